@@ -1,0 +1,10 @@
+namespace Platform.Core;
+
+public enum ArgKind : byte
+{
+    None,
+    Int,
+    Float,
+    Bool,
+    Object,
+}

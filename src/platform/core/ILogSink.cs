@@ -1,0 +1,6 @@
+namespace Platform.Core;
+
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+}

@@ -1,0 +1,552 @@
+using System.Collections;
+using System.Numerics;
+using Platform.Input;
+
+namespace Platform.Core;
+
+/// <summary>
+/// The live scene and its frame loop. <see cref="Step"/> runs one frame in a fixed order: input, clock, pending
+/// before-first-frame hooks, physics steps, per-frame hooks, routines and delayed calls, animation, after-all-updates
+/// hooks, the GUI pass, then destroys and a scene switch at the end of the frame.
+/// </summary>
+public sealed partial class World
+{
+    private readonly List<Entity> _entities = new();
+    private readonly HashSet<Entity> _kept = new();
+    private List<Behaviour> _pendingStart = new();
+    private readonly List<Behaviour> _update = new();
+    private readonly List<Behaviour> _lateUpdate = new();
+    private readonly List<Behaviour> _fixedUpdate = new();
+    private readonly List<Behaviour> _gui = new();
+    private readonly List<Routine> _routines = new();
+    private readonly List<DelayedCall> _calls = new();
+    private readonly List<(Entity Entity, double Due)> _delayedDestroys = new();
+    private readonly List<Entity> _destroyQueue = new();
+    private readonly List<Behaviour> _behaviourDestroyQueue = new();
+    private readonly List<Behaviour> _pendingCreate = new();
+    private readonly List<WorldSystem> _systems = new();
+    private readonly Dictionary<Type, WorldSystem> _systemsByType = new();
+    private readonly Dictionary<string, Action<World>> _scenes = new();
+    private int _batchDepth;
+    private long _creationCounter;
+    private bool _listsDirty;
+    private string? _pendingScene;
+    private SceneLoad? _pendingAsync;
+
+    private sealed class DelayedCall
+    {
+        public required Behaviour Owner;
+        public required string Method;
+        public double Due;
+        public long Frame;
+        public bool Cancelled;
+    }
+
+    public World(int seed = 0)
+    {
+        Random = new RandomSource(seed);
+        Current = this;
+    }
+
+    /// <summary>The world stepped most recently (or created last), for code with no behaviour at hand.</summary>
+    public static World? Current { get; private set; }
+
+    public GameTime Time { get; } = new();
+    public RandomSource Random { get; }
+    public InputSnapshot Input { get; private set; } = InputSnapshot.Empty;
+    public string SceneName { get; private set; } = "";
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Every live entity in creation order (active or not).</summary>
+    public IReadOnlyList<Entity> Entities => _entities;
+
+    // ---------------------------------------------------------------- systems
+
+    /// <summary>The world's subsystem of the kind, created on first use.</summary>
+    public T GetSystem<T>() where T : WorldSystem, new()
+    {
+        if (_systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
+        var sys = new T { World = this };
+        _systemsByType[typeof(T)] = sys;
+        int i = 0;
+        while (i < _systems.Count && _systems[i].Order <= sys.Order) i++;
+        _systems.Insert(i, sys);
+        return sys;
+    }
+
+    public T? FindSystem<T>() where T : WorldSystem =>
+        _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    // ---------------------------------------------------------------- entities
+
+    public Entity CreateEntity(string name, Transform? parent = null)
+    {
+        var e = new Entity(this, name) { CreationIndex = _creationCounter++ };
+        _entities.Add(e);
+        if (parent != null && parent.Entity.IsAlive) e.Transform.SetParent(parent, false);
+        e.ActiveCache = e.ComputeActive();
+        return e;
+    }
+
+    public Entity CreateEntity(string name, Vector3 position, Transform? parent = null)
+    {
+        var e = CreateEntity(name, parent);
+        e.Transform.Position = position;
+        return e;
+    }
+
+    /// <summary>Groups creations so that every creation hook runs after the whole tree exists.</summary>
+    public void BeginBatch() => _batchDepth++;
+
+    public void EndBatch()
+    {
+        if (_batchDepth == 0) return;
+        if (--_batchDepth == 0) FlushCreates();
+    }
+
+    private void FlushCreates()
+    {
+        for (int i = 0; i < _pendingCreate.Count; i++)
+        {
+            var b = _pendingCreate[i];
+            if (b.IsAlive && !b.Created && b.Entity.ActiveInHierarchy) Create(b);
+        }
+        _pendingCreate.Clear();
+    }
+
+    internal void OnBehaviourAdded(Behaviour b)
+    {
+        if (_batchDepth > 0) { _pendingCreate.Add(b); return; }
+        if (b.Entity.ActiveInHierarchy) Create(b);
+    }
+
+    private void Create(Behaviour b)
+    {
+        b.Created = true;
+        Guard(b, static x => x.OnCreate(), "OnCreate");
+        if (!b.IsAlive) return;
+        if (b.Enabled && b.Entity.ActiveInHierarchy && !b.EnabledHookActive)
+        {
+            b.EnabledHookActive = true;
+            Guard(b, static x => x.OnEnable(), "OnEnable");
+        }
+        QueueStart(b);
+    }
+
+    private void QueueStart(Behaviour b)
+    {
+        if (b.StartQueued || b.Started) return;
+        b.StartQueued = true;
+        _pendingStart.Add(b);
+    }
+
+    internal void RefreshEnabled(Behaviour b)
+    {
+        if (!b.Created) return;
+        bool shouldRun = b.Enabled && b.Entity.ActiveInHierarchy;
+        if (shouldRun && !b.EnabledHookActive)
+        {
+            b.EnabledHookActive = true;
+            Guard(b, static x => x.OnEnable(), "OnEnable");
+        }
+        else if (!shouldRun && b.EnabledHookActive)
+        {
+            b.EnabledHookActive = false;
+            Guard(b, static x => x.OnDisable(), "OnDisable");
+        }
+    }
+
+    internal void RefreshActive(Entity root)
+    {
+        bool now = root.ComputeActive();
+        if (now == root.ActiveCache) return;
+        root.ActiveCache = now;
+        var behaviours = root.Behaviours;
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            var b = behaviours[i];
+            if (b.Destroyed) continue;
+            if (now && !b.Created)
+            {
+                if (_batchDepth > 0) _pendingCreate.Add(b);
+                else Create(b);
+            }
+            else
+            {
+                if (!now) StopRoutines(b);
+                RefreshEnabled(b);
+            }
+        }
+        var children = root.Transform.Children;
+        for (int i = 0; i < children.Count; i++) RefreshActive(children[i].Entity);
+    }
+
+    /// <summary>Keeps an entity (and its children) alive when another scene loads.</summary>
+    public void KeepAcrossLoads(Entity e)
+    {
+        if (e.IsAlive) _kept.Add(e.Transform.Root.Entity);
+    }
+
+    /// <summary>Removes the entity and its children at the end of the frame (or after a delay of scaled time).</summary>
+    public void Destroy(Entity? e, float delay = 0f)
+    {
+        if (e == null || !e.IsAlive) return;
+        if (delay > 0f && float.IsFinite(delay))
+        {
+            _delayedDestroys.Add((e, Time.TimeAsDouble + delay));
+            return;
+        }
+        if (e.DestroyRequested) return;
+        e.DestroyRequested = true;
+        _destroyQueue.Add(e);
+    }
+
+    /// <summary>Removes one behaviour at the end of the frame.</summary>
+    public void Destroy(Behaviour? b)
+    {
+        if (b == null || !b.IsAlive || b.DestroyRequested) return;
+        b.DestroyRequested = true;
+        _behaviourDestroyQueue.Add(b);
+    }
+
+    /// <summary>Removes an entity tree at once (scene unloads, tests).</summary>
+    public void DestroyImmediate(Entity e)
+    {
+        if (!e.IsAlive) return;
+        var children = e.Transform.Children;
+        for (int i = children.Count - 1; i >= 0; i--) DestroyImmediate(children[i].Entity);
+        var bs = e.Behaviours;
+        for (int i = 0; i < bs.Count; i++) KillBehaviour(bs[i]);
+        e.Transform.DetachFromParentInternal();
+        e.Dead = true;
+        _kept.Remove(e);
+        _listsDirty = true;
+    }
+
+    private void KillBehaviour(Behaviour b)
+    {
+        if (b.Destroyed) return;
+        if (b.EnabledHookActive)
+        {
+            b.EnabledHookActive = false;
+            Guard(b, static x => x.OnDisable(), "OnDisable");
+        }
+        StopRoutines(b);
+        CancelCalls(b, null);
+        if (b.Created) Guard(b, static x => x.OnDestroy(), "OnDestroy");
+        b.Destroyed = true;
+        _listsDirty = true;
+    }
+
+    // ---------------------------------------------------------------- finding
+
+    /// <summary>The first active entity with the name, in creation order.</summary>
+    public Entity? Find(string name)
+    {
+        for (int i = 0; i < _entities.Count; i++)
+        {
+            var e = _entities[i];
+            if (!e.Dead && e.ActiveCache && e.Name == name) return e;
+        }
+        return null;
+    }
+
+    public Entity? FindWithTag(string tag)
+    {
+        for (int i = 0; i < _entities.Count; i++)
+        {
+            var e = _entities[i];
+            if (!e.Dead && e.ActiveCache && e.Tag == tag) return e;
+        }
+        return null;
+    }
+
+    public void FindAllWithTag(string tag, List<Entity> results)
+    {
+        for (int i = 0; i < _entities.Count; i++)
+        {
+            var e = _entities[i];
+            if (!e.Dead && e.ActiveCache && e.Tag == tag) results.Add(e);
+        }
+    }
+
+    public Entity[] FindAllWithTag(string tag)
+    {
+        var list = new List<Entity>();
+        FindAllWithTag(tag, list);
+        return list.ToArray();
+    }
+
+    public T? FindBehaviour<T>() where T : class
+    {
+        for (int i = 0; i < _entities.Count; i++)
+        {
+            var e = _entities[i];
+            if (e.Dead || !e.ActiveCache) continue;
+            var b = e.GetBehaviour<T>();
+            if (b != null) return b;
+        }
+        return null;
+    }
+
+    public void FindBehaviours<T>(List<T> results) where T : class
+    {
+        for (int i = 0; i < _entities.Count; i++)
+        {
+            var e = _entities[i];
+            if (!e.Dead && e.ActiveCache) e.GetBehaviours(results);
+        }
+    }
+
+    public T[] FindBehaviours<T>() where T : class
+    {
+        var list = new List<T>();
+        FindBehaviours(list);
+        return list.ToArray();
+    }
+
+    /// <summary>The first active behaviour whose type (or base type) has the name.</summary>
+    public Behaviour? FindBehaviour(string typeName)
+    {
+        for (int i = 0; i < _entities.Count; i++)
+        {
+            var e = _entities[i];
+            if (e.Dead || !e.ActiveCache) continue;
+            var b = e.GetBehaviour(typeName);
+            if (b != null) return b;
+        }
+        return null;
+    }
+
+    // ---------------------------------------------------------------- messages
+
+    internal void InvokeHandler(Behaviour b, MessageCache.Handler h, in MessageArg arg, string name)
+    {
+        IEnumerator? routine;
+        try
+        {
+            routine = h.Invoke(b, arg);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"'{b.Entity.Name}' ({b.GetType().Name}).{name} threw: {e}");
+            return;
+        }
+        if (routine != null && b.IsAlive) StartRoutine(b, routine);
+    }
+
+    internal void ReportNoReceiver(Entity target, string name) =>
+        Log.Error($"SendMessage {name} has no receiver! (target '{target.Name}')");
+
+    // ---------------------------------------------------------------- routines
+
+    internal Routine StartRoutine(Behaviour owner, IEnumerator body)
+    {
+        var r = new Routine(owner, body);
+        if (r.Advance(this)) _routines.Add(r);
+        return r;
+    }
+
+    internal void StopRoutines(Behaviour b)
+    {
+        for (int i = 0; i < _routines.Count; i++)
+            if (_routines[i].Owner == b) _routines[i].Stop();
+    }
+
+    internal void ScheduleCall(Behaviour b, string method, float delay)
+    {
+        if (!float.IsFinite(delay) || delay < 0f) delay = 0f;
+        _calls.Add(new DelayedCall { Owner = b, Method = method, Due = Time.TimeAsDouble + delay, Frame = Time.FrameCount });
+    }
+
+    internal void CancelCalls(Behaviour b, string? method)
+    {
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            var c = _calls[i];
+            if (c.Owner == b && (method == null || c.Method == method)) c.Cancelled = true;
+        }
+    }
+
+    internal bool HasCall(Behaviour b, string method)
+    {
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            var c = _calls[i];
+            if (!c.Cancelled && c.Owner == b && c.Method == method) return true;
+        }
+        return false;
+    }
+
+    // ---------------------------------------------------------------- templates
+
+    public Entity Instantiate(Template template) => Instantiate(template, null, null, null);
+
+    public Entity Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Instantiate(template, position, (Quaternion?)rotation, parent);
+
+    public T? Instantiate<T>(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) where T : class =>
+        Instantiate(template, position, rotation, parent).GetBehaviour<T>();
+
+    private Entity Instantiate(Template template, Vector3? position, Quaternion? rotation, Transform? parent)
+    {
+        BeginBatch();
+        try
+        {
+            var root = template.Build(this);
+            Place(root, position, rotation, parent);
+            return root;
+        }
+        finally
+        {
+            EndBatch();
+        }
+    }
+
+    /// <summary>Copies a live entity tree; references inside the copy point at the copy's own parts.</summary>
+    public Entity Instantiate(Entity original, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        BeginBatch();
+        try
+        {
+            var root = EntityCloner.Clone(this, original);
+            Place(root, position, rotation, parent);
+            return root;
+        }
+        finally
+        {
+            EndBatch();
+        }
+    }
+
+    public Entity Instantiate(Entity original)
+    {
+        BeginBatch();
+        try
+        {
+            var root = EntityCloner.Clone(this, original);
+            if (original.Transform.Parent != null) root.Transform.SetParent(original.Transform.Parent, false);
+            return root;
+        }
+        finally
+        {
+            EndBatch();
+        }
+    }
+
+    private static void Place(Entity root, Vector3? position, Quaternion? rotation, Transform? parent)
+    {
+        if (parent != null) root.Transform.SetParent(parent, position == null);
+        if (position != null) root.Transform.Position = position.Value;
+        if (rotation != null) root.Transform.Rotation = Rot.SafeNormalize(rotation.Value);
+    }
+
+    internal void RegisterClone(Entity e) { e.CreationIndex = _creationCounter++; _entities.Add(e); }
+
+    internal void QueueCreate(Behaviour b) => OnBehaviourAdded(b);
+
+    // ---------------------------------------------------------------- scenes
+
+    public void RegisterScene(string name, Action<World> build) => _scenes[name] = build;
+
+    public bool HasScene(string name) => _scenes.ContainsKey(name);
+
+    public IEnumerable<string> SceneNames => _scenes.Keys;
+
+    /// <summary>Loads a scene at the end of this frame; the rest of the frame still runs. A later request wins.</summary>
+    public bool LoadScene(string name)
+    {
+        if (!_scenes.ContainsKey(name))
+        {
+            Log.Error($"Scene '{name}' couldn't be loaded because it is not registered.");
+            return false;
+        }
+        if (_pendingAsync != null) { _pendingAsync.Cancelled = true; _pendingAsync = null; }
+        _pendingScene = name;
+        return true;
+    }
+
+    /// <summary>Loads a scene while the old one keeps running for at least one more frame.</summary>
+    public SceneLoad? LoadSceneAsync(string name)
+    {
+        if (!_scenes.ContainsKey(name))
+        {
+            Log.Error($"Scene '{name}' couldn't be loaded because it is not registered.");
+            return null;
+        }
+        _pendingScene = null;
+        if (_pendingAsync != null) _pendingAsync.Cancelled = true;
+        _pendingAsync = new SceneLoad(name, Time.FrameCount);
+        return _pendingAsync;
+    }
+
+    /// <summary>Builds a scene now: used at start-up and by tests.</summary>
+    public void LoadSceneNow(string name)
+    {
+        if (!_scenes.TryGetValue(name, out var build))
+        {
+            Log.Error($"Scene '{name}' couldn't be loaded because it is not registered.");
+            return;
+        }
+        SwitchScene(name, build);
+    }
+
+    private void SwitchScene(string name, Action<World> build)
+    {
+        for (int i = 0; i < _entities.Count; i++)
+        {
+            var e = _entities[i];
+            if (e.Dead || e.Transform.Parent != null || _kept.Contains(e)) continue;
+            DestroyImmediate(e);
+        }
+        CompactLists();
+        for (int i = 0; i < _systems.Count; i++) _systems[i].OnSceneUnloaded();
+        SceneName = name;
+        BeginBatch();
+        try
+        {
+            build(this);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Building scene '{name}' threw: {ex}");
+        }
+        finally
+        {
+            EndBatch();
+        }
+        for (int i = 0; i < _systems.Count; i++) _systems[i].OnSceneLoaded(name);
+    }
+
+    // ---------------------------------------------------------------- quit
+
+    /// <summary>Runs the quit hooks once and marks the world as quitting (the host ends the run).</summary>
+    public void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        for (int i = 0; i < _entities.Count; i++)
+        {
+            var e = _entities[i];
+            if (e.Dead) continue;
+            var bs = e.Behaviours;
+            for (int j = 0; j < bs.Count; j++)
+                if (bs[j].TypeInfo.HasQuit && bs[j].IsAlive && bs[j].Created) Guard(bs[j], static x => x.OnQuit(), "OnQuit");
+        }
+        for (int i = 0; i < _systems.Count; i++) _systems[i].OnQuit();
+    }
+
+    // ---------------------------------------------------------------- helpers
+
+    internal static void Guard(Behaviour b, Action<Behaviour> hook, string hookName)
+    {
+        try
+        {
+            hook(b);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"'{b.Entity.Name}' ({b.GetType().Name}).{hookName} threw: {e}");
+        }
+    }
+}
