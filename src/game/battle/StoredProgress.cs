@@ -1,0 +1,81 @@
+using Platform.Storage;
+
+namespace Game.Battle;
+
+/// <summary>
+/// Reads and writes of the stored progress. Values read back are checked (a damaged or hand-edited file cannot
+/// give negative coins, a level outside 1..45 or a volume of infinity); the check happens in memory and the stored
+/// value is only replaced at the next real change. Additions saturate instead of wrapping.
+/// </summary>
+public static class StoredProgress
+{
+    public static int Money() => Math.Max(0, Prefs.GetInt(PrefKeys.money, 0));
+
+    /// <summary>Adds (or with a negative amount takes) coins; the balance stays within 0..int.MaxValue.</summary>
+    public static int AddMoney(int amount)
+    {
+        int now = Saturate((long)Money() + amount);
+        Prefs.SetInt(PrefKeys.money, now);
+        return now;
+    }
+
+    /// <summary>The bought guns: only the four known bits count.</summary>
+    public static int GunType() => Prefs.GetInt(PrefKeys.gunType, 0) & 15;
+
+    /// <summary>Adds a gun's bit; unknown bits already stored are kept.</summary>
+    public static void AddGun(int bit) => Prefs.SetInt(PrefKeys.gunType, Prefs.GetInt(PrefKeys.gunType, 0) | (bit & 15));
+
+    /// <summary>Highest unlocked level of a map, 1..45; dead-mode numbers always read 1.</summary>
+    public static int UnlockedLevel(int map)
+    {
+        if (map < 1 || map > 3) return 1;
+        return MyDefine.SafeLevel(Prefs.GetInt(PrefKeys.BlockIdMap(map), 1));
+    }
+
+    /// <summary>A won level unlocks the next one when it was the highest unlocked and below 45.</summary>
+    public static bool UnlockAfterWin(int map, int wonLevel)
+    {
+        if (map < 1 || map > 3) return false;
+        if (UnlockedLevel(map) != wonLevel || wonLevel > MyDefine.LastLevel - 1) return false;
+        Prefs.SetInt(PrefKeys.BlockIdMap(map), wonLevel + 1);
+        return true;
+    }
+
+    public static int LevelBest(int battle, int level) => Math.Max(0, Prefs.GetInt(PrefKeys.LevelBest(battle, level), 0));
+
+    public static int Total(int battle) => Math.Max(0, Prefs.GetInt(PrefKeys.Total(battle), 0));
+
+    /// <summary>
+    /// Stores a level's score when it beats the best, and moves the map total by the same difference, so the
+    /// total stays the sum of the bests. A worse score changes nothing.
+    /// </summary>
+    public static bool RaiseLevelBest(int battle, int level, int score)
+    {
+        int old = LevelBest(battle, level);
+        if (old >= score) return false;
+        Prefs.SetInt(PrefKeys.LevelBest(battle, level), score);
+        Prefs.SetInt(PrefKeys.Total(battle), Saturate((long)Total(battle) + score - old));
+        return true;
+    }
+
+    public static int DeadBest(int battle) => Math.Max(0, Prefs.GetInt(PrefKeys.DeadBest(battle), 0));
+
+    public static bool RaiseDeadBest(int battle, int score)
+    {
+        if (DeadBest(battle) >= score) return false;
+        Prefs.SetInt(PrefKeys.DeadBest(battle), score);
+        return true;
+    }
+
+    public static float LValue() => Unit(Prefs.GetFloat(PrefKeys.LValue, 0.5f), 0.5f);
+    public static float RValue() => Unit(Prefs.GetFloat(PrefKeys.RValue, 0.5f), 0.5f);
+    public static float Volum() => Unit(Prefs.GetFloat(PrefKeys.Volum, 1f), 1f);
+
+    public static bool ShowGuide() => Prefs.GetInt(PrefKeys.showGuide, 1) != 0;
+
+    public static void GuideDismissed() => Prefs.SetInt(PrefKeys.showGuide, 0);
+
+    private static float Unit(float v, float fallback) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : fallback;
+
+    private static int Saturate(long v) => v < 0 ? 0 : v > int.MaxValue ? int.MaxValue : (int)v;
+}
