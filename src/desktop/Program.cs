@@ -1,10 +1,53 @@
+using Game.Content;
+using Platform.Core;
+using Platform.Storage;
+
 namespace Desktop;
 
 public static class Program
 {
+    /// <summary>The scene a plain start opens, when the game registers it; the sandbox otherwise.</summary>
+    public const string OpeningScene = "Welcome";
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("Sandline");
-        return 0;
+        var cl = CommandLine.Parse(args);
+        if (!cl.Ok)
+        {
+            Console.Error.WriteLine($"Sandline: {cl.Error}");
+            Console.Error.Write(CommandLine.Usage);
+            return 2;
+        }
+        var o = cl.Options;
+        if (o.Help)
+        {
+            Console.Write(CommandLine.Usage);
+            return 0;
+        }
+        if (o.BenchBare || o.Bench) return Benchmark.Run(o);
+
+        Prefs.UseFolder(o.PrefsDir ?? PreferenceStore.DefaultFolder());
+        var world = CreateWorld(o);
+        if (!ResolveScene(world, o, out var scene)) return 2;
+        if (o.Headless) return HeadlessHost.Run(world, scene, o);
+        var host = new WindowHost();
+        HostSetup.Configure(host);
+        return host.Run(world, scene, o);
+    }
+
+    internal static World CreateWorld(HostOptions o)
+    {
+        var world = new World(o.Seed ?? Environment.TickCount);
+        world.GetSystem<PrefsSaver>();
+        Scenes.RegisterAll(world);
+        return world;
+    }
+
+    internal static bool ResolveScene(World world, HostOptions o, out string scene)
+    {
+        scene = o.Scene ?? (world.HasScene(OpeningScene) ? OpeningScene : Scenes.Sandbox);
+        if (world.HasScene(scene)) return true;
+        Console.Error.WriteLine($"Sandline: there is no scene '{scene}'. Scenes: {string.Join(", ", world.SceneNames.Order(StringComparer.Ordinal))}.");
+        return false;
     }
 }

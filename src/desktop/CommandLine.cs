@@ -1,0 +1,132 @@
+using System.Globalization;
+using System.Text;
+
+namespace Desktop;
+
+/// <summary>
+/// Parses the flags into <see cref="HostOptions"/>. Each flag is one row of <see cref="Flags"/>: its name, the name
+/// of its value (null for a switch), a help line and how it applies; to add a flag, add a row (and a field).
+/// Values may follow as the next argument or after '=' ("--frames 120", "--frames=120").
+/// </summary>
+public sealed class CommandLine
+{
+    /// <summary>One flag. <see cref="Apply"/> returns an error message for a bad value, or null.</summary>
+    public sealed record Flag(string Name, string? ValueName, string Help, Func<HostOptions, string, string?> Apply);
+
+    public static readonly IReadOnlyList<Flag> Flags =
+    [
+        new("--scene", "NAME", "start in the scene NAME", static (o, v) => { o.Scene = v; return null; }),
+        new("--frames", "N", "run N frames, then exit", static (o, v) => Positive(v, "--frames", out o.Frames)),
+        new("--seconds", "S", "run S seconds, then exit", static (o, v) => PositiveSeconds(v, out o.Seconds)),
+        new("--screenshot", "FILE", "save the last frame as a PNG image", static (o, v) => { o.Screenshot = v; return null; }),
+        new("--headless", null, "no window and no audio: step the world as fast as it goes with a fixed frame time",
+            static (o, _) => { o.Headless = true; return null; }),
+        new("--seed", "N", "seed every random draw with N", static (o, v) => Int(v, "--seed", out o.Seed)),
+        new("--prefs", "DIR", "keep the preferences in DIR", static (o, v) => { o.PrefsDir = v; return null; }),
+        new("--bench", null, "draw the benchmark room and report frames per second against a bare loop",
+            static (o, _) => { o.Bench = true; return null; }),
+        new("--bench-bare", null, "only the bare drawing loop of the benchmark", static (o, _) => { o.BenchBare = true; return null; }),
+        new("--help", null, "show this help", static (o, _) => { o.Help = true; return null; }),
+    ];
+
+    private CommandLine(HostOptions options, string? error)
+    {
+        Options = options;
+        Error = error;
+    }
+
+    public HostOptions Options { get; }
+
+    /// <summary>Why the arguments were refused, or null when they are fine.</summary>
+    public string? Error { get; }
+
+    public bool Ok => Error == null;
+
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i] ?? "";
+            string name = arg;
+            string? value = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                value = arg[(eq + 1)..];
+            }
+            if (name == "-h") name = "--help";
+            var flag = Find(name);
+            if (flag == null)
+                return new CommandLine(o, arg.StartsWith('-') ? $"unknown flag '{arg}'" : $"unexpected argument '{arg}'");
+            if (flag.ValueName == null)
+            {
+                if (value != null) return new CommandLine(o, $"{flag.Name} takes no value");
+                value = "";
+            }
+            else if (value == null)
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    return new CommandLine(o, $"{flag.Name} needs a value ({flag.ValueName})");
+                value = args[++i];
+            }
+            if (flag.ValueName != null && string.IsNullOrWhiteSpace(value))
+                return new CommandLine(o, $"{flag.Name} needs a value ({flag.ValueName})");
+            var error = flag.Apply(o, value);
+            if (error != null) return new CommandLine(o, error);
+        }
+        return new CommandLine(o, null);
+    }
+
+    public static string Usage
+    {
+        get
+        {
+            var sb = new StringBuilder();
+            sb.AppendLine("Usage: Sandline [flags]");
+            sb.AppendLine();
+            int width = 0;
+            foreach (var f in Flags) width = Math.Max(width, Left(f).Length);
+            foreach (var f in Flags) sb.Append("  ").Append(Left(f).PadRight(width + 2)).AppendLine(f.Help);
+            return sb.ToString();
+        }
+    }
+
+    private static string Left(Flag f) => f.ValueName == null ? f.Name : f.Name + " " + f.ValueName;
+
+    private static Flag? Find(string name)
+    {
+        foreach (var f in Flags)
+            if (f.Name == name) return f;
+        return null;
+    }
+
+    private static string? Int(string v, string flag, out int? result)
+    {
+        if (int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
+        {
+            result = n;
+            return null;
+        }
+        result = null;
+        return $"{flag} needs a whole number, not '{v}'";
+    }
+
+    private static string? Positive(string v, string flag, out int? result)
+    {
+        var error = Int(v, flag, out result);
+        if (error != null) return error;
+        if (result < 1) { result = null; return $"{flag} needs a number of at least 1, not '{v}'"; }
+        return null;
+    }
+
+    private static string? PositiveSeconds(string v, out float? result)
+    {
+        result = null;
+        if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !float.IsFinite(s) || s <= 0f)
+            return $"--seconds needs a number of seconds above 0, not '{v}'";
+        result = s;
+        return null;
+    }
+}

@@ -1,0 +1,16 @@
+namespace Desktop;
+
+/// <summary>What the command line asked for. Unset values are null.</summary>
+public sealed class HostOptions
+{
+    public string? Scene;
+    public int? Frames;
+    public float? Seconds;
+    public string? Screenshot;
+    public bool Headless;
+    public int? Seed;
+    public string? PrefsDir;
+    public bool Help;
+    public bool Bench;
+    public bool BenchBare;
+}

@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using Desktop.Rendering;
+using Platform.Core;
+using Platform.Rendering;
+using Raylib_cs;
+
+namespace Desktop;
+
+/// <summary>
+/// Runs a world in a window with the real clock: read input, step, run the modules, draw the cameras, then the
+/// overlays, until the window closes, the world quits or the frame or time limit is reached.
+/// </summary>
+public sealed class WindowHost
+{
+    public IInputSource Input { get; set; } = new NoInput();
+    public List<IHostModule> Modules { get; } = new();
+    public List<IOverlayRenderer> Overlays { get; } = new();
+
+    /// <summary>Called after every frame is drawn with its real length in seconds (benchmarks measure with it).</summary>
+    internal Action<long, double>? FrameDone;
+
+    /// <summary>Runs the scene; returns the process exit code.</summary>
+    public int Run(World world, string scene, HostOptions o)
+    {
+        if (!NativeWindow.TryOpen(Screen.DefaultWidth, Screen.DefaultHeight, vsync: o.Frames == null && o.Seconds == null && !o.Bench, out var error))
+        {
+            Console.Error.WriteLine($"Sandline: {error}");
+            return 1;
+        }
+        WorldRenderer? renderer = null;
+        int opened = 0;
+        try
+        {
+            Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            renderer = new WorldRenderer();
+            for (; opened < Modules.Count; opened++) Modules[opened].Open(world);
+            world.LoadSceneNow(scene);
+            return Loop(world, renderer, o);
+        }
+        finally
+        {
+            for (int i = opened - 1; i >= 0; i--)
+            {
+                try { Modules[i].Close(); }
+                catch (Exception e) { Log.Error($"Closing {Modules[i].GetType().Name} threw: {e.Message}"); }
+            }
+            renderer?.Dispose();
+            NativeWindow.Close();
+        }
+    }
+
+    private int Loop(World world, WorldRenderer renderer, HostOptions o)
+    {
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        long frames = 0;
+        bool screenshotFailed = false;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                world.Quit();
+                break;
+            }
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = frames == 0 ? 1f / 60f : (float)(now - last);
+            last = now;
+
+            Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            world.Step(dt, Input.Poll(dt));
+            for (int i = 0; i < Modules.Count; i++) Modules[i].AfterStep(world);
+            frames++;
+            bool end = world.QuitRequested
+                       || (o.Frames is int n && frames >= n)
+                       || (o.Seconds is float s && clock.Elapsed.TotalSeconds >= s);
+
+            Raylib.BeginDrawing();
+            renderer.Draw(world);
+            for (int i = 0; i < Overlays.Count; i++) Overlays[i].Draw(world);
+            if (end && o.Screenshot != null && !NativeWindow.SaveScreenshot(o.Screenshot)) screenshotFailed = true;
+            Raylib.EndDrawing();
+            FrameDone?.Invoke(frames, clock.Elapsed.TotalSeconds - now);
+            if (end) break;
+        }
+        if (!world.QuitRequested) world.Quit();
+        if (screenshotFailed)
+        {
+            Console.Error.WriteLine($"Sandline: the screenshot '{o.Screenshot}' could not be written.");
+            return 1;
+        }
+        return 0;
+    }
+}

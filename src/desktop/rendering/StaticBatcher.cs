@@ -1,0 +1,110 @@
+using System.Runtime.CompilerServices;
+using Platform.Core;
+using Platform.Rendering;
+using Raylib_cs;
+using Mesh = Platform.Rendering.Mesh;
+using RMesh = Raylib_cs.Mesh;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// Merges the opaque static renderers into one mesh per layer (split at 65,535 corners), their colours baked into
+/// the vertices. Each frame it checks a fingerprint of the static renderers (transforms, materials, meshes,
+/// layers, membership) and rebuilds only when that changed.
+/// </summary>
+internal sealed class StaticBatcher : IDisposable
+{
+    internal readonly record struct Batch(int Layer, RMesh Mesh, int Renderers);
+
+    private readonly List<Batch> _batches = new();
+    private readonly HashSet<MeshRenderer> _held = new(ReferenceEqualityComparer.Instance);
+    private readonly MeshData?[] _builtIn = new MeshData?[(int)MeshKind.Custom];
+    private readonly Dictionary<Mesh, (MeshData Data, long Version)> _custom = new();
+    private long _fingerprint = long.MinValue;
+
+    public IReadOnlyList<Batch> Batches => _batches;
+
+    /// <summary>How many times the merged meshes were built.</summary>
+    public int Rebuilds { get; private set; }
+
+    public bool Holds(MeshRenderer r) => _held.Contains(r);
+
+    public void Update(RenderWorld rw)
+    {
+        long f = Fingerprint(rw);
+        if (f == _fingerprint) return;
+        _fingerprint = f;
+        Rebuild(rw);
+    }
+
+    private static bool Mergeable(MeshRenderer r) => r.Static && r.IsVisible && !r.SharedMaterial.IsTransparent;
+
+    private static long Fingerprint(RenderWorld rw)
+    {
+        long h = rw.StaticVersion;
+        var list = rw.MeshRenderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!Mergeable(r)) continue;
+            var mat = r.SharedMaterial;
+            h = h * 1_000_003 + RuntimeHelpers.GetHashCode(r);
+            h = h * 31 + r.Transform.Version;
+            h = h * 31 + RuntimeHelpers.GetHashCode(mat);
+            h = h * 31 + mat.Version;
+            h = h * 31 + RuntimeHelpers.GetHashCode(r.Mesh) + r.Mesh.Version;
+            h = h * 31 + r.Entity.Layer;
+        }
+        return h;
+    }
+
+    private void Rebuild(RenderWorld rw)
+    {
+        Release();
+        Rebuilds++;
+        var open = new Dictionary<int, (MeshData Data, int Count)>();
+        var list = rw.MeshRenderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!Mergeable(r)) continue;
+            var shape = ShapeData(r.Mesh);
+            if (shape.VertexCount == 0 || shape.VertexCount > MeshData.MaxVertices) continue;
+            int layer = r.Entity.Layer;
+            if (!open.TryGetValue(layer, out var chunk)) chunk = (new MeshData(), 0);
+            if (chunk.Data.VertexCount + shape.VertexCount > MeshData.MaxVertices)
+            {
+                _batches.Add(new Batch(layer, chunk.Data.Upload(), chunk.Count));
+                chunk = (new MeshData(), 0);
+            }
+            chunk.Data.Append(shape, RaylibSpace.ToRaylib(r.Transform.LocalToWorldMatrix), RaylibSpace.ToRaylib(r.SharedMaterial.Color));
+            open[layer] = (chunk.Data, chunk.Count + 1);
+            _held.Add(r);
+        }
+        foreach (var (layer, chunk) in open)
+            if (chunk.Data.VertexCount > 0) _batches.Add(new Batch(layer, chunk.Data.Upload(), chunk.Count));
+    }
+
+    /// <summary>The CPU data of a shape (cached per built-in kind and per custom mesh version).</summary>
+    public MeshData ShapeData(Mesh mesh)
+    {
+        if (mesh.Kind != MeshKind.Custom) return _builtIn[(int)mesh.Kind] ??= Shapes.Build(mesh.Kind);
+        if (_custom.TryGetValue(mesh, out var e) && e.Version == mesh.Version) return e.Data;
+        var data = Shapes.FromCustom(mesh);
+        _custom[mesh] = (data, mesh.Version);
+        return data;
+    }
+
+    private void Release()
+    {
+        foreach (var b in _batches) Raylib.UnloadMesh(b.Mesh);
+        _batches.Clear();
+        _held.Clear();
+    }
+
+    public void Dispose()
+    {
+        Release();
+        _fingerprint = long.MinValue;
+    }
+}

@@ -1,0 +1,315 @@
+using System.Numerics;
+using Platform.Core;
+using Platform.Rendering;
+using Raylib_cs;
+using Camera = Platform.Rendering.Camera;
+using Color = Platform.Core.Color;
+using Material = Platform.Rendering.Material;
+using Mesh = Platform.Rendering.Mesh;
+using RColor = Raylib_cs.Color;
+using RMaterial = Raylib_cs.Material;
+using RMesh = Raylib_cs.Mesh;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// Draws a world's rendering model with Raylib: every enabled camera in depth order (a depth-only camera draws
+/// over the ones before it), static level geometry merged per layer, the other renderers one by one, see-through
+/// ones last from far to near, then particles and lines. Nothing here allocates per frame once warmed up.
+/// </summary>
+internal sealed unsafe class WorldRenderer : IDisposable
+{
+    private readonly LitShader _shader;
+    private RMaterial _material;
+    private readonly RMesh[] _builtIn = new RMesh[(int)MeshKind.Custom];
+    private readonly Dictionary<Mesh, (RMesh Gpu, long Version)> _custom = new();
+    private readonly StaticBatcher _static = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Transparent> _transparent = new();
+    private readonly TransparentOrder _order = new();
+    private readonly Light?[] _points = new Light?[LitShader.MaxPointLights];
+    private readonly float[] _pointScore = new float[LitShader.MaxPointLights];
+    private readonly Vector3[] _linePoints = new Vector3[256];
+    private Texture2D _dot;
+
+    private struct Transparent
+    {
+        public MeshRenderer Renderer;
+        public float Distance;
+    }
+
+    private sealed class TransparentOrder : IComparer<Transparent>
+    {
+        public int Compare(Transparent a, Transparent b) => b.Distance.CompareTo(a.Distance);
+    }
+
+    public WorldRenderer()
+    {
+        _shader = new LitShader();
+        if (!_shader.Valid) Log.Warning("The lit shader did not compile; the world is drawn unlit.");
+        _material = Raylib.LoadMaterialDefault();
+        if (_shader.Valid) _material.Shader = _shader.Shader;
+        for (int k = 0; k < _builtIn.Length; k++) _builtIn[k] = Shapes.Build((MeshKind)k).Upload();
+        var image = Raylib.GenImageGradientRadial(32, 32, 0.2f, new RColor(255, 255, 255, 255), new RColor(255, 255, 255, 0));
+        _dot = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+    }
+
+    public Color ClearColor = new(0.08f, 0.08f, 0.1f);
+
+    /// <summary>Draw calls of the last frame (meshes only), for the benchmark report.</summary>
+    public int MeshDrawCalls { get; private set; }
+
+    public StaticBatcher Static => _static;
+
+    internal RMesh BuiltIn(MeshKind kind) => _builtIn[(int)kind];
+
+    public void Draw(World world)
+    {
+        MeshDrawCalls = 0;
+        var rw = world.FindSystem<RenderWorld>();
+        if (rw == null)
+        {
+            Raylib.ClearBackground(RaylibSpace.ToRaylib(ClearColor));
+            return;
+        }
+        _static.Update(rw);
+        rw.GetCamerasInDrawOrder(_cameras);
+        if (_cameras.Count == 0) Raylib.ClearBackground(RaylibSpace.ToRaylib(ClearColor));
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            var cam = _cameras[i];
+            Clear(cam, i == 0);
+            DrawCamera(rw, cam);
+        }
+    }
+
+    private void Clear(Camera cam, bool first)
+    {
+        switch (cam.ClearFlags)
+        {
+            case CameraClearFlags.Skybox:
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(RaylibSpace.ToRaylib(cam.BackgroundColor.WithAlpha(1f)));
+                break;
+            case CameraClearFlags.DepthOnly:
+                if (first) Raylib.ClearBackground(RaylibSpace.ToRaylib(ClearColor));
+                else ClearDepth();
+                break;
+            default:
+                if (first) Raylib.ClearBackground(RaylibSpace.ToRaylib(ClearColor));
+                break;
+        }
+    }
+
+    /// <summary>Clears the depth buffer and keeps the colours (the clear obeys the colour write mask).</summary>
+    private static void ClearDepth()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    private void DrawCamera(RenderWorld rw, Camera cam)
+    {
+        var t = cam.Transform;
+        var pos = t.Position;
+        var rlPos = RaylibSpace.ToRaylib(pos);
+        var view = new Camera3D
+        {
+            Position = rlPos,
+            Target = RaylibSpace.ToRaylib(pos + t.Forward),
+            Up = RaylibSpace.ToRaylib(t.Up),
+            FovY = cam.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+        Rlgl.SetClipPlanes(cam.NearClipPlane, cam.FarClipPlane);
+        Raylib.BeginMode3D(view);
+        SetLights(rw, cam, pos, rlPos);
+
+        // Merged level geometry.
+        var white = new RColor(255, 255, 255, 255);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = white;
+        var batches = _static.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (!cam.DrawsLayer(b.Layer)) continue;
+            Raylib.DrawMesh(b.Mesh, _material, Matrix4x4.Identity);
+            MeshDrawCalls++;
+        }
+
+        // The rest, see-through ones after.
+        _transparent.Clear();
+        var meshes = rw.MeshRenderers;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var r = meshes[i];
+            if (!r.IsVisible || !cam.DrawsLayer(r.Entity.Layer)) continue;
+            var mat = r.SharedMaterial;
+            if (mat.IsTransparent)
+            {
+                _transparent.Add(new Transparent { Renderer = r, Distance = Vector3.DistanceSquared(r.Transform.Position, pos) });
+                continue;
+            }
+            if (r.Static && _static.Holds(r)) continue;
+            DrawRenderer(r, mat);
+        }
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort(_order);
+            for (int i = 0; i < _transparent.Count; i++) DrawRenderer(_transparent[i].Renderer, _transparent[i].Renderer.SharedMaterial);
+        }
+
+        Rlgl.DisableBackfaceCulling();
+        DrawParticles(rw, cam);
+        DrawLines(rw, cam, rlPos);
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+    }
+
+    private void DrawRenderer(MeshRenderer r, Material mat)
+    {
+        var gpu = GpuMesh(r.Mesh);
+        if (gpu.VertexCount == 0) return;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRaylib(mat.Color);
+        var m = RaylibSpace.ToRaylib(r.Transform.LocalToWorldMatrix);
+        Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(m));
+        MeshDrawCalls++;
+    }
+
+    internal RMesh GpuMesh(Mesh mesh)
+    {
+        if (mesh.Kind != MeshKind.Custom) return _builtIn[(int)mesh.Kind];
+        if (_custom.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version) return entry.Gpu;
+        if (entry.Gpu.VertexCount > 0) Raylib.UnloadMesh(entry.Gpu);
+        var data = Shapes.FromCustom(mesh);
+        RMesh gpu = default;
+        if (data.VertexCount > MeshData.MaxVertices)
+            Log.Warning($"Mesh '{mesh.Name}' has {data.VertexCount} corners; at most {MeshData.MaxVertices} can be drawn.");
+        else if (data.VertexCount > 0) gpu = data.Upload();
+        _custom[mesh] = (gpu, mesh.Version);
+        return gpu;
+    }
+
+    /// <summary>The cached data of a shape for merging.</summary>
+    internal MeshData ShapeData(Mesh mesh) => _static.ShapeData(mesh);
+
+    private void SetLights(RenderWorld rw, Camera cam, Vector3 camPos, Vector3 rlCamPos)
+    {
+        var sun = rw.Sun;
+        if (sun != null) _shader.SetSun(RaylibSpace.ToRaylib(sun.Transform.Forward), RaylibSpace.Rgb(sun.Color, sun.Intensity));
+        else _shader.SetSun(-Vector3.UnitY, Vector3.Zero);
+        _shader.SetAmbient(RaylibSpace.Rgb(rw.AmbientLight, 1f));
+        _shader.SetView(rlCamPos);
+        if (rw.Fog) _shader.SetFog(RaylibSpace.Rgb(rw.FogColor, 1f), rw.FogStart, rw.FogEnd);
+        else _shader.SetFog(Vector3.Zero, 1e9f, 2e9f);
+
+        // The point lights nearest to the camera (by how far their reach is from it).
+        int n = 0;
+        var lights = rw.Lights;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (l.Type != LightType.Point || !l.IsActiveAndEnabled || l.Intensity <= 0f || l.Range <= 0f) continue;
+            float score = Vector3.Distance(l.Transform.Position, camPos) - l.Range;
+            int j;
+            if (n < _points.Length) j = n++;
+            else if (score < _pointScore[^1]) j = _points.Length - 1;
+            else continue;
+            while (j > 0 && _pointScore[j - 1] > score)
+            {
+                _points[j] = _points[j - 1];
+                _pointScore[j] = _pointScore[j - 1];
+                j--;
+            }
+            _points[j] = l;
+            _pointScore[j] = score;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var l = _points[i]!;
+            _shader.SetPoint(i, RaylibSpace.ToRaylib(l.Transform.Position), l.Range, RaylibSpace.Rgb(l.Color, l.Intensity));
+            _points[i] = null;
+        }
+        _shader.CommitPoints(n);
+    }
+
+    private void DrawParticles(RenderWorld rw, Camera cam)
+    {
+        var systems = rw.ParticleSystems;
+        var t = cam.Transform;
+        var right = RaylibSpace.ToRaylib(t.Right);
+        var up = RaylibSpace.ToRaylib(t.Up);
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(_dot.Id);
+        for (int s = 0; s < systems.Count; s++)
+        {
+            var ps = systems[s];
+            if (!ps.IsActiveAndEnabled || !cam.DrawsLayer(ps.Entity.Layer)) continue;
+            var particles = ps.Particles;
+            Rlgl.Begin(DrawMode.Quads);
+            for (int i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                var c = RaylibSpace.ToRaylib(ps.ColorOf(p));
+                float h = ps.SizeOf(p) * 0.5f;
+                var centre = RaylibSpace.ToRaylib(p.Position);
+                var r = right * h;
+                var u = up * h;
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Rlgl.TexCoord2f(0f, 1f); Vertex(centre - r - u);
+                Rlgl.TexCoord2f(1f, 1f); Vertex(centre + r - u);
+                Rlgl.TexCoord2f(1f, 0f); Vertex(centre + r + u);
+                Rlgl.TexCoord2f(0f, 0f); Vertex(centre - r + u);
+            }
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawLines(RenderWorld rw, Camera cam, Vector3 rlCamPos)
+    {
+        var lines = rw.LineRenderers;
+        for (int l = 0; l < lines.Count; l++)
+        {
+            var line = lines[l];
+            if (!line.IsVisible || !cam.DrawsLayer(line.Entity.Layer)) continue;
+            int n = line.GetWorldPositions(_linePoints);
+            if (n < 2) continue;
+            Rlgl.Begin(DrawMode.Quads);
+            for (int i = 0; i + 1 < n; i++)
+            {
+                float f0 = i / (float)(n - 1), f1 = (i + 1) / (float)(n - 1);
+                var a = RaylibSpace.ToRaylib(_linePoints[i]);
+                var b = RaylibSpace.ToRaylib(_linePoints[i + 1]);
+                var side = Vector3.Cross(b - a, rlCamPos - a);
+                float len = side.Length();
+                if (len < 1e-8f) continue;
+                side /= len;
+                var wa = side * (0.5f * (line.StartWidth + (line.EndWidth - line.StartWidth) * f0));
+                var wb = side * (0.5f * (line.StartWidth + (line.EndWidth - line.StartWidth) * f1));
+                var ca = RaylibSpace.ToRaylib(Color.Lerp(line.StartColor, line.EndColor, f0));
+                var cb = RaylibSpace.ToRaylib(Color.Lerp(line.StartColor, line.EndColor, f1));
+                Rlgl.Color4ub(ca.R, ca.G, ca.B, ca.A); Vertex(a - wa); Vertex(a + wa);
+                Rlgl.Color4ub(cb.R, cb.G, cb.B, cb.A); Vertex(b + wb); Vertex(b - wb);
+            }
+            Rlgl.End();
+        }
+    }
+
+    private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+
+    public void Dispose()
+    {
+        _static.Dispose();
+        foreach (var (gpu, _) in _custom.Values) if (gpu.VertexCount > 0) Raylib.UnloadMesh(gpu);
+        _custom.Clear();
+        for (int k = 0; k < _builtIn.Length; k++) Raylib.UnloadMesh(_builtIn[k]);
+        Raylib.UnloadTexture(_dot);
+        _shader.Dispose();
+    }
+}

@@ -1,0 +1,15 @@
+using Game.Content.Sandbox;
+using Platform.Core;
+
+namespace Game.Content;
+
+/// <summary>Every scene the game can load, registered by name. Each scene's builder adds its own line here.</summary>
+public static class Scenes
+{
+    public const string Sandbox = SandboxScene.Name;
+
+    public static void RegisterAll(World world)
+    {
+        SandboxScene.Register(world);
+    }
+}

@@ -1,0 +1,123 @@
+using Platform.Core;
+
+namespace Platform.Rendering;
+
+/// <summary>
+/// The registry of what is drawn: enabled cameras, mesh renderers, lights, particle systems and line renderers
+/// of active entities. The host reads it every frame. Particles are stepped here, after the per-frame hooks, in
+/// scaled time; their random draws use a source of their own so the game's random sequence stays unchanged.
+/// </summary>
+public sealed class RenderWorld : WorldSystem
+{
+    private readonly List<Camera> _cameras = new();
+    private readonly List<MeshRenderer> _meshes = new();
+    private readonly List<Light> _lights = new();
+    private readonly List<ParticleSystem> _particles = new();
+    private readonly List<LineRenderer> _lines = new();
+
+    /// <summary>Light that reaches every surface.</summary>
+    public Color AmbientLight = new(0.36f, 0.38f, 0.42f);
+
+    /// <summary>Linear distance fog from <see cref="FogStart"/> to <see cref="FogEnd"/> world units.</summary>
+    public bool Fog = true;
+    public Color FogColor = new(0.62f, 0.70f, 0.80f);
+    public float FogStart = 40f;
+    public float FogEnd = 220f;
+
+    /// <summary>Random draws of the particle emitters.</summary>
+    public RandomSource Random { get; } = new(0x5EED);
+
+    public IReadOnlyList<Camera> Cameras => _cameras;
+    public IReadOnlyList<MeshRenderer> MeshRenderers => _meshes;
+    public IReadOnlyList<Light> Lights => _lights;
+    public IReadOnlyList<ParticleSystem> ParticleSystems => _particles;
+    public IReadOnlyList<LineRenderer> LineRenderers => _lines;
+
+    /// <summary>Changes when a static renderer comes or goes, so merged level geometry is rebuilt.</summary>
+    public long StaticVersion { get; private set; }
+
+    public void MarkStaticDirty() => StaticVersion++;
+
+    /// <summary>The first enabled camera on an active entity tagged "MainCamera".</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            for (int i = 0; i < _cameras.Count; i++)
+            {
+                var c = _cameras[i];
+                if (c.IsActiveAndEnabled && c.Entity.Tag == Camera.MainCameraTag) return c;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>The first enabled directional light, or null.</summary>
+    public Light? Sun
+    {
+        get
+        {
+            for (int i = 0; i < _lights.Count; i++)
+                if (_lights[i].Type == LightType.Directional && _lights[i].IsActiveAndEnabled) return _lights[i];
+            return null;
+        }
+    }
+
+    /// <summary>The enabled cameras in drawing order (ascending depth, ties in enabling order).</summary>
+    public void GetCamerasInDrawOrder(List<Camera> into)
+    {
+        into.Clear();
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            var c = _cameras[i];
+            if (!c.IsActiveAndEnabled) continue;
+            int j = into.Count;
+            while (j > 0 && into[j - 1].Depth > c.Depth) j--;
+            into.Insert(j, c);
+        }
+    }
+
+    internal void Add(Camera c) { if (!_cameras.Contains(c)) _cameras.Add(c); }
+    internal void Remove(Camera c) => _cameras.Remove(c);
+
+    internal void Add(MeshRenderer r)
+    {
+        if (_meshes.Contains(r)) return;
+        _meshes.Add(r);
+        if (r.Static) StaticVersion++;
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        if (_meshes.Remove(r) && r.Static) StaticVersion++;
+    }
+
+    internal void Add(Light l) { if (!_lights.Contains(l)) _lights.Add(l); }
+    internal void Remove(Light l) => _lights.Remove(l);
+    internal void Add(ParticleSystem p) { if (!_particles.Contains(p)) _particles.Add(p); }
+    internal void Remove(ParticleSystem p) => _particles.Remove(p);
+    internal void Add(LineRenderer l) { if (!_lines.Contains(l)) _lines.Add(l); }
+    internal void Remove(LineRenderer l) => _lines.Remove(l);
+
+    protected internal override void OnAnimate(float dt)
+    {
+        for (int i = 0; i < _particles.Count; i++)
+        {
+            var p = _particles[i];
+            if (p.IsActiveAndEnabled) p.Simulate(dt);
+        }
+    }
+
+    protected internal override void OnSceneLoaded(string name) => StaticVersion++;
+
+    // Light and fog belong to a scene: each scene starts from the defaults.
+    protected internal override void OnSceneUnloaded()
+    {
+        var d = new RenderWorld();
+        AmbientLight = d.AmbientLight;
+        Fog = d.Fog;
+        FogColor = d.FogColor;
+        FogStart = d.FogStart;
+        FogEnd = d.FogEnd;
+    }
+}
