@@ -10,7 +10,8 @@ internal static class NativeWindow
     /// <summary>Opens the window; on failure returns false with the reason in <paramref name="error"/>.</summary>
     public static bool TryOpen(int width, int height, bool vsync, out string error)
     {
-        error = "";
+        error = DisplayProbe.Problem() ?? "";
+        if (error.Length > 0) return false;
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -26,9 +27,7 @@ internal static class NativeWindow
         }
         if (!Raylib.IsWindowReady())
         {
-            error = "no window could be opened: is a display available (DISPLAY is " +
-                    (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? "unset" : $"'{Environment.GetEnvironmentVariable("DISPLAY")}'") +
-                    ")? Run with --headless to play without one.";
+            error = "no window could be opened (the graphics driver refused). Run with --headless to play without one.";
             return false;
         }
         // Escape is a game key (the back key), never the window's close key.

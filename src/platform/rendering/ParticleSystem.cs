@@ -146,7 +146,8 @@ public sealed class ParticleSystem : Behaviour
         }
         if (!EmissionEnabled || !(EmissionRate > 0f)) { _emitDebt = 0f; return; }
         _emitDebt += EmissionRate * dt;
-        int n = (int)_emitDebt;
+        // A little slack so that rate x frame time of exactly 1 emits one each frame despite rounding.
+        int n = (int)(_emitDebt + 1e-4f);
         _emitDebt -= n;
         if (n > 0) Emit(n);
     }

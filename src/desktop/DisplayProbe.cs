@@ -1,0 +1,37 @@
+using System.Runtime.InteropServices;
+
+namespace Desktop;
+
+/// <summary>
+/// Checks that an X display can be reached before Raylib tries: its window library does not survive a failed
+/// start on some systems (the process dies instead of reporting the error).
+/// </summary>
+internal static partial class DisplayProbe
+{
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string? name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+
+    /// <summary>Null when a window can be tried, else the reason it cannot.</summary>
+    public static string? Problem()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+            return "no window could be opened: DISPLAY is unset (no display). Run with --headless to play without one, or under xvfb-run.";
+        try
+        {
+            var d = XOpenDisplay(null);
+            if (d == IntPtr.Zero)
+                return $"no window could be opened: the display '{display}' cannot be reached. Run with --headless to play without one.";
+            XCloseDisplay(d);
+            return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return $"no window could be opened: the X11 client library is missing ({e.Message}).";
+        }
+    }
+}

@@ -1,0 +1,91 @@
+using Raylib_cs;
+
+namespace Desktop.Tests;
+
+public sealed class WindowTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("sandline-window-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    [DisplayFact]
+    public void The_sandbox_runs_120_frames_and_leaves_a_screenshot_of_the_window()
+    {
+        var shot = Path.Combine(_dir, "shot.png");
+        var r = Executable.Run(TimeSpan.FromMinutes(2), "--scene", "sandbox", "--frames", "120", "--screenshot", shot,
+            "--prefs", _dir, "--seed", "1");
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Out}\n{r.Err}");
+        Assert.True(File.Exists(shot), "no screenshot written");
+
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((800, 480), (image.Width, image.Height));
+            var colours = new HashSet<uint>();
+            unsafe
+            {
+                var pixels = Raylib.LoadImageColors(image);
+                for (int i = 0; i < image.Width * image.Height; i += 7)
+                {
+                    var c = pixels[i];
+                    colours.Add((uint)(c.R << 16 | c.G << 8 | c.B));
+                }
+                Raylib.UnloadImageColors(pixels);
+            }
+            // A lit room shows many shades; a blank or one-colour frame shows one or two.
+            Assert.True(colours.Count > 50, $"only {colours.Count} colours in the screenshot");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [Fact]
+    public void Help_exits_0_and_a_bad_flag_prints_the_usage_and_exits_2()
+    {
+        var help = Executable.Run(TimeSpan.FromMinutes(1), "--help");
+        Assert.Equal(0, help.ExitCode);
+        Assert.Contains("--screenshot FILE", help.Out);
+
+        var bad = Executable.Run(TimeSpan.FromMinutes(1), "--frobnicate");
+        Assert.Equal(2, bad.ExitCode);
+        Assert.Contains("unknown flag '--frobnicate'", bad.Err);
+        Assert.Contains("Usage:", bad.Err);
+
+        var scene = Executable.Run(TimeSpan.FromMinutes(1), "--headless", "--scene", "nowhere", "--frames", "1");
+        Assert.Equal(2, scene.ExitCode);
+        Assert.Contains("no scene 'nowhere'", scene.Err);
+    }
+
+    [Fact]
+    public void A_headless_run_steps_the_frames_without_a_window()
+    {
+        var r = Executable.Run(TimeSpan.FromMinutes(1), "--headless", "--scene", "sandbox", "--frames", "300", "--prefs", _dir);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Out}\n{r.Err}");
+        Assert.Contains("Headless: 300 frames of 'sandbox'", r.Out);
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_run_says_why_and_fails()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            var r = Executable.Run(TimeSpan.FromMinutes(1), "--scene", "sandbox", "--frames", "2", "--prefs", _dir);
+            Assert.Equal(1, r.ExitCode);
+            Assert.Contains("no window could be opened", r.Err);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+        }
+    }
+}
