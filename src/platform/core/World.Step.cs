@@ -7,6 +7,9 @@ public sealed partial class World
     private List<Behaviour> _startBuffer = new();
     private const int MaxPhysicsStepsPerFrame = 20;
 
+    /// <summary>True while the frame's one GUI pass runs (immediate-mode drawing is accepted only then).</summary>
+    public bool InGuiPass { get; private set; }
+
     /// <summary>Runs one frame of <paramref name="frameTime"/> real seconds with the given input.</summary>
     public void Step(float frameTime, InputSnapshot? input = null)
     {
@@ -35,9 +38,11 @@ public sealed partial class World
         for (int i = 0; i < _systems.Count; i++) _systems[i].OnAnimate(scaled);
         RunHooks(_lateUpdate, HookKind.LateUpdate);
 
+        InGuiPass = true;
         for (int i = 0; i < _systems.Count; i++) _systems[i].OnGuiBegin();
         RunHooks(_gui, HookKind.Gui);
         for (int i = 0; i < _systems.Count; i++) _systems[i].OnGuiEnd();
+        InGuiPass = false;
 
         EndFrame();
     }

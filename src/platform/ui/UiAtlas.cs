@@ -1,0 +1,137 @@
+using Platform.Core;
+
+namespace Platform.Ui;
+
+/// <summary>
+/// Named sprites packed into one texture. <see cref="Default"/> is painted at start-up by the game itself: plain and
+/// rounded rectangles, buttons, panels, a knob, bars, level tiles and marks, mostly white so that a widget colour tints
+/// them.
+/// </summary>
+public sealed class UiAtlas
+{
+    private readonly Dictionary<string, UiAtlasSprite> _sprites = new(StringComparer.Ordinal);
+    private int _cursorX, _cursorY, _rowHeight;
+    private static UiAtlas? _default;
+
+    public UiAtlas(string name, int width, int height)
+    {
+        Texture = new UiTexture(name, width, height);
+    }
+
+    public UiTexture Texture { get; }
+
+    public IEnumerable<string> SpriteNames => _sprites.Keys;
+
+    public static UiAtlas Default => _default ??= BuildDefault();
+
+    public bool TryGet(string? name, out UiAtlasSprite sprite)
+    {
+        if (name != null && _sprites.TryGetValue(name, out sprite)) return true;
+        sprite = default;
+        return false;
+    }
+
+    public bool Contains(string name) => _sprites.ContainsKey(name);
+
+    /// <summary>Reserves a <paramref name="width"/> x <paramref name="height"/> cell and paints it pixel by pixel.</summary>
+    public UiAtlasSprite Add(string name, int width, int height, int border, Func<float, float, Color> paint)
+    {
+        const int pad = 2;
+        if (_cursorX + width + pad > Texture.Width) { _cursorX = 0; _cursorY += _rowHeight + pad; _rowHeight = 0; }
+        if (_cursorY + height > Texture.Height) throw new InvalidOperationException($"Atlas '{Texture.Name}' is full (sprite '{name}').");
+        int ox = _cursorX, oy = _cursorY;
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+                Texture.SetPixel(ox + x, oy + y, paint(x + 0.5f, y + 0.5f));
+        _cursorX += width + pad;
+        _rowHeight = Math.Max(_rowHeight, height);
+        var s = new UiAtlasSprite(name, new Rect(ox, oy, width, height), border);
+        _sprites[name] = s;
+        Texture.MarkChanged();
+        return s;
+    }
+
+    // ---------------------------------------------------------------- the game's own sprites
+
+    private static UiAtlas BuildDefault()
+    {
+        var a = new UiAtlas("ui-atlas", 512, 256);
+        var white = Color.White;
+        a.Add("White", 8, 8, 0, (_, _) => white);
+        a.Add("Rounded", 32, 32, 10, (x, y) => white.WithAlpha(RoundedBox(x, y, 32, 32, 8)));
+        a.Add("Button", 48, 48, 14, (x, y) =>
+        {
+            float inside = RoundedBox(x, y, 48, 48, 10);
+            float edge = inside - RoundedBox(x, y, 48, 48, 10, 2.5f);
+            float shade = 1f - 0.18f * (y / 48f);
+            var c = new Color(shade, shade, shade);
+            return Color.Lerp(c, new Color(0.55f, 0.55f, 0.58f), edge).WithAlpha(inside);
+        });
+        a.Add("Panel", 48, 48, 16, (x, y) =>
+        {
+            float inside = RoundedBox(x, y, 48, 48, 12);
+            float edge = inside - RoundedBox(x, y, 48, 48, 12, 2f);
+            return Color.Lerp(new Color(1f, 1f, 1f, 0.9f), new Color(1f, 1f, 1f, 1f), edge).WithAlpha(inside * (0.9f + 0.1f * edge));
+        });
+        a.Add("Frame", 32, 32, 10, (x, y) => white.WithAlpha(RoundedBox(x, y, 32, 32, 6) - RoundedBox(x, y, 32, 32, 6, 3f)));
+        a.Add("Knob", 32, 32, 0, (x, y) =>
+        {
+            float d = MathF.Sqrt((x - 16f) * (x - 16f) + (y - 16f) * (y - 16f));
+            float shade = 1f - 0.25f * (y / 32f);
+            return new Color(shade, shade, shade, Coverage(15f - d));
+        });
+        a.Add("Ring", 64, 64, 0, (x, y) =>
+        {
+            float d = MathF.Sqrt((x - 32f) * (x - 32f) + (y - 32f) * (y - 32f));
+            return white.WithAlpha(Math.Min(Coverage(31f - d), Coverage(d - 26f)) * 0.9f);
+        });
+        a.Add("Bar", 32, 16, 7, (x, y) => white.WithAlpha(RoundedBox(x, y, 32, 16, 7)));
+        a.Add("CorvaneUI_70", 64, 64, 18, (x, y) =>
+        {
+            float inside = RoundedBox(x, y, 64, 64, 12);
+            float edge = inside - RoundedBox(x, y, 64, 64, 12, 3f);
+            var top = new Color(1f, 0.84f, 0.32f);
+            var bottom = new Color(0.9f, 0.52f, 0.08f);
+            var c = Color.Lerp(top, bottom, y / 64f);
+            return Color.Lerp(c, new Color(1f, 0.95f, 0.75f), edge).WithAlpha(inside);
+        });
+        a.Add("Locked", 64, 64, 18, (x, y) =>
+        {
+            float inside = RoundedBox(x, y, 64, 64, 12);
+            var c = new Color(0.42f, 0.44f, 0.48f);
+            // A padlock: a body and a shackle.
+            bool body = x >= 22 && x < 42 && y >= 30 && y < 46;
+            float r = MathF.Sqrt((x - 32f) * (x - 32f) + (y - 30f) * (y - 30f));
+            bool shackle = y < 31 && r >= 6f && r <= 9f;
+            if (body || shackle) c = new Color(0.78f, 0.79f, 0.82f);
+            return c.WithAlpha(inside);
+        });
+        a.Add("Check", 32, 32, 0, (x, y) =>
+        {
+            float d = Math.Min(DistanceToSegment(x, y, 6, 17, 13, 24), DistanceToSegment(x, y, 13, 24, 26, 9));
+            return white.WithAlpha(Coverage(3f - d));
+        });
+        return a;
+    }
+
+    /// <summary>Coverage of a rounded box (optionally shrunk by <paramref name="inset"/>) at a pixel centre.</summary>
+    private static float RoundedBox(float x, float y, float w, float h, float radius, float inset = 0f)
+    {
+        float hx = w * 0.5f - inset, hy = h * 0.5f - inset, r = Math.Max(0f, radius - inset);
+        float qx = MathF.Abs(x - w * 0.5f) - (hx - r);
+        float qy = MathF.Abs(y - h * 0.5f) - (hy - r);
+        float outside = MathF.Sqrt(MathF.Max(qx, 0f) * MathF.Max(qx, 0f) + MathF.Max(qy, 0f) * MathF.Max(qy, 0f));
+        float dist = outside + MathF.Min(MathF.Max(qx, qy), 0f) - r;
+        return Coverage(-dist);
+    }
+
+    private static float Coverage(float signedInside) => Mathx.Clamp01(signedInside + 0.5f);
+
+    private static float DistanceToSegment(float px, float py, float ax, float ay, float bx, float by)
+    {
+        float dx = bx - ax, dy = by - ay;
+        float t = Mathx.Clamp01(((px - ax) * dx + (py - ay) * dy) / (dx * dx + dy * dy));
+        float cx = ax + t * dx - px, cy = ay + t * dy - py;
+        return MathF.Sqrt(cx * cx + cy * cy);
+    }
+}

@@ -1,0 +1,38 @@
+using Platform.Core;
+
+namespace Platform.Ui;
+
+/// <summary>
+/// One thing to draw on the widget or canvas layer. <see cref="Rect"/> is in <see cref="Space"/> units with y up;
+/// for text it is the box the text is aligned in (a zero-width box puts the text's anchor at its x).
+/// </summary>
+public struct UiDrawItem
+{
+    public UiDrawKind Kind;
+    public UiDrawSpace Space;
+    public Rect Rect;
+    public Color Color;
+
+    // Sprites: the texture, the source pixels (top-left origin), the nine-slice border, the fill from the left.
+    public UiTexture? Texture;
+    public Rect Source;
+    public int Border;
+    public float Fill;
+
+    // Text.
+    public string? Text;
+    public float TextSize;
+    public UiAlignment Alignment;
+
+    // Optional clipping rectangle in the same space.
+    public bool Clip;
+    public Rect ClipRect;
+
+    // Sort keys: larger z is farther (drawn first); then depth; then hierarchy order.
+    public float Z;
+    public int Depth;
+    public int Order;
+
+    /// <summary>The widget or canvas element this came from.</summary>
+    public Behaviour? Owner;
+}

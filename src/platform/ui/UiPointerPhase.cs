@@ -1,0 +1,10 @@
+namespace Platform.Ui;
+
+public enum UiPointerPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Canceled,
+}

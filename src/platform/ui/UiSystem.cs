@@ -1,0 +1,354 @@
+using System.Numerics;
+using Platform.Core;
+
+namespace Platform.Ui;
+
+/// <summary>
+/// The widget layer and the canvas overlay of a world. Before the behaviours' per-frame hooks it turns the frame's
+/// fingers into presses, releases, clicks and slider drags (also at time scale 0); on request it builds the draw
+/// lists the host draws over the 3D view.
+/// </summary>
+public sealed class UiSystem : WorldSystem
+{
+    private const int MaxFingers = 16;
+
+    private readonly List<UiRoot> _roots = new();
+    private readonly List<UiEventCamera> _cameras = new();
+    private readonly List<Canvas> _canvases = new();
+    private readonly FingerState[] _fingers = new FingerState[MaxFingers];
+    private readonly UiDrawList _widgets = new();
+    private readonly UiDrawList _canvas = new();
+    private float _screenWidth = UiScreen.Width, _screenHeight = UiScreen.Height;
+    private int _order;
+
+    private struct FingerState
+    {
+        public bool Active;
+        public int Id;
+        public UiCollider? Pressed;
+        public UiRoot? Root;
+        public UiSlider? Drag;
+        public CanvasButton? CanvasPressed;
+    }
+
+    private sealed class NoPointers : IUiPointerSource
+    {
+        public static readonly NoPointers Instance = new();
+        public int Count => 0;
+        public UiPointer Get(int index) => throw new ArgumentOutOfRangeException(nameof(index));
+    }
+
+    /// <summary>Window size in pixels (the host sets it every frame); sizes below one pixel are ignored.</summary>
+    public float ScreenWidth => _screenWidth;
+    public float ScreenHeight => _screenHeight;
+
+    public void SetScreenSize(float width, float height)
+    {
+        if (width >= 1f && float.IsFinite(width)) _screenWidth = width;
+        if (height >= 1f && float.IsFinite(height)) _screenHeight = height;
+    }
+
+    /// <summary>Where the fingers come from; null reads nothing (no touches).</summary>
+    public IUiPointerSource? Pointers { get; set; }
+
+    /// <summary>Makes click sounds heard (the host's audio); without it clicks are only counted.</summary>
+    public Action<UiClickSound>? ClickSoundPlayer { get; set; }
+
+    public IReadOnlyList<UiRoot> Roots => _roots;
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    public Vector2 PixelToVirtual(Vector2 pixel) => UiScreen.PixelToVirtual(pixel, _screenWidth, _screenHeight);
+    public Vector2 VirtualToPixel(Vector2 v) => UiScreen.VirtualToPixel(v, _screenWidth, _screenHeight);
+
+    // ---------------------------------------------------------------- registries
+
+    internal void AddRoot(UiRoot r) { if (!_roots.Contains(r)) _roots.Add(r); }
+    internal void RemoveRoot(UiRoot r) => _roots.Remove(r);
+    internal void AddCamera(UiEventCamera c) { if (!_cameras.Contains(c)) _cameras.Add(c); }
+    internal void RemoveCamera(UiEventCamera c) => _cameras.Remove(c);
+
+    internal void AddCanvas(Canvas c)
+    {
+        if (_canvases.Contains(c)) return;
+        int i = 0;
+        while (i < _canvases.Count && _canvases[i].SortOrder <= c.SortOrder) i++;
+        _canvases.Insert(i, c);
+    }
+
+    internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
+
+    internal UiEventCamera[] EventCameraArray()
+    {
+        int n = 0;
+        for (int i = 0; i < _cameras.Count; i++) if (_cameras[i].IsAlive) n++;
+        var a = new UiEventCamera[n];
+        n = 0;
+        for (int i = 0; i < _cameras.Count; i++) if (_cameras[i].IsAlive) a[n++] = _cameras[i];
+        return a;
+    }
+
+    /// <summary>Whether an enabled event camera delivers events to the tree of <paramref name="root"/>.</summary>
+    public bool DeliversEvents(UiRoot root)
+    {
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            var c = _cameras[i];
+            if (c.IsActiveAndEnabled && (c.ServedRoot == null || c.ServedRoot == root)) return true;
+        }
+        return false;
+    }
+
+    // ---------------------------------------------------------------- events
+
+    protected internal override void OnUpdate()
+    {
+        var src = Pointers ?? NoPointers.Instance;
+        int n = src.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var p = src.Get(i);
+            switch (p.Phase)
+            {
+                case UiPointerPhase.Began: Begin(p); break;
+                case UiPointerPhase.Moved: Move(p); break;
+                case UiPointerPhase.Ended: End(p, click: true); break;
+                case UiPointerPhase.Canceled: End(p, click: false); break;
+            }
+        }
+    }
+
+    protected internal override void OnSceneUnloaded()
+    {
+        for (int i = 0; i < _fingers.Length; i++)
+        {
+            ref var f = ref _fingers[i];
+            if (f.Pressed != null) f.Pressed.Entity.GetBehaviour<UiButton>()?.ResetPress();
+            f = default;
+        }
+    }
+
+    private int Slot(int id, bool create)
+    {
+        int free = -1;
+        for (int i = 0; i < _fingers.Length; i++)
+        {
+            if (_fingers[i].Active && _fingers[i].Id == id) return i;
+            if (!_fingers[i].Active && free < 0) free = i;
+        }
+        if (!create || free < 0) return -1;
+        _fingers[free] = new FingerState { Active = true, Id = id };
+        return free;
+    }
+
+    private void Begin(in UiPointer p)
+    {
+        // A finger that began again without ending first: let go of what it held.
+        int old = Slot(p.FingerId, create: false);
+        if (old >= 0) End(new UiPointer(p.FingerId, UiPointerPhase.Canceled, p.Position), click: false);
+        int s = Slot(p.FingerId, create: true);
+        if (s < 0) return;
+
+        var cb = HitCanvas(p.Position);
+        if (cb != null)
+        {
+            _fingers[s].CanvasPressed = cb;
+            cb.HandlePress(true);
+        }
+
+        var hit = HitTest(p.Position, out var root);
+        if (hit == null || root == null) return;
+        _fingers[s].Pressed = hit;
+        _fingers[s].Root = root;
+        var e = hit.Entity;
+        e.SendMessage("OnPress", true, SendOptions.DontRequireReceiver);
+        e.GetBehaviour<UiButton>()?.HandlePress(true);
+        var slider = e.GetBehaviour<UiSlider>();
+        if (slider != null && slider.IsActiveAndEnabled)
+        {
+            _fingers[s].Drag = slider;
+            slider.Value = slider.ValueAt(root, PixelToVirtual(p.Position));
+        }
+    }
+
+    private void Move(in UiPointer p)
+    {
+        int s = Slot(p.FingerId, create: false);
+        if (s < 0) return;
+        ref var f = ref _fingers[s];
+        if (f.Drag == null || f.Root == null) return;
+        if (!f.Drag.IsActiveAndEnabled || !f.Root.IsAlive || !DeliversEvents(f.Root)) { f.Drag = null; return; }
+        f.Drag.Value = f.Drag.ValueAt(f.Root, PixelToVirtual(p.Position));
+    }
+
+    private void End(in UiPointer p, bool click)
+    {
+        int s = Slot(p.FingerId, create: false);
+        if (s < 0) return;
+        var f = _fingers[s];
+        _fingers[s] = default;
+
+        if (f.CanvasPressed != null && f.CanvasPressed.IsAlive)
+        {
+            f.CanvasPressed.HandlePress(false);
+            if (click && HitCanvas(p.Position) == f.CanvasPressed) f.CanvasPressed.HandleClick();
+        }
+
+        var c = f.Pressed;
+        if (c == null || !c.IsAlive) return;
+        var e = c.Entity;
+        // The release always reaches the pressed widget, so that a held button is never left down.
+        e.SendMessage("OnPress", false, SendOptions.DontRequireReceiver);
+        var button = e.GetBehaviour<UiButton>();
+        button?.HandlePress(false);
+        if (!click || !c.IsAlive || HitTest(p.Position, out _) != c) return;
+
+        e.SendMessage("OnClick", MessageArg.None, SendOptions.DontRequireReceiver);
+        if (button != null && button.IsAlive) button.HandleClick();
+        if (!e.IsAlive) return;
+        var bs = e.Behaviours;
+        for (int i = 0; i < bs.Count; i++)
+            if (bs[i] is UiClickSound snd && snd.IsActiveAndEnabled) snd.Play();
+    }
+
+    // ---------------------------------------------------------------- hit tests
+
+    /// <summary>
+    /// The topmost enabled collider under a window pixel, in a tree that an enabled event camera serves: the nearest
+    /// z, then the highest depth, then the latest in the hierarchy.
+    /// </summary>
+    public UiCollider? HitTest(Vector2 pixel, out UiRoot? hitRoot)
+    {
+        var v = PixelToVirtual(pixel);
+        UiCollider? best = null;
+        hitRoot = null;
+        float bestZ = 0f;
+        int bestDepth = 0, bestOrder = 0;
+        _order = 0;
+        for (int r = 0; r < _roots.Count; r++)
+        {
+            var root = _roots[r];
+            if (!root.IsActiveAndEnabled || !DeliversEvents(root)) continue;
+            HitVisit(root.Entity, root, v, ref best, ref hitRoot, ref bestZ, ref bestDepth, ref bestOrder);
+        }
+        return best;
+    }
+
+    private void HitVisit(Entity e, UiRoot root, Vector2 v, ref UiCollider? best, ref UiRoot? bestRoot,
+        ref float bestZ, ref int bestDepth, ref int bestOrder)
+    {
+        if (!e.ActiveInHierarchy) return;
+        var bs = e.Behaviours;
+        for (int i = 0; i < bs.Count; i++)
+        {
+            if (bs[i] is not UiCollider c || !c.IsActiveAndEnabled) continue;
+            int order = _order++;
+            var rect = c.VirtualRectIn(root, out float z);
+            if (!rect.Contains(v)) continue;
+            bool better = best == null || z < bestZ || (z == bestZ && (c.Depth > bestDepth || (c.Depth == bestDepth && order > bestOrder)));
+            if (!better) continue;
+            best = c; bestRoot = root; bestZ = z; bestDepth = c.Depth; bestOrder = order;
+        }
+        var children = e.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            HitVisit(children[i].Entity, root, v, ref best, ref bestRoot, ref bestZ, ref bestDepth, ref bestOrder);
+    }
+
+    /// <summary>The topmost canvas button under a window pixel.</summary>
+    public CanvasButton? HitCanvas(Vector2 pixel)
+    {
+        CanvasButton? best = null;
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            if (!canvas.IsActiveAndEnabled) continue;
+            float k = canvas.ScaleFactor;
+            var point = pixel / k;
+            var screen = new Rect(0, 0, _screenWidth / k, _screenHeight / k);
+            CanvasHitVisit(canvas.Entity, screen, point, ref best);
+        }
+        return best;
+    }
+
+    private static void CanvasHitVisit(Entity e, Rect parent, Vector2 point, ref CanvasButton? best)
+    {
+        if (!e.ActiveInHierarchy) return;
+        var rt = e.GetBehaviour<RectTransform>();
+        var rect = rt != null ? rt.RectIn(parent) : parent;
+        var bs = e.Behaviours;
+        for (int i = 0; i < bs.Count; i++)
+            if (bs[i] is CanvasButton b && b.IsActiveAndEnabled && rect.Contains(point)) best = b;
+        var children = e.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CanvasHitVisit(children[i].Entity, rect, point, ref best);
+    }
+
+    // ---------------------------------------------------------------- drawing
+
+    /// <summary>Rebuilds and returns the widget layer's draw list, far to near.</summary>
+    public UiDrawList BuildWidgetDrawList()
+    {
+        _widgets.Clear();
+        _order = 0;
+        for (int r = 0; r < _roots.Count; r++)
+        {
+            var root = _roots[r];
+            if (root.IsActiveAndEnabled) DrawVisit(root.Entity, root);
+        }
+        _widgets.SortByDepth();
+        return _widgets;
+    }
+
+    private void DrawVisit(Entity e, UiRoot root)
+    {
+        if (!e.ActiveInHierarchy) return;
+        var bs = e.Behaviours;
+        for (int i = 0; i < bs.Count; i++)
+            if (bs[i] is UiWidget w && w.IsActiveAndEnabled) w.Emit(this, root, _widgets, _order++);
+        var children = e.Transform.Children;
+        for (int i = 0; i < children.Count; i++) DrawVisit(children[i].Entity, root);
+    }
+
+    /// <summary>Rebuilds and returns the canvas overlay's draw list (window pixels, y up), back to front.</summary>
+    public UiDrawList BuildCanvasDrawList()
+    {
+        _canvas.Clear();
+        _order = 0;
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            if (!canvas.IsActiveAndEnabled) continue;
+            float k = canvas.ScaleFactor;
+            var screen = new Rect(0, 0, _screenWidth / k, _screenHeight / k);
+            CanvasDrawVisit(canvas.Entity, canvas, screen, false, default);
+        }
+        return _canvas;
+    }
+
+    private void CanvasDrawVisit(Entity e, Canvas canvas, Rect parent, bool clip, Rect clipRect)
+    {
+        if (!e.ActiveInHierarchy) return;
+        var rt = e.GetBehaviour<RectTransform>();
+        var rect = rt != null ? rt.RectIn(parent) : parent;
+        float k = canvas.ScaleFactor;
+        var bs = e.Behaviours;
+        for (int i = 0; i < bs.Count; i++)
+            if (bs[i] is CanvasGraphic g && g.IsActiveAndEnabled)
+                g.Emit(_canvas, Scale(rect, k), k, clip, clipRect, canvas.SortOrder, _order++);
+        if (rt != null && rt.ClipChildren)
+        {
+            var mine = Scale(rect, k);
+            clipRect = clip ? Intersect(clipRect, mine) : mine;
+            clip = true;
+        }
+        var children = e.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CanvasDrawVisit(children[i].Entity, canvas, rect, clip, clipRect);
+    }
+
+    private static Rect Scale(Rect r, float k) => new(r.X * k, r.Y * k, r.Width * k, r.Height * k);
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = Math.Max(a.XMin, b.XMin), y0 = Math.Max(a.YMin, b.YMin);
+        float x1 = Math.Min(a.XMax, b.XMax), y1 = Math.Min(a.YMax, b.YMax);
+        return Rect.FromMinMax(x0, y0, Math.Max(x0, x1), Math.Max(y0, y1));
+    }
+}
