@@ -6,12 +6,12 @@ namespace Game;
 /// </summary>
 public static class GameConfig
 {
-    public const string LeaderboardMapDustLevelMode = "SLB1DUSTLVL0000001";
-    public const string LeaderboardMapGrassLevelMode = "SLB2GRASLVL0000002";
-    public const string LeaderboardMapLaboratoryLevelMode = "SLB3LABOLVL0000003";
-    public const string LeaderboardMapDustDeadMode = "SLB4DUSTDED0000004";
-    public const string LeaderboardMapGrassDeadMode = "SLB5GRASDED0000005";
-    public const string LeaderboardMapLaboratoryDeadMode = "SLB6LABODED0000006";
+    public const string LeaderboardMapDustLevelMode = "CgkIsNdLbBattle001";
+    public const string LeaderboardMapGrassLevelMode = "CgkIsNdLbBattle002";
+    public const string LeaderboardMapLaboratoryLevelMode = "CgkIsNdLbBattle003";
+    public const string LeaderboardMapDustDeadMode = "CgkIsNdLbBattle004";
+    public const string LeaderboardMapGrassDeadMode = "CgkIsNdLbBattle005";
+    public const string LeaderboardMapLaboratoryDeadMode = "CgkIsNdLbBattle006";
 
     /// <summary>This game's own store page (the rating prompt).</summary>
     public const string StorePageSandline = "https://store.example.com/apps/sandline";

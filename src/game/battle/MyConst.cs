@@ -1,14 +1,14 @@
 namespace Game.Battle;
 
-/// <summary>The six leaderboard identifiers (configuration values, one per map and mode).</summary>
+/// <summary>The six leaderboard identifiers (configuration values from <see cref="GameConfig"/>, one per map and mode).</summary>
 public static class MyConst
 {
-    public const string leaderboard_mapdustlevelmode = "CgkIsNdLbBattle001";
-    public const string leaderboard_mapgrasslevelmode = "CgkIsNdLbBattle002";
-    public const string leaderboard_maplaboratorylevelmode = "CgkIsNdLbBattle003";
-    public const string leaderboard_mapdustdeadmode = "CgkIsNdLbBattle004";
-    public const string leaderboard_mapgrassdeadmode = "CgkIsNdLbBattle005";
-    public const string leaderboard_maplaboratorydeadmode = "CgkIsNdLbBattle006";
+    public const string leaderboard_mapdustlevelmode = GameConfig.LeaderboardMapDustLevelMode;
+    public const string leaderboard_mapgrasslevelmode = GameConfig.LeaderboardMapGrassLevelMode;
+    public const string leaderboard_maplaboratorylevelmode = GameConfig.LeaderboardMapLaboratoryLevelMode;
+    public const string leaderboard_mapdustdeadmode = GameConfig.LeaderboardMapDustDeadMode;
+    public const string leaderboard_mapgrassdeadmode = GameConfig.LeaderboardMapGrassDeadMode;
+    public const string leaderboard_maplaboratorydeadmode = GameConfig.LeaderboardMapLaboratoryDeadMode;
 
     /// <summary>The leaderboard of a battle number 1..6, or null.</summary>
     public static string? LeaderboardOf(int battle) => battle switch

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Core;
+using Platform.Input;
 
 namespace Platform.Ui;
 
@@ -31,12 +32,20 @@ public sealed class UiSystem : WorldSystem
         public CanvasButton? CanvasPressed;
     }
 
-    private sealed class NoPointers : IUiPointerSource
+    /// <summary>The touches of the frame's input snapshot (the desktop mouse arrives there as one finger).</summary>
+    private sealed class SnapshotPointers : IUiPointerSource
     {
-        public static readonly NoPointers Instance = new();
-        public int Count => 0;
-        public UiPointer Get(int index) => throw new ArgumentOutOfRangeException(nameof(index));
+        public InputSnapshot Snapshot = InputSnapshot.Empty;
+        public int Count => Snapshot.TouchCount;
+
+        public UiPointer Get(int index)
+        {
+            var t = Snapshot.GetTouch(index);
+            return new UiPointer(t.FingerId, (UiPointerPhase)(int)t.Phase, t.Position);
+        }
     }
+
+    private readonly SnapshotPointers _snapshotPointers = new();
 
     /// <summary>Window size in pixels (the host sets it every frame); sizes below one pixel are ignored.</summary>
     public float ScreenWidth => _screenWidth;
@@ -48,7 +57,7 @@ public sealed class UiSystem : WorldSystem
         if (height >= 1f && float.IsFinite(height)) _screenHeight = height;
     }
 
-    /// <summary>Where the fingers come from; null reads nothing (no touches).</summary>
+    /// <summary>Where the fingers come from; null reads the touches of the world's input snapshot.</summary>
     public IUiPointerSource? Pointers { get; set; }
 
     /// <summary>Makes click sounds heard (the host's audio); without it clicks are only counted.</summary>
@@ -100,9 +109,17 @@ public sealed class UiSystem : WorldSystem
 
     // ---------------------------------------------------------------- events
 
+    protected internal override void OnFrameBegin()
+    {
+        // A snapshot from the host carries the window size its touch positions are measured in.
+        var input = World.Input;
+        if (!ReferenceEquals(input, InputSnapshot.Empty)) SetScreenSize(input.ScreenWidth, input.ScreenHeight);
+    }
+
     protected internal override void OnUpdate()
     {
-        var src = Pointers ?? NoPointers.Instance;
+        _snapshotPointers.Snapshot = World.Input;
+        IUiPointerSource src = Pointers ?? _snapshotPointers;
         int n = src.Count;
         for (int i = 0; i < n; i++)
         {
