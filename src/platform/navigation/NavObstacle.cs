@@ -1,0 +1,16 @@
+using System.Numerics;
+using Platform.Core;
+
+namespace Platform.Navigation;
+
+/// <summary>A box of static geometry on its entity that agents walk around and never stand on.</summary>
+public sealed class NavObstacle : Behaviour
+{
+    /// <summary>Box centre in the entity's local space.</summary>
+    public Vector3 Center = Vector3.Zero;
+
+    /// <summary>Box size in the entity's local space.</summary>
+    public Vector3 Size = Vector3.One;
+
+    internal NavBox ToBox() => NavBoxShape.FromTransform(Transform, Center, Size, NavBoxKind.Obstacle);
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Platform.Core;
+
+namespace Platform.Navigation;
+
+/// <summary>
+/// The world's navigation: the walkable grid of the current scene and its agents. The grid is baked when a scene
+/// has been built (from the scene's <see cref="NavSurface"/> and <see cref="NavObstacle"/> behaviours and the boxes
+/// it put in <see cref="SceneGeometry"/>), unless the scene baked explicitly while it was built. Agents move in
+/// this system's per-frame hook, before the behaviours' own.
+/// </summary>
+public sealed class NavigationWorld : WorldSystem
+{
+    private readonly List<NavAgent> _agents = new();
+    private readonly List<NavSurface> _surfaces = new();
+    private readonly List<NavObstacle> _obstacles = new();
+    private readonly NavGeometry _gathered = new();
+    private bool _bakedThisScene;
+
+    /// <summary>Settings for the next bake.</summary>
+    public NavBakeSettings Settings { get; set; } = new();
+
+    /// <summary>Boxes and a ground field the scene adds while it is built; emptied when the scene unloads.</summary>
+    public NavGeometry SceneGeometry { get; } = new();
+
+    /// <summary>The baked grid of the current scene; null before the first bake of a scene.</summary>
+    public NavGrid? Grid { get; private set; }
+
+    public NavPathfinder? Pathfinder { get; private set; }
+
+    public bool IsBaked => Grid != null;
+
+    /// <summary>Changes with every bake or clear; agents use it to drop positions on an old grid.</summary>
+    public int Revision { get; private set; }
+
+    /// <summary>Agents currently enabled.</summary>
+    public IReadOnlyList<NavAgent> Agents => _agents;
+
+    /// <summary>Bakes from the current scene's navigation behaviours and <see cref="SceneGeometry"/>.</summary>
+    public NavGrid Bake()
+    {
+        _gathered.Clear();
+        _gathered.Boxes.AddRange(SceneGeometry.Boxes);
+        _gathered.GroundHeight = SceneGeometry.GroundHeight;
+        _gathered.AreaMin = SceneGeometry.AreaMin;
+        _gathered.AreaMax = SceneGeometry.AreaMax;
+        _surfaces.Clear();
+        _obstacles.Clear();
+        World.FindBehaviours(_surfaces);
+        World.FindBehaviours(_obstacles);
+        for (int i = 0; i < _surfaces.Count; i++) if (_surfaces[i].Enabled) _gathered.Boxes.Add(_surfaces[i].ToBox());
+        for (int i = 0; i < _obstacles.Count; i++) if (_obstacles[i].Enabled) _gathered.Boxes.Add(_obstacles[i].ToBox());
+        _surfaces.Clear();
+        _obstacles.Clear();
+        return Bake(_gathered);
+    }
+
+    /// <summary>Bakes the given geometry for the current scene.</summary>
+    public NavGrid Bake(NavGeometry geometry)
+    {
+        var grid = NavGridBaker.Bake(geometry, Settings);
+        Use(grid);
+        return grid;
+    }
+
+    /// <summary>Installs an already baked grid (shared between worlds, or made by a tool).</summary>
+    public void Use(NavGrid grid)
+    {
+        Grid = grid;
+        Pathfinder = new NavPathfinder(grid);
+        Revision++;
+        _bakedThisScene = true;
+        for (int i = 0; i < _agents.Count; i++) _agents[i].OnGridChanged();
+    }
+
+    /// <summary>Forgets the grid; agents stand still until the next bake.</summary>
+    public void Clear()
+    {
+        Grid = null;
+        Pathfinder = null;
+        Revision++;
+    }
+
+    /// <summary>The walkable point nearest to <paramref name="point"/>.</summary>
+    public bool SamplePosition(Vector3 point, out NavHit hit, float maxDistance = float.PositiveInfinity)
+    {
+        hit = default;
+        return Grid != null && Grid.SamplePosition(point, out hit, maxDistance);
+    }
+
+    /// <summary>A path between the walkable points nearest to the two points (see <see cref="NavPathfinder.FindPath(Vector3, Vector3, NavPath)"/>).</summary>
+    public NavPathStatus CalculatePath(Vector3 from, Vector3 to, NavPath path)
+    {
+        if (Pathfinder == null) { path.Clear(); return NavPathStatus.Invalid; }
+        return Pathfinder.FindPath(from, to, path);
+    }
+
+    internal void Register(NavAgent agent)
+    {
+        if (!_agents.Contains(agent)) _agents.Add(agent);
+    }
+
+    internal void Unregister(NavAgent agent) => _agents.Remove(agent);
+
+    protected internal override void OnUpdate()
+    {
+        float dt = World.Time.DeltaTime;
+        for (int i = 0; i < _agents.Count; i++) _agents[i].Tick(dt);
+    }
+
+    protected internal override void OnSceneUnloaded()
+    {
+        Clear();
+        SceneGeometry.Clear();
+        _bakedThisScene = false;
+    }
+
+    protected internal override void OnSceneLoaded(string name)
+    {
+        if (!_bakedThisScene) Bake();
+    }
+}
