@@ -261,6 +261,7 @@ public sealed class InputRecorder
         s.ScreenHeight = _screenHeight;
         s.Acceleration = _acceleration;
         s.CursorLocked = _cursorLocked;
+        s.MouseIsFinger = _mouseAsFinger;
         s.MousePosition = _mousePosition;
         s.MouseDelta = _mouseDelta;
         s.Scroll = _scroll;

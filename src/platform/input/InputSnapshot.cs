@@ -105,6 +105,9 @@ public sealed class InputSnapshot
 
     public bool MousePresent { get; internal set; } = true;
 
+    /// <summary>The mouse is standing in for a finger (the desktop's touch mode): mouse look and mouse fire are off.</summary>
+    public bool MouseIsFinger { get; internal set; }
+
     /// <summary>The cursor was locked to the window when this frame was read.</summary>
     public bool CursorLocked { get; internal set; }
 

@@ -1,0 +1,82 @@
+using Platform.Core;
+
+namespace Game.Input;
+
+/// <summary>Adds the input entities every battle scene has: the named items, the touch sticks and the desktop control.</summary>
+public static class BattleInput
+{
+    /// <summary>
+    /// Builds the rig. <paramref name="hud"/> is the widget layer the knob "LeftControl" goes under (the scene root when
+    /// null); <paramref name="fireButton"/> is the fire button, whose square does not turn the view; the weapon
+    /// buttons step over <paramref name="weaponSlots"/> slots. The touch widgets (fire, next gun) write "Fire1" and
+    /// "NextGun" themselves.
+    /// </summary>
+    public static BattleInputRig Add(World world, Transform? hud = null, Transform? fireButton = null, int weaponSlots = 5)
+    {
+        world.BeginBatch();
+        try
+        {
+            var root = world.CreateEntity("Input");
+            var horizontal = Item(world, root, "Horizontal");
+            var vertical = Item(world, root, "Vertical");
+            var mouseX = Item(world, root, "Mouse X");
+            var mouseY = Item(world, root, "Mouse Y");
+            var fire1 = Item(world, root, "Fire1");
+            var nextGun = Item(world, root, "NextGun");
+            var selectWeapon = Item(world, root, "SelectWeapon");
+            var myJump = Item(world, root, "MyJump");
+
+            var selectTouch = selectWeapon.Entity.AddBehaviour<SelectTouch>(s =>
+            {
+                s.input = selectWeapon;
+                s.numWeapons = weaponSlots;
+            });
+            var numKeys = selectWeapon.Entity.AddBehaviour<SelectNumKeys>(s => s.input = selectWeapon);
+
+            var db = root.AddBehaviour<InputDB>(d =>
+            {
+                d.buttons = new[] { fire1, nextGun, selectWeapon, myJump };
+                d.axes = new[] { horizontal, vertical, mouseX, mouseY };
+            });
+
+            var knob = world.CreateEntity("LeftControl", hud);
+            var left = root.AddBehaviour<LeftControl>(l =>
+            {
+                l.horizontal = horizontal;
+                l.vetical = vertical;
+                l.theLeftButtonTransfrom = knob.Transform;
+            });
+            var right = root.AddBehaviour<RightControl>(r =>
+            {
+                r.horizontal = mouseX;
+                r.vetical = mouseY;
+                r.fireButton = fireButton;
+            });
+            var desk = root.AddBehaviour<ComputerControl>(c =>
+            {
+                c.theHorizonal = horizontal;
+                c.theVertical = vertical;
+                c.theMouseX = mouseX;
+                c.theMouseY = mouseY;
+                c.theFire1 = fire1;
+                c.theJump = myJump;
+            });
+
+            return new BattleInputRig
+            {
+                Root = root, Db = db,
+                Horizontal = horizontal, Vertical = vertical, MouseX = mouseX, MouseY = mouseY,
+                Fire1 = fire1, NextGun = nextGun, SelectWeapon = selectWeapon, MyJump = myJump,
+                SelectTouch = selectTouch, SelectNumKeys = numKeys,
+                Knob = knob, LeftControl = left, RightControl = right, ComputerControl = desk,
+            };
+        }
+        finally
+        {
+            world.EndBatch();
+        }
+    }
+
+    private static InputItem Item(World world, Entity root, string id) =>
+        world.CreateEntity(id, root.Transform).AddBehaviour<InputItem>(i => i.id = id);
+}

@@ -1,0 +1,120 @@
+using Platform.Core;
+using Platform.Input;
+
+namespace Game.Input;
+
+/// <summary>
+/// The desktop control: A and D, W and S move, the mouse turns the view, the left button fires and Space jumps.
+/// It writes an item only while its keys or mouse have something to say (and once more to clear it), so the touch
+/// controls can fill the same items on a touch screen. While play is halted it writes zeros and lets go of the
+/// buttons; it asks for the cursor lock while a battle runs and the mouse is not standing in for a finger.
+/// </summary>
+public sealed class ComputerControl : Behaviour
+{
+    public InputItem? theHorizonal;
+    public InputItem? theVertical;
+    public InputItem? theMouseX;
+    public InputItem? theMouseY;
+    public InputItem? theFire1;
+    public InputItem? theJump;
+    public float x1;
+    public float y1;
+
+    /// <summary>Scale of the mouse look, from the stored "RValue" (0.5 at 0, 1 in the middle, 2 at 1).</summary>
+    public float mouseSensitivity = 1f;
+
+    private bool _moveWritten, _lookWritten, _fireOwned, _jumpOwned;
+
+    protected override void OnStart() => mouseSensitivity = StickSettings.Shape(StickSettings.Read("RValue"), 1f, 1f);
+
+    protected override void OnDisable() => Cursor.LockRequested = false;
+
+    protected override void OnDestroy() => Cursor.LockRequested = false;
+
+    protected override void OnUpdate()
+    {
+        var s = World.Input;
+        bool halted = InputSeams.IsHalted();
+        bool mouse = !s.MouseIsFinger;
+        Cursor.LockRequested = !halted && mouse;
+
+        if (halted)
+        {
+            WriteMove(0f, 0f);
+            WriteLook(0f, 0f);
+            x1 = y1 = 0f;
+            _moveWritten = _lookWritten = false;
+            LetGo(theFire1, ref _fireOwned);
+            LetGo(theJump, ref _jumpOwned);
+            return;
+        }
+
+        float h = s.GetKey(Platform.Input.Key.A) ? -1f : s.GetKey(Platform.Input.Key.D) ? 1f : 0f;
+        float v = s.GetKey(Platform.Input.Key.W) ? 1f : s.GetKey(Platform.Input.Key.S) ? -1f : 0f;
+        if (h != 0f || v != 0f || _moveWritten)
+        {
+            WriteMove(h, v);
+            _moveWritten = h != 0f || v != 0f;
+        }
+
+        if (mouse)
+        {
+            x1 = s.GetAxis("Mouse X") * mouseSensitivity;
+            y1 = s.GetAxis("Mouse Y") * mouseSensitivity;
+        }
+        else x1 = y1 = 0f;
+        if (x1 != 0f || y1 != 0f || _lookWritten)
+        {
+            WriteLook(x1, y1);
+            _lookWritten = x1 != 0f || y1 != 0f;
+        }
+
+        if (mouse) Button(theFire1, ref _fireOwned, s.GetMouseButton(0), s.GetMouseButtonDown(0), s.GetMouseButtonUp(0));
+        else LetGo(theFire1, ref _fireOwned);
+        Button(theJump, ref _jumpOwned, s.GetKey(Platform.Input.Key.Space), s.GetKeyDown(Platform.Input.Key.Space), s.GetKeyUp(Platform.Input.Key.Space));
+    }
+
+    private static void Button(InputItem? item, ref bool owned, bool held, bool pressed, bool released)
+    {
+        if (item == null) return;
+        if (held || pressed || released)
+        {
+            item.got = held;
+            item.down = pressed;
+            item.up = released;
+            owned = true;
+        }
+        else if (owned)
+        {
+            item.got = item.down = item.up = false;
+            owned = false;
+        }
+    }
+
+    /// <summary>A held button comes up (one frame of <c>up</c>); then the item is left alone.</summary>
+    private static void LetGo(InputItem? item, ref bool owned)
+    {
+        if (item == null || !owned) return;
+        if (item.got)
+        {
+            item.got = false;
+            item.down = false;
+            item.up = true;
+            return;
+        }
+        item.down = item.up = false;
+        owned = false;
+    }
+
+    private void WriteMove(float h, float v)
+    {
+        if (theHorizonal != null) theHorizonal.axis = h;
+        if (theVertical != null) theVertical.axis = v;
+    }
+
+    private void WriteLook(float x, float y)
+    {
+        if (theMouseX != null) theMouseX.axis = x;
+        if (theMouseY != null) theMouseY.axis = y;
+    }
+}

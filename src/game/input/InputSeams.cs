@@ -1,0 +1,33 @@
+using System.Numerics;
+using Platform.Core;
+
+namespace Game.Input;
+
+/// <summary>
+/// Where the input behaviours meet the rest of the game: the play-halted flag, the weapon holder, the knob's sprite
+/// and picking a tapped object. The battle, weapon and widget code point these at their own state.
+/// </summary>
+public static class InputSeams
+{
+    /// <summary>Play is halted (pause or exit panel open, battle over): the touch and desktop controls write nothing but zeros.</summary>
+    public static Func<bool> IsHalted { get; set; } = static () => false;
+
+    public static IWeaponChoice Weapons { get; set; } = new WeaponChoice();
+
+    /// <summary>The sprite widget of an entity (shown while enabled); null when there is none.</summary>
+    public static Func<Entity, Behaviour?> FindSprite { get; set; } = static _ => null;
+
+    /// <summary>
+    /// The entity hit by a ray from the main camera through a screen point (pixels, y up), at most the range long,
+    /// against a layer mask (for a collider of a rigid body, the body's entity); null for no hit.
+    /// </summary>
+    public static Func<World, Vector2, float, int, Entity?> Pick { get; set; } = static (_, _, _, _) => null;
+
+    public static void Reset()
+    {
+        IsHalted = static () => false;
+        Weapons = new WeaponChoice();
+        FindSprite = static _ => null;
+        Pick = static (_, _, _, _) => null;
+    }
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Platform.Core;
+using Platform.Input;
+
+namespace Game.Input;
+
+/// <summary>
+/// Turning by touch: a finger that comes down right of 40 % of the width (off the fire button, and left of the zoom
+/// slider while scoped) turns the view by its movement per frame, written to the two look items.
+/// </summary>
+public sealed class RightControl : Behaviour
+{
+    public InputItem? horizontal;
+    public InputItem? vetical;
+    public float sensitivetyH = 0.04f;
+    public float sensitivetyV = 0.015f;
+    public float oldSensitiveyH;
+    public float oldSensitiveyV;
+    public float scaleH;
+    public float scaleV;
+    public Vector3 pos;
+    public Vector2 deltaP;
+    public int screenWidth;
+    public int count;
+    public int fingerID;
+    public bool beginTouch;
+    public Touch theTouch;
+    public bool isAiming;
+
+    /// <summary>Virtual-screen x of the zoom slider's edge; pixels once the control has started.</summary>
+    public int nearToFarEdge = 320;
+
+    public Transform? fireButton;
+    public int fireButtonWidth = 49;
+    public int ftop, fbottom, fleft, fright;
+
+    private int _nearToFarReference;
+    private int _madeForWidth, _madeForHeight;
+    private bool _halted;
+
+    protected override void OnStart()
+    {
+        float r = StickSettings.Read("RValue");
+        sensitivetyH = StickSettings.Shape(r, 0.04f, sensitivetyH);
+        sensitivetyV = StickSettings.Shape(r, 0.015f, sensitivetyV);
+        oldSensitiveyH = sensitivetyH;
+        oldSensitiveyV = sensitivetyV;
+        _nearToFarReference = nearToFarEdge;
+        MakeScales(World.Input);
+    }
+
+    public void SetSensitivety(float factor)
+    {
+        if (!float.IsFinite(factor)) return;
+        sensitivetyH = oldSensitiveyH * factor;
+        sensitivetyV = oldSensitiveyV * factor;
+    }
+
+    public void BackSensitivety()
+    {
+        sensitivetyH = oldSensitiveyH;
+        sensitivetyV = oldSensitiveyV;
+    }
+
+    protected override void OnUpdate()
+    {
+        var s = World.Input;
+        if (s.ScreenWidth != _madeForWidth || s.ScreenHeight != _madeForHeight) MakeScales(s);
+
+        if (InputSeams.IsHalted())
+        {
+            if (!_halted) Release();
+            _halted = true;
+            return;
+        }
+        _halted = false;
+
+        var touches = s.Touches;
+        count = touches.Length;
+        if (!beginTouch)
+        {
+            for (int i = 0; i < touches.Length; i++)
+            {
+                var t = touches[i];
+                if (!t.Began || !CanStartAt(t.Position)) continue;
+                theTouch = t;
+                pos = new Vector3(t.Position, 0f);
+                beginTouch = true;
+                fingerID = t.FingerId;
+            }
+            return;
+        }
+
+        bool seen = false;
+        for (int i = 0; i < touches.Length; i++)
+        {
+            var t = touches[i];
+            if (t.FingerId != fingerID) continue;
+            seen = true;
+            theTouch = t;
+            pos = new Vector3(t.Position, 0f);
+            switch (t.Phase)
+            {
+                case TouchPhase.Moved:
+                    deltaP = t.DeltaPosition;
+                    Write(deltaP.X * sensitivetyH, deltaP.Y * sensitivetyV);
+                    break;
+                case TouchPhase.Stationary:
+                    Write(0f, 0f);
+                    break;
+                default: // ended or cancelled: the turn stops
+                    Release();
+                    return;
+            }
+        }
+        if (!seen) Release();
+    }
+
+    /// <summary>Whether a finger coming down here starts a turn (pixels, y up).</summary>
+    public bool CanStartAt(Vector2 p)
+    {
+        if (p.X <= screenWidth) return false;
+        if (fireButton != null && p.X <= fright && p.X >= fleft && p.Y <= ftop && p.Y >= fbottom) return false;
+        if (isAiming && p.X >= nearToFarEdge) return false;
+        return true;
+    }
+
+    private void Release()
+    {
+        beginTouch = false;
+        Write(0f, 0f);
+    }
+
+    private void Write(float h, float v)
+    {
+        if (horizontal != null) horizontal.axis = h;
+        if (vetical != null) vetical.axis = v;
+    }
+
+    private void MakeScales(InputSnapshot s)
+    {
+        _madeForWidth = s.ScreenWidth;
+        _madeForHeight = s.ScreenHeight;
+        scaleH = 800f / s.ScreenWidth;
+        scaleV = 480f / s.ScreenHeight;
+        screenWidth = (int)(0.4f * s.ScreenWidth);
+        nearToFarEdge = (int)((_nearToFarReference + 400f) / scaleH);
+        if (fireButton != null && fireButton.Entity.IsAlive)
+        {
+            var u = fireButton.LocalPosition;
+            float w = fireButtonWidth;
+            ftop = (int)((u.Y + w + 240f) / scaleV);
+            fbottom = (int)((u.Y - w + 240f) / scaleV);
+            fleft = (int)((u.X - w + 400f) / scaleH);
+            fright = (int)((u.X + w + 400f) / scaleH);
+        }
+    }
+}
