@@ -9,7 +9,7 @@ namespace Game.Tests.Input;
 public abstract class InputFixture : IDisposable
 {
     protected readonly World World = new();
-    protected readonly InputRecorder Rec = new();
+    protected InputRecorder Rec = new();
     protected bool Halted;
 
     protected InputFixture()
