@@ -1,0 +1,17 @@
+using Platform.Core;
+
+namespace Game.Battle;
+
+/// <summary>The exit panel's cancel button: closes the panel and lets play go on; time was never stopped.</summary>
+public sealed class ButttonCancel : Behaviour
+{
+    protected override void OnStart() => ButtonSound.Apply(this);
+
+    public void OnClick()
+    {
+        ButtonSound.Apply(this);
+        var panel = Transform.Parent;
+        if (panel != null) World.Destroy(panel.Entity);
+        MyDefine.isStoped = false;
+    }
+}

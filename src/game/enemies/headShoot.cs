@@ -1,0 +1,40 @@
+using Platform.Core;
+using Platform.Ui;
+
+namespace Game.Enemies;
+
+/// <summary>The head-shot banner: shown for <see cref="oneShowTime"/> seconds; a new head-shot meanwhile does not restart it.</summary>
+public sealed class headShoot : Behaviour
+{
+    public float oneShowTime = 1.5f;
+    public float theTime;
+    public bool isShow;
+
+    private UiSprite? _sprite;
+
+    protected override void OnCreate()
+    {
+        _sprite = GetBehaviour<UiSprite>();
+        if (_sprite != null && !isShow) _sprite.Enabled = false;
+    }
+
+    public void OneShow()
+    {
+        if (isShow) return;
+        isShow = true;
+        theTime = 0f;
+        if (_sprite != null) _sprite.Enabled = true;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!isShow) return;
+        theTime += Time.DeltaTime;
+        if (theTime > oneShowTime)
+        {
+            isShow = false;
+            theTime = 0f;
+            if (_sprite != null) _sprite.Enabled = false;
+        }
+    }
+}
