@@ -1,14 +1,19 @@
+using Platform.Audio;
 using Platform.Core;
 
 namespace Platform.Ui;
 
-/// <summary>The sound a button makes when clicked, at <see cref="Volume"/> (0..1).</summary>
+/// <summary>
+/// The sound a button makes when clicked: <see cref="Clip"/> (the game's "ui_click" when none is set) played once at
+/// <see cref="Volume"/> (0..1) through the world's mixer, after the click handlers, so a volume they set applies.
+/// </summary>
 public sealed class UiClickSound : Behaviour
 {
+    public const string DefaultClipName = "ui_click";
+
     private float _volume = 1f;
 
-    /// <summary>The clip to play (the host's audio model decides what it is); null plays the game's default click.</summary>
-    public object? Clip { get; set; }
+    public AudioClip? Clip { get; set; }
 
     public float Volume
     {
@@ -26,20 +31,15 @@ public sealed class UiClickSound : Behaviour
 
     public int PlayCount { get; private set; }
 
+    /// <summary>The volume of the last play (tests and tools).</summary>
+    public float LastVolume { get; private set; }
+
     public void Play()
     {
         if (!IsAlive) return;
         PlayCount++;
-        var sys = World.FindSystem<UiSystem>();
-        var player = sys?.ClickSoundPlayer;
-        if (player == null) return;
-        try
-        {
-            player(this);
-        }
-        catch (Exception e)
-        {
-            Log.Error($"Click sound of '{Name}' threw: {e}");
-        }
+        LastVolume = _volume;
+        var clip = Clip ?? ClipLibrary.Get(DefaultClipName);
+        if (clip != null && _volume > 0f) World.GetSystem<AudioMixer>().PlayOneShot(clip, _volume);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Core;
 using Platform.Input;
+using Platform.Rendering;
 
 namespace Platform.Ui;
 
@@ -47,11 +48,23 @@ public sealed class UiSystem : WorldSystem
 
     private readonly SnapshotPointers _snapshotPointers = new();
 
-    /// <summary>Window size in pixels (the host sets it every frame); sizes below one pixel are ignored.</summary>
+    /// <summary>
+    /// Window size in pixels: taken every frame from the host's input snapshot, or else from the rendering screen,
+    /// unless <see cref="SetScreenSize"/> pinned it.
+    /// </summary>
     public float ScreenWidth => _screenWidth;
     public float ScreenHeight => _screenHeight;
 
+    public bool FollowsScreen { get; set; } = true;
+
+    /// <summary>Pins the size (tests, tools); sizes below one pixel are ignored.</summary>
     public void SetScreenSize(float width, float height)
+    {
+        FollowsScreen = false;
+        SetSize(width, height);
+    }
+
+    private void SetSize(float width, float height)
     {
         if (width >= 1f && float.IsFinite(width)) _screenWidth = width;
         if (height >= 1f && float.IsFinite(height)) _screenHeight = height;
@@ -59,9 +72,6 @@ public sealed class UiSystem : WorldSystem
 
     /// <summary>Where the fingers come from; null reads the touches of the world's input snapshot.</summary>
     public IUiPointerSource? Pointers { get; set; }
-
-    /// <summary>Makes click sounds heard (the host's audio); without it clicks are only counted.</summary>
-    public Action<UiClickSound>? ClickSoundPlayer { get; set; }
 
     public IReadOnlyList<UiRoot> Roots => _roots;
     public IReadOnlyList<Canvas> Canvases => _canvases;
@@ -112,8 +122,10 @@ public sealed class UiSystem : WorldSystem
     protected internal override void OnFrameBegin()
     {
         // A snapshot from the host carries the window size its touch positions are measured in.
+        if (!FollowsScreen) return;
         var input = World.Input;
-        if (!ReferenceEquals(input, InputSnapshot.Empty)) SetScreenSize(input.ScreenWidth, input.ScreenHeight);
+        if (!ReferenceEquals(input, InputSnapshot.Empty)) SetSize(input.ScreenWidth, input.ScreenHeight);
+        else SetSize(Screen.Width, Screen.Height);
     }
 
     protected internal override void OnUpdate()

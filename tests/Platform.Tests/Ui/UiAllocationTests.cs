@@ -34,7 +34,9 @@ public class UiAllocationTests
     public void Widgets_events_and_the_gui_pass_allocate_nothing_per_frame_after_warm_up()
     {
         var f = new UiFixture();
-        var hud = f.Button("BFire", 300, -150, record: false).AddBehaviour<Hud>();
+        var fireE = f.Button("BFire", 300, -150, record: false);
+        var hud = fireE.AddBehaviour<Hud>();
+        var fireSound = fireE.AddBehaviour<UiClickSound>(s => s.Volume = 0.5f);
         f.Button("BStop", -300, 200, record: false).AddBehaviour<UiClickSound>();
         var sliderE = f.World.CreateEntity("Life", f.Root.Transform);
         sliderE.AddBehaviour<UiCollider>(c => c.Width = 200);
@@ -72,6 +74,7 @@ public class UiAllocationTests
         long total = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(hud.Clicks >= 100);
+        Assert.True(fireSound.PlayCount >= 100);
         Assert.Equal(6, f.World.GetSystem<GuiSystem>().Count);
         Assert.Equal(0, total); // over 400 frames
     }

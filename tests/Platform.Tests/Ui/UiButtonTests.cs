@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Audio;
 using Platform.Core;
 using Platform.Ui;
 
@@ -146,15 +147,16 @@ public class UiButtonTests
         var f = new UiFixture();
         var e = f.Button("BPlay", 0, 0);
         var sound = e.AddBehaviour<UiClickSound>(s => s.Volume = 0.4f);
-        var heard = new List<float>();
-        f.Ui.ClickSoundPlayer = s => heard.Add(s.Volume);
+        var mixer = f.World.GetSystem<AudioMixer>();
+        var click = ClipLibrary.Get(UiClickSound.DefaultClipName)!;
         f.World.Time.TimeScale = 0f;
         f.World.Step(0.016f);
 
         f.Tap(0, 0);
         Assert.Equal(1, e.GetBehaviour<ClickRecorder>()!.Clicks);
         Assert.Equal(1, sound.PlayCount);
-        Assert.Equal(new[] { 0.4f }, heard);
+        Assert.Equal(0.4f, sound.LastVolume);
+        Assert.Equal(1, mixer.CountPlaying(click));
         Assert.Equal(0f, f.World.Time.Time);
     }
 
