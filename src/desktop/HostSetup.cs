@@ -8,6 +8,6 @@ public static class HostSetup
 {
     public static void Configure(WindowHost host)
     {
-        host.Input = new NoInput();
+        host.Input = new RaylibInputSource();
     }
 }

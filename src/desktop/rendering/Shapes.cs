@@ -161,8 +161,8 @@ internal static class Shapes
         }
     }
 
-    /// <summary>A custom engine mesh in Raylib space: z mirrored (which also makes its clockwise fronts
-    /// counter-clockwise) with one flat normal per triangle.</summary>
+    /// <summary>A custom engine mesh in Raylib space: z mirrored, with one flat normal per triangle. The camera is
+    /// mirrored too, so a front still shows clockwise on the screen: the corners are reordered for Raylib.</summary>
     public static MeshData FromCustom(Platform.Rendering.Mesh mesh)
     {
         var m = new MeshData();
@@ -174,13 +174,13 @@ internal static class Shapes
             var a = Flip(v[t[i]]);
             var b = Flip(v[t[i + 1]]);
             var c = Flip(v[t[i + 2]]);
-            var n = Vector3.Cross(b - a, c - a);
+            var n = Vector3.Cross(c - a, b - a);
             float len = n.Length();
             n = len > 1e-12f ? n / len : Vector3.UnitY;
             int ia = m.AddVertex(a, n, uv != null ? uv[t[i]] : Vector2.Zero);
             int ib = m.AddVertex(b, n, uv != null ? uv[t[i + 1]] : Vector2.Zero);
             int ic = m.AddVertex(c, n, uv != null ? uv[t[i + 2]] : Vector2.Zero);
-            m.AddTriangle(ia, ib, ic);
+            m.AddTriangle(ia, ic, ib);
         }
         return m;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Audio;
 using Platform.Core;
 using Platform.Rendering;
 
@@ -49,6 +50,8 @@ public static class SandboxScene
             c.BackgroundColor = rw.FogColor;
         });
         cam.AddBehaviour<FreeCamera>();
+        cam.AddBehaviour<AudioListener>();
+        cam.AddBehaviour<SandboxSounds>();
         var weaponCam = w.CreateEntity("Weapon Camera", cam.Transform);
         weaponCam.Tag = "WeaponCamera";
         weaponCam.AddBehaviour<Camera>(c =>
