@@ -7,7 +7,8 @@ namespace Game.Input;
 /// The desktop control: A and D, W and S move, the mouse turns the view, the left button fires and Space jumps.
 /// It writes an item only while its keys or mouse have something to say (and once more to clear it), so the touch
 /// controls can fill the same items on a touch screen. While play is halted it writes zeros and lets go of the
-/// buttons; it asks for the cursor lock while a battle runs and the mouse is not standing in for a finger.
+/// buttons; it asks for the cursor lock while a battle runs outside touch mode, and leaves the mouse alone while it
+/// stands in for a finger.
 /// </summary>
 public sealed class ComputerControl : Behaviour
 {
@@ -36,7 +37,7 @@ public sealed class ComputerControl : Behaviour
         var s = World.Input;
         bool halted = InputSeams.IsHalted();
         bool mouse = !s.MouseIsFinger;
-        Cursor.LockRequested = !halted && mouse;
+        Cursor.LockRequested = !halted && !s.TouchMode;
 
         if (halted)
         {

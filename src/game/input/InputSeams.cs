@@ -1,21 +1,23 @@
 using System.Numerics;
+using Game.Battle;
 using Platform.Core;
+using Platform.Ui;
 
 namespace Game.Input;
 
 /// <summary>
 /// Where the input behaviours meet the rest of the game: the play-halted flag, the weapon holder, the knob's sprite
-/// and picking a tapped object. The battle, weapon and widget code point these at their own state.
+/// and picking a tapped object. Tests and the weapon and physics code point these at their own state.
 /// </summary>
 public static class InputSeams
 {
     /// <summary>Play is halted (pause or exit panel open, battle over): the touch and desktop controls write nothing but zeros.</summary>
-    public static Func<bool> IsHalted { get; set; } = static () => false;
+    public static Func<bool> IsHalted { get; set; } = static () => MyDefine.isStoped;
 
     public static IWeaponChoice Weapons { get; set; } = new WeaponChoice();
 
     /// <summary>The sprite widget of an entity (shown while enabled); null when there is none.</summary>
-    public static Func<Entity, Behaviour?> FindSprite { get; set; } = static _ => null;
+    public static Func<Entity, Behaviour?> FindSprite { get; set; } = static e => e.GetBehaviour<UiSprite>();
 
     /// <summary>
     /// The entity hit by a ray from the main camera through a screen point (pixels, y up), at most the range long,
@@ -25,9 +27,9 @@ public static class InputSeams
 
     public static void Reset()
     {
-        IsHalted = static () => false;
+        IsHalted = static () => MyDefine.isStoped;
         Weapons = new WeaponChoice();
-        FindSprite = static _ => null;
+        FindSprite = static e => e.GetBehaviour<UiSprite>();
         Pick = static (_, _, _, _) => null;
     }
 }

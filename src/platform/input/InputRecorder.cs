@@ -36,6 +36,7 @@ public sealed class InputRecorder
     private int _screenWidth = 800, _screenHeight = 480;
     private bool _cursorLocked;
     private bool _mouseAsFinger;
+    private bool _touchMode;
     private bool _mouseFingerDown;
     private double _time;
     private double _lastTapTime = double.NegativeInfinity;
@@ -72,6 +73,15 @@ public sealed class InputRecorder
         }
     }
 
+    /// <summary>The player's choice of touch mode, passed on in the snapshot (the host decides what the mouse does).</summary>
+    public InputRecorder SetTouchMode(bool on)
+    {
+        _touchMode = on;
+        return this;
+    }
+
+    public bool TouchMode => _touchMode;
+
     // ------------------------------------------------------------ device events
 
     public InputRecorder KeyDown(Key key) => SetSwitch((int)key, true, key > Key.None && key < Key.Count);
@@ -104,11 +114,12 @@ public sealed class InputRecorder
 
     public InputRecorder SetMouseButton(int button, bool held) => held ? MouseButtonDown(button) : MouseButtonUp(button);
 
-    /// <summary>The pointer moved to a pixel position (y up); the movement counts toward the frame's delta.</summary>
-    public InputRecorder MouseMoveTo(Vector2 position)
+    /// <summary>The pointer moved to a pixel position (y up); the movement counts toward the frame's delta unless
+    /// <paramref name="motion"/> is false (the host put the pointer somewhere, e.g. on locking the cursor).</summary>
+    public InputRecorder MouseMoveTo(Vector2 position, bool motion = true)
     {
         if (!IsFinite(position)) return this;
-        _mouseDelta += position - _mousePosition;
+        if (motion) _mouseDelta += position - _mousePosition;
         _mousePosition = position;
         if (_mouseFingerDown) MoveTouch(MouseFingerId, position);
         return this;
@@ -262,6 +273,7 @@ public sealed class InputRecorder
         s.Acceleration = _acceleration;
         s.CursorLocked = _cursorLocked;
         s.MouseIsFinger = _mouseAsFinger;
+        s.TouchMode = _touchMode;
         s.MousePosition = _mousePosition;
         s.MouseDelta = _mouseDelta;
         s.Scroll = _scroll;

@@ -105,8 +105,11 @@ public sealed class InputSnapshot
 
     public bool MousePresent { get; internal set; } = true;
 
-    /// <summary>The mouse is standing in for a finger (the desktop's touch mode): mouse look and mouse fire are off.</summary>
+    /// <summary>The mouse is standing in for a finger in this frame (touch mode, or a free cursor over menus and panels).</summary>
     public bool MouseIsFinger { get; internal set; }
+
+    /// <summary>The player chose to play the desktop like a phone: the mouse works the on-screen sticks and buttons.</summary>
+    public bool TouchMode { get; internal set; }
 
     /// <summary>The cursor was locked to the window when this frame was read.</summary>
     public bool CursorLocked { get; internal set; }

@@ -108,6 +108,7 @@ public sealed class DesktopControlTests : InputFixture
         AddDesk();
         var right = World.CreateEntity("turn").AddBehaviour<RightControl>(r => { r.horizontal = _mx; r.vetical = _my; });
         Rec.MouseActsAsFinger = true;
+        Rec.SetTouchMode(true);
         Step();
         Assert.False(Cursor.LockRequested);
 
