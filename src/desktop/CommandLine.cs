@@ -26,6 +26,8 @@ public sealed class CommandLine
         new("--bench", null, "draw the benchmark room and report frames per second against a bare loop",
             static (o, _) => { o.Bench = true; return null; }),
         new("--bench-bare", null, "only the bare drawing loop of the benchmark", static (o, _) => { o.BenchBare = true; return null; }),
+        new("--dump-sounds", "DIR", "write every synthesised sound to DIR as WAV files, then exit",
+            static (o, v) => { o.DumpSoundsDir = v; return null; }),
         new("--help", null, "show this help", static (o, _) => { o.Help = true; return null; }),
     ];
 

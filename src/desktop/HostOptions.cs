@@ -13,4 +13,5 @@ public sealed class HostOptions
     public bool Help;
     public bool Bench;
     public bool BenchBare;
+    public string? DumpSoundsDir;
 }

@@ -9,5 +9,6 @@ public static class HostSetup
     public static void Configure(WindowHost host)
     {
         host.Input = new RaylibInputSource();
+        host.Modules.Add(new AudioModule());
     }
 }

@@ -1,4 +1,5 @@
 using Game.Content;
+using Platform.Audio;
 using Platform.Core;
 using Platform.Storage;
 
@@ -25,6 +26,7 @@ public static class Program
             return 0;
         }
         if (o.BenchBare || o.Bench) return Benchmark.Run(o);
+        if (o.DumpSoundsDir != null) return DumpSounds(o.DumpSoundsDir);
 
         Prefs.UseFolder(o.PrefsDir ?? PreferenceStore.DefaultFolder());
         var world = CreateWorld(o);
@@ -33,6 +35,20 @@ public static class Program
         var host = new WindowHost();
         HostSetup.Configure(host);
         return host.Run(world, scene, o);
+    }
+
+    private static int DumpSounds(string dir)
+    {
+        try
+        {
+            WavFile.DumpLibrary(dir);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Sandline: cannot write the sounds to '{dir}': {e.Message}");
+            return 1;
+        }
     }
 
     internal static World CreateWorld(HostOptions o)
