@@ -1,4 +1,5 @@
 using Platform.Core;
+using Platform.Ui;
 
 namespace Game.Input;
 
@@ -40,11 +41,20 @@ public static class BattleInput
             });
 
             var knob = world.CreateEntity("LeftControl", hud);
+            // A plain round-ish knob until the HUD gives it a sprite of the atlas; shown only while the stick is held.
+            var knobSprite = knob.AddBehaviour<UiSprite>(k =>
+            {
+                k.Width = 72f;
+                k.Height = 72f;
+                k.Color = new Color(1f, 1f, 1f, 0.45f);
+                k.Depth = 50;
+            });
             var left = root.AddBehaviour<LeftControl>(l =>
             {
                 l.horizontal = horizontal;
                 l.vetical = vertical;
                 l.theLeftButtonTransfrom = knob.Transform;
+                l.theButtonSprite = knobSprite;
             });
             var right = root.AddBehaviour<RightControl>(r =>
             {
@@ -68,7 +78,7 @@ public static class BattleInput
                 Horizontal = horizontal, Vertical = vertical, MouseX = mouseX, MouseY = mouseY,
                 Fire1 = fire1, NextGun = nextGun, SelectWeapon = selectWeapon, MyJump = myJump,
                 SelectTouch = selectTouch, SelectNumKeys = numKeys,
-                Knob = knob, LeftControl = left, RightControl = right, ComputerControl = desk,
+                Knob = knob, KnobSprite = knobSprite, LeftControl = left, RightControl = right, ComputerControl = desk,
             };
         }
         finally

@@ -1,4 +1,5 @@
 using Platform.Core;
+using Platform.Ui;
 
 namespace Game.Input;
 
@@ -20,6 +21,7 @@ public sealed class BattleInputRig
 
     /// <summary>The move stick's knob, the entity named "LeftControl".</summary>
     public required Entity Knob { get; init; }
+    public required UiSprite KnobSprite { get; init; }
     public required LeftControl LeftControl { get; init; }
     public required RightControl RightControl { get; init; }
     public required ComputerControl ComputerControl { get; init; }
