@@ -41,6 +41,7 @@ public sealed class Animator : Behaviour
     private LayerRun[] _layers = Array.Empty<LayerRun>();
     private PoseBuffer _pose = new();
     private bool _built;
+    private bool _posesBound;
     private int _version;
     private HashSet<string>? _warned;
     private HashSet<string>? _eventWarned;
@@ -222,7 +223,7 @@ public sealed class Animator : Behaviour
         _values = Array.Empty<float>();
         _layers = Array.Empty<LayerRun>();
         _pose = new PoseBuffer();
-        _built = false;
+        _built = _posesBound = false;
         _warned = _eventWarned = null;
     }
 
@@ -234,22 +235,36 @@ public sealed class Animator : Behaviour
     private void Build()
     {
         _built = true;
-        _pose = new PoseBuffer();
+        _posesBound = false;
         var c = _controller;
         if (c == null) { _values = Array.Empty<float>(); _layers = Array.Empty<LayerRun>(); return; }
         c.Prepare();
         _values = (float[])c.ParamDefaults.Clone();
         _layers = new LayerRun[c.Layers.Count];
-        bool alive = IsAlive;
         for (int l = 0; l < _layers.Length; l++)
         {
             var layer = c.Layers[l];
-            var rt = new LayerRun { Current = layer.DefaultIndex, CurEntered = true, Weight = layer.Weight };
+            _layers[l] = new LayerRun { Current = layer.DefaultIndex, CurEntered = true, Weight = layer.Weight };
+        }
+    }
+
+    /// <summary>
+    /// Finds the parts the pose clips name, at the first evaluation (the whole entity tree exists by then); their
+    /// local pose at that moment is the rest pose that blends fill in.
+    /// </summary>
+    private void BindPoses(AnimatorController c)
+    {
+        _posesBound = true;
+        _pose = new PoseBuffer();
+        for (int l = 0; l < _layers.Length; l++)
+        {
+            var layer = c.Layers[l];
+            var rt = _layers[l];
             rt.Bindings = new int[layer.States.Count][];
             for (int s = 0; s < layer.States.Count; s++)
             {
                 var pose = layer.States[s].Pose;
-                if (pose == null || !alive) { rt.Bindings[s] = Array.Empty<int>(); continue; }
+                if (pose == null) { rt.Bindings[s] = Array.Empty<int>(); continue; }
                 var map = new int[pose.Tracks.Count];
                 for (int t = 0; t < map.Length; t++)
                 {
@@ -264,7 +279,6 @@ public sealed class Animator : Behaviour
                 }
                 rt.Bindings[s] = map;
             }
-            _layers[l] = rt;
         }
     }
 
@@ -273,6 +287,7 @@ public sealed class Animator : Behaviour
         EnsureBuilt();
         var c = _controller;
         if (c == null) return;
+        if (!_posesBound) BindPoses(c);
         int version = _version;
         float budget = dt * _speed;
         for (int l = 0; l < _layers.Length; l++)

@@ -210,6 +210,18 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void Pose_parts_created_after_the_animator_are_found()
+    {
+        var graph = new AnimatorGraphBuilder().State("a", length: 1f, loop: true).Pose(AnimTestKit.Hold("pa", 4f)).Build();
+        var w = AnimTestKit.NewWorld();
+        var root = w.CreateEntity("fig");
+        root.AddBehaviour<Animator>(x => x.Controller = graph);
+        var part = w.CreateEntity("part", root.Transform).Transform;
+        w.Step(0.1f);
+        Assert.Equal(4f, part.LocalPosition.X, 4);
+    }
+
+    [Fact]
     public void Bad_graphs_are_reported_and_do_not_break_the_animator()
     {
         using var cap = new LogCapture();
