@@ -256,4 +256,23 @@ public class AudioSourceTests
         Assert.Equal(0f, clip.Samples[1]);
         Assert.True(cap.Contains("sample rate 12 is out of range", LogLevel.Warning));
     }
+
+    [Fact]
+    public void KeptMusicPlaysOnAcrossASceneLoadWhileTheOldScenesSoundsStop()
+    {
+        var f = new AudioFixture();
+        f.World.RegisterScene("next", _ => { });
+        var music = f.Source(AudioFixture.Constant(2f), init: s => s.Loop = true);
+        var shot = f.Source(AudioFixture.Constant(2f));
+        f.World.KeepAcrossLoads(music.Entity);
+        music.Play();
+        shot.Play();
+        f.Mixer.PlayOneShot(AudioFixture.Constant(2f, 0.1f, "click"));
+        f.World.LoadSceneNow("next");
+        f.Frames(3, 0.1f);
+        Assert.True(music.IsPlaying);
+        Assert.False(shot.IsAlive);
+        Assert.Equal(0.3f, music.PlaybackTime, 3);
+        Assert.Equal(2, f.Mixer.PlayingVoiceCount); // the music and the click that belongs to no scene
+    }
 }

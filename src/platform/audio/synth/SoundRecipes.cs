@@ -178,7 +178,7 @@ internal static class SoundRecipes
     {
         var b = Buffer(0.12f);
         Note(b, 0f, 0.08f, 1600f, 0.4f, SynthWave.Square, 0.003f, 0.02f, 6000f);
-        return Finish(b, 0.5f);
+        return Finish(b, 0.3f);
     }
 
     public static float[] Swing()
@@ -222,7 +222,8 @@ internal static class SoundRecipes
         }
         Noise(b, seed + 1, 0f, length, 0.08f, length * 0.4f, 600f, 3000f, 0.02f);
         Drive(b, 1.8f);
-        return Finish(b, 0.8f);
+        LowPass(b, 3500f); // the drive's buzz above the voice
+        return Finish(b, 0.65f);
     }
 
     // ------------------------------------------------------------------ music and jingles
