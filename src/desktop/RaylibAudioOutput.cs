@@ -44,6 +44,7 @@ internal sealed class RaylibAudioOutput : IDisposable
         if (_failed) return null;
         try
         {
+            AlsaErrorSilencer.Apply();
             if (!Raylib.IsAudioDeviceReady()) Raylib.InitAudioDevice();
             if (!Raylib.IsAudioDeviceReady()) return Silent("no audio device could be opened");
             Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
