@@ -43,7 +43,7 @@ public sealed class Animator : Behaviour
     private bool _built;
     private bool _posesBound;
     private int _version;
-    private HashSet<string>? _warned;
+    private HashSet<(char, string)>? _warned;
     private HashSet<string>? _eventWarned;
 
     public AnimatorController? Controller
@@ -125,13 +125,13 @@ public sealed class Animator : Behaviour
         if (_controller == null || name == null) return -1;
         if (!_controller.ParamLookup.TryGetValue(name, out int i))
         {
-            WarnOnce("p:" + name, $"Animator on '{EntityName}': parameter '{name}' does not exist.");
+            if (FirstWarning('p', name)) Log.Warning($"Animator on '{EntityName}': parameter '{name}' does not exist.");
             return -1;
         }
         var actual = _controller.ParamTypes[i];
         if (actual != type && !(type == AnimatorParameterType.Bool && actual == AnimatorParameterType.Trigger))
         {
-            WarnOnce("t:" + name, $"Animator on '{EntityName}': parameter '{name}' is a {actual}, not a {type}.");
+            if (FirstWarning('t', name)) Log.Warning($"Animator on '{EntityName}': parameter '{name}' is a {actual}, not a {type}.");
             return -1;
         }
         return i;
@@ -197,17 +197,18 @@ public sealed class Animator : Behaviour
             rt.PendingFade = fade;
             return;
         }
-        WarnOnce("s:" + stateName, $"Animator on '{EntityName}': state '{stateName}' could not be found.");
+        if (FirstWarning('s', stateName)) Log.Warning($"Animator on '{EntityName}': state '{stateName}' could not be found.");
     }
 
     private bool ValidLayer(int layer) => _controller != null && layer >= 0 && layer < _layers.Length;
 
     private string EntityName => IsAlive ? Entity.Name : "(destroyed)";
 
-    private void WarnOnce(string key, string message)
+    /// <summary>True the first time a (kind, name) problem is met, so it is logged once without allocating later.</summary>
+    private bool FirstWarning(char kind, string name)
     {
-        _warned ??= new HashSet<string>();
-        if (_warned.Add(key)) Log.Warning(message);
+        _warned ??= new HashSet<(char, string)>();
+        return _warned.Add((kind, name));
     }
 
     // ------------------------------------------------------------------ engine
@@ -224,7 +225,8 @@ public sealed class Animator : Behaviour
         _layers = Array.Empty<LayerRun>();
         _pose = new PoseBuffer();
         _built = _posesBound = false;
-        _warned = _eventWarned = null;
+        _warned = null;
+        _eventWarned = null;
     }
 
     private void EnsureBuilt()
@@ -273,7 +275,7 @@ public sealed class Animator : Behaviour
                     if (target == null)
                     {
                         map[t] = -1;
-                        WarnOnce("b:" + path, $"Animator on '{Entity.Name}': pose '{pose.Name}' names no child at path '{path}'.");
+                        if (FirstWarning('b', path)) Log.Warning($"Animator on '{Entity.Name}': pose '{pose.Name}' names no child at path '{path}'.");
                     }
                     else map[t] = _pose.Bind(target);
                 }

@@ -82,7 +82,7 @@ public sealed class AnimatorController
             len = s.Pose?.Length ?? 1f;
             if (s.Pose == null) Log.Warning($"Animator '{Name}': state '{s.FullName}' has length {s.Length}; 1 second is used.");
         }
-        s.RunLength = len;
+        s.RunLength = Math.Max(len, 1e-3f);
         s.RunSpeed = float.IsFinite(s.Speed) ? s.Speed : 1f;
         s.RunEvents.Clear();
         foreach (var e in s.Events) AddEvent(s, e.Time, e);

@@ -27,6 +27,7 @@ public sealed class ClipAnimation : Behaviour
     private bool _bindDirty = true;
     private bool _layersDirty = true;
     private HashSet<string>? _warned;
+    private HashSet<(char, string)>? _warnedNames;
     private AnimationClip? _clip;
 
     /// <summary>The default clip, played by <see cref="Play()"/> and at start when <see cref="PlayAutomatically"/>.</summary>
@@ -101,16 +102,18 @@ public sealed class ClipAnimation : Behaviour
     private AnimationState? Require(string name)
     {
         var s = this[name];
-        if (s == null) Warn($"The animation state '{name}' could not be played because it couldn't be found on '{NameSafe}'.", name);
+        if (s == null && FirstWarning('s', name ?? ""))
+            Log.Warning($"The animation state '{name}' could not be played because it couldn't be found on '{NameSafe}'.");
         return s;
     }
 
     private string NameSafe => IsAlive ? Entity.Name : "(destroyed)";
 
-    private void Warn(string message, string key)
+    /// <summary>True the first time a (kind, name) problem is met, so it is logged once without allocating later.</summary>
+    private bool FirstWarning(char kind, string name)
     {
-        _warned ??= new HashSet<string>();
-        if (_warned.Add("missing:" + key)) Log.Warning(message);
+        _warnedNames ??= new HashSet<(char, string)>();
+        return _warnedNames.Add((kind, name));
     }
 
     // ------------------------------------------------------------------ playback
@@ -332,6 +335,7 @@ public sealed class ClipAnimation : Behaviour
         _remaining = Array.Empty<float>();
         _layerSum = Array.Empty<float>();
         _warned = null;
+        _warnedNames = null;
         _bindDirty = _layersDirty = true;
     }
 
@@ -513,7 +517,7 @@ public sealed class ClipAnimation : Behaviour
                 if (target == null)
                 {
                     s.Binding[t] = -1;
-                    Warn($"Clip '{s.Clip.Name}' on '{Entity.Name}': no child at path '{path}'.", "path:" + path);
+                    if (FirstWarning('p', path)) Log.Warning($"Clip '{s.Clip.Name}' on '{Entity.Name}': no child at path '{path}'.");
                     continue;
                 }
                 s.Binding[t] = _pose.Bind(target);

@@ -222,6 +222,35 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void Upper_layers_run_their_own_machine_and_blend_by_weight()
+    {
+        var graph = new AnimatorGraphBuilder()
+            .Bool("aim")
+            .State("base", length: 1f, loop: true).Pose(AnimTestKit.Hold("pb", 0f))
+            .Layer("Upper", weight: 0.5f)
+            .State("none", length: 1f, loop: true)
+            .State("aim", length: 1f, loop: true).Pose(AnimTestKit.Hold("pu", 10f)).Event(0.5f, "A")
+            .Transition("none", "aim").IfTrue("aim")
+            .Build();
+        var w = AnimTestKit.NewWorld();
+        var (root, part) = AnimTestKit.Figure(w);
+        var a = root.AddBehaviour<Animator>(x => x.Controller = graph);
+        var log = root.AddBehaviour<EventLog>();
+        w.Step(0.1f);
+        Assert.Equal(0f, part.LocalPosition.X, 4);
+        a.SetBool("aim", true);
+        AnimTestKit.Run(w, 1f, 0.1f);
+        Assert.True(a.GetCurrentStateInfo(1).IsName("Upper.aim"));
+        Assert.True(a.GetCurrentStateInfo(0).IsName("Base Layer.base"));
+        Assert.False(a.GetCurrentStateInfo(0).IsName("Upper.aim"));
+        Assert.Equal(5f, part.LocalPosition.X, 3);
+        a.SetLayerWeight(1, 1f);
+        w.Step(0.1f);
+        Assert.Equal(10f, part.LocalPosition.X, 3);
+        Assert.Equal(1, log.Count("A"));
+    }
+
+    [Fact]
     public void Bad_graphs_are_reported_and_do_not_break_the_animator()
     {
         using var cap = new LogCapture();

@@ -141,6 +141,17 @@ public sealed class ClipAnimationTests
         Assert.Equal(0.75f, X(part), 3);
     }
 
+    [Fact]
+    public void Ping_pong_events_fire_on_the_way_out_and_back()
+    {
+        var clip = AnimTestKit.Ramp("pp", 0f, 1f, 1f, WrapMode.PingPong).Event(0.25f, "A").Event(1f, "B");
+        var (w, anim, _, log) = Setup(clip);
+        anim.Play("pp");
+        AnimTestKit.Run(w, 4.1f, 0.3f);
+        // A at 0.25, 1.75, 2.25, 3.75; the turning point B at 1 and 3, once each.
+        Assert.Equal(new[] { "A", "B", "A", "A", "B", "A" }, log.Calls);
+    }
+
     [Theory]
     [InlineData(0.05f)]
     [InlineData(0.5f)]
