@@ -17,6 +17,9 @@ public sealed class CommandLine
     [
         new("--scene", "NAME", "start in the scene NAME", static (o, v) => { o.Scene = v; return null; }),
         new("--frames", "N", "run N frames, then exit", static (o, v) => Positive(v, "--frames", out o.Frames)),
+        new("--battle", "N", "start battle N (1-6: the map and mode) directly, in its battle scene",
+            static (o, v) => InRange(v, "--battle", 1, 6, out o.Battle)),
+        new("--level", "L", "the level (1-45) of the battle started with --battle", static (o, v) => InRange(v, "--level", 1, 45, out o.Level)),
         new("--seconds", "S", "run S seconds, then exit", static (o, v) => PositiveSeconds(v, out o.Seconds)),
         new("--screenshot", "FILE", "save the last frame as a PNG image", static (o, v) => { o.Screenshot = v; return null; }),
         new("--headless", null, "no window and no audio: step the world as fast as it goes with a fixed frame time",
@@ -120,6 +123,14 @@ public sealed class CommandLine
         var error = Int(v, flag, out result);
         if (error != null) return error;
         if (result < 1) { result = null; return $"{flag} needs a number of at least 1, not '{v}'"; }
+        return null;
+    }
+
+    private static string? InRange(string v, string flag, int min, int max, out int? result)
+    {
+        var error = Int(v, flag, out result);
+        if (error != null) return error;
+        if (result < min || result > max) { result = null; return $"{flag} needs a number from {min} to {max}, not '{v}'"; }
         return null;
     }
 

@@ -4,6 +4,8 @@ namespace Desktop;
 public sealed class HostOptions
 {
     public string? Scene;
+    public int? Battle;
+    public int? Level;
     public int? Frames;
     public float? Seconds;
     public string? Screenshot;

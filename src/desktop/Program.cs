@@ -1,3 +1,4 @@
+using Game.Battle;
 using Game.Content;
 using Platform.Audio;
 using Platform.Core;
@@ -61,6 +62,19 @@ public static class Program
 
     internal static bool ResolveScene(World world, HostOptions o, out string scene)
     {
+        if (o.Battle is int battle)
+        {
+            // The menu's part: the chosen battle and level go to the shared globals, and the battle's scene loads.
+            MyDefine.mapID = battle;
+            MyDefine.nowLevel = o.Level ?? 1;
+            o.Scene ??= MyDefine.SceneOf(battle);
+        }
+        else if (o.Level != null)
+        {
+            Console.Error.WriteLine("Sandline: --level needs --battle.");
+            scene = "";
+            return false;
+        }
         scene = o.Scene ?? (world.HasScene(OpeningScene) ? OpeningScene : Scenes.Sandbox);
         if (world.HasScene(scene)) return true;
         Console.Error.WriteLine($"Sandline: there is no scene '{scene}'. Scenes: {string.Join(", ", world.SceneNames.Order(StringComparer.Ordinal))}.");

@@ -21,6 +21,9 @@ public sealed class CommandLineTests
         Assert.True(o.Bench);
         Assert.False(o.Help);
         Assert.True(CommandLine.Parse([]).Ok);
+        var battle = CommandLine.Parse(["--battle", "4", "--level=12"]).Options;
+        Assert.Equal(4, battle.Battle);
+        Assert.Equal(12, battle.Level);
         Assert.True(CommandLine.Parse(["-h"]).Options.Help);
     }
 
@@ -36,6 +39,9 @@ public sealed class CommandLineTests
     [InlineData("--seed 99999999999", "whole number")]
     [InlineData("--headless=yes", "takes no value")]
     [InlineData("--scene=", "needs a value")]
+    [InlineData("--battle 0", "from 1 to 6")]
+    [InlineData("--battle x", "whole number")]
+    [InlineData("--battle 1 --level 46", "from 1 to 45")]
     public void Bad_arguments_are_refused_with_a_reason(string args, string reason)
     {
         var cl = CommandLine.Parse(args.Split(' '));

@@ -1,3 +1,4 @@
+using Game.Content.Cs;
 using Game.Content.Sandbox;
 using Platform.Core;
 
@@ -7,9 +8,11 @@ namespace Game.Content;
 public static class Scenes
 {
     public const string Sandbox = SandboxScene.Name;
+    public const string Cs = CsScene.Name;
 
     public static void RegisterAll(World world)
     {
         SandboxScene.Register(world);
+        CsScene.Register(world);
     }
 }

@@ -3,18 +3,18 @@ using Platform.Ui;
 
 namespace Game.Enemies;
 
-/// <summary>The head-shot banner: shown for <see cref="oneShowTime"/> seconds; a new head-shot meanwhile does not restart it.</summary>
+/// <summary>The head-shot banner (a sprite or label widget): shown for <see cref="oneShowTime"/> seconds; a new head-shot meanwhile does not restart it.</summary>
 public sealed class headShoot : Behaviour
 {
     public float oneShowTime = 1.5f;
     public float theTime;
     public bool isShow;
 
-    private UiSprite? _sprite;
+    private UiWidget? _sprite;
 
     protected override void OnCreate()
     {
-        _sprite = GetBehaviour<UiSprite>();
+        _sprite = GetBehaviour<UiWidget>();
         if (_sprite != null && !isShow) _sprite.Enabled = false;
     }
 

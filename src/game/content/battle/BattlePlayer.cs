@@ -1,0 +1,64 @@
+using System.Numerics;
+using Platform.Core;
+using Platform.Rendering;
+
+namespace Game.Content.Battle;
+
+/// <summary>
+/// The player of a battle scene, for now a fixed viewpoint: the entity tagged "Player" with the points the soldiers
+/// aim at and miss by, the main camera at eye height and the weapon camera on it.
+/// </summary>
+public static class BattlePlayer
+{
+    public const int PlayerLayer = 8;
+
+    /// <summary>Eye height above the player's origin (the origin is the middle of a 2-unit tall body).</summary>
+    public const float EyeHeight = 0.7f;
+
+    public static Entity Build(World w, Vector3 position, float yaw, float pitch, Color sky)
+    {
+        var player = w.CreateEntity("Player", position);
+        player.Tag = "Player";
+        player.Layer = PlayerLayer;
+        player.Transform.Rotation = Rot.Euler(0f, yaw, 0f);
+        player.AddBehaviour<StandInHealth>();
+
+        Point(w, "theTarget", player, new Vector3(0f, 0.2f, 0f));
+        Point(w, "theTarget1", player, new Vector3(0f, EyeHeight, 0f));
+        Point(w, "thenullTarget1", player, new Vector3(1.3f, 0.6f, 0f));
+        Point(w, "thenullTarget2", player, new Vector3(-1.3f, 0.6f, 0f));
+        Point(w, "thenullTarget3", player, new Vector3(0f, 1.9f, 0f));
+
+        var cam = w.CreateEntity("Main Camera", player.Transform);
+        cam.Tag = Camera.MainCameraTag;
+        cam.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
+        cam.Transform.LocalRotation = Rot.Euler(pitch, 0f, 0f);
+        cam.AddBehaviour<Camera>(c =>
+        {
+            c.FieldOfView = 60f;
+            c.FarClipPlane = 400f;
+            c.CullingMask = ~(1 << PlayerLayer);
+            c.BackgroundColor = sky;
+        });
+
+        var weaponCam = w.CreateEntity("Weapon Camera", cam.Transform);
+        weaponCam.Tag = "WeaponCamera";
+        weaponCam.Layer = PlayerLayer;
+        weaponCam.AddBehaviour<Camera>(c =>
+        {
+            c.FieldOfView = 50f;
+            c.Depth = 1f;
+            c.NearClipPlane = 0.05f;
+            c.ClearFlags = CameraClearFlags.DepthOnly;
+            c.CullingMask = 1 << PlayerLayer;
+        });
+        return player;
+    }
+
+    private static void Point(World w, string name, Entity player, Vector3 local)
+    {
+        var e = w.CreateEntity(name, player.Transform);
+        e.Layer = PlayerLayer;
+        e.Transform.LocalPosition = local;
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Game.Battle;
+using Game.Content.Battle;
+using Game.Input;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Rendering;
+using Platform.Ui;
+
+namespace Game.Content.Cs;
+
+/// <summary>"CS": map 1, the desert town of battles 1 (level mode) and 4 (dead mode).</summary>
+public static class CsScene
+{
+    public const string Name = "CS";
+
+    private static readonly Color Sky = new(0.78f, 0.80f, 0.78f);
+
+    public static void Register(World world) => world.RegisterScene(Name, Build);
+
+    public static void Build(World w)
+    {
+        var rw = w.GetSystem<RenderWorld>();
+        rw.AmbientLight = new Color(0.42f, 0.40f, 0.36f);
+        rw.FogColor = Sky;
+        rw.FogStart = 45f;
+        rw.FogEnd = 190f;
+
+        var sun = w.CreateEntity("Sun");
+        sun.Transform.Rotation = Rot.Euler(48f, -30f, 0f);
+        sun.AddBehaviour<Light>(l => { l.Type = LightType.Directional; l.Color = new Color(1f, 0.93f, 0.80f); l.Intensity = 1.0f; });
+
+        CsMap.Build(w);
+
+        var targets = w.CreateEntity("Targets");
+        for (int i = 0; i < CsMap.Targets.Length; i++)
+        {
+            var p = CsMap.Targets[i];
+            w.CreateEntity("Target" + (i + 1), CsMap.At(p.X, 0f, p.Y), targets.Transform);
+        }
+        var starts = new Transform?[CsMap.Starts.Length];
+        for (int i = 0; i < starts.Length; i++)
+        {
+            var p = CsMap.Starts[i];
+            starts[i] = w.CreateEntity("PlayerStart" + (i + 1), CsMap.At(p.X, 1f, p.Y), targets.Transform).Transform;
+        }
+
+        // Facing north over the square toward the houses of the two northern quarters.
+        BattlePlayer.Build(w, CsMap.At(CsMap.Starts[0].X, 1f, CsMap.Starts[0].Y), 0f, 4f, Sky);
+
+        var manager = w.CreateEntity("Manager");
+        manager.Tag = "Manager";
+
+        var hud = BattleHud.Build(w);
+        var input = BattleInput.Add(w, hud.Root.Transform, hud.Fire.Transform);
+        hud.Fire.AddBehaviour<BFire>(b => b.theInput = input.Fire1);
+        hud.NextGun.AddBehaviour<BNextGun>(b => b.theInput = input.NextGun);
+        hud.Pause.AddBehaviour<BStop>(b => b.stopPanel = BattlePanels.Pause);
+        hud.Exit.AddBehaviour<BExit>(b => b.exitPanel = BattlePanels.Exit);
+        InputSeams.IsHalted = static () => MyDefine.isStoped;
+        InputSeams.FindSprite = static e => e.GetBehaviour<UiSprite>();
+
+        w.CreateEntity("ScoreLabel").AddBehaviour<ScoreLabel>(s => s.coinLabel = BattlePanels.CoinLabel);
+
+        var level = w.CreateEntity("Level");
+        level.Tag = "Level";
+        level.AddBehaviour<AudioSource>();
+        level.AddBehaviour<Level>(l =>
+        {
+            l.theEnemy = StandInSoldier.Templates();
+            l.bornPositions = starts;
+            l.theTimeLabel = hud.Time;
+            l.levelLabel = hud.LevelId;
+            l.theSlider = hud.LifeBar;
+            l.enemyLifeBar = hud.EnemyLifeBar;
+            l.addlifenumLabel = hud.AddNum;
+            l.headShootSprite = hud.HeadShot;
+            l.winPanel = BattlePanels.Win;
+            l.failPanel = BattlePanels.Fail;
+            l.buyPanel = BattlePanels.Buy;
+            l.failSound = ClipLibrary.Get("jingle_fail");
+            l.winSound = ClipLibrary.Get("jingle_win");
+            l.headHitSound = ClipLibrary.Get("headshot_ding");
+            l.theRandomSound = new[]
+            {
+                ClipLibrary.Get("amb_desert"), ClipLibrary.Get("amb_distant_shots"),
+                ClipLibrary.Get("amb_gust"), ClipLibrary.Get("amb_distant_boom"),
+            };
+        });
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Game.Battle;
+using Game.Content;
+using Game.Content.Cs;
+using Game.Enemies;
+using Platform.Core;
+using Platform.Storage;
+using Platform.Ui;
+
+namespace Game.Tests.Content;
+
+public sealed class CsSceneTests
+{
+    private static World Load(int battle, int level, int seed = 3)
+    {
+        Prefs.UseMemory();
+        MyDefine.ResetAll();
+        MyDefine.mapID = battle;
+        MyDefine.nowLevel = level;
+        var w = new World(seed);
+        Scenes.RegisterAll(w);
+        w.LoadSceneNow("CS");
+        return w;
+    }
+
+    [Fact]
+    public void The_scene_holds_what_the_battle_looks_up()
+    {
+        var w = Load(1, 5);
+        w.Step(1f / 60f);
+        foreach (var name in new[] { "Score", "Time", "ClockBackground", "LevelID", "ButtonAddLife", "Panel", "theTarget",
+                     "theTarget1", "thenullTarget1", "thenullTarget2", "thenullTarget3" })
+            Assert.True(w.Find(name) != null, name);
+        for (int i = 1; i <= 8; i++) Assert.NotNull(w.Find("Target" + i));
+        Assert.NotNull(w.FindWithTag("Player"));
+        Assert.NotNull(w.FindWithTag("MainCamera"));
+        Assert.NotNull(w.FindWithTag("WeaponCamera"));
+        Assert.NotNull(w.FindWithTag("Manager"));
+        Assert.NotEmpty(w.FindAllWithTag("Boarder"));
+        var level = w.FindWithTag("Level")!.GetBehaviour<Level>()!;
+        Assert.True(level.theEnemy.Length >= 3);
+        Assert.True(level.theRandomSound.Length >= 4);
+        Assert.Equal("L5", w.Find("LevelID")!.GetBehaviour<UiLabel>()!.Text);
+        Assert.Equal("90", w.Find("Time")!.GetBehaviour<UiLabel>()!.Text);
+    }
+
+    [Fact]
+    public void Spawn_points_split_into_the_cover_quarters_and_one_is_always_far()
+    {
+        static bool Quarter(Vector2 p) => (p.X + CsMap.CenterX > -65f) ^ (p.Y + CsMap.CenterZ > -67f);
+        // Cover points: Target1 and Target5 serve a player in one kind of quarter, Target2 and Target6 the other.
+        var t = CsMap.Targets;
+        Assert.True(Quarter(t[1]) && Quarter(t[5]) == Quarter(t[1]));
+        Assert.True(!Quarter(t[0]) && !Quarter(t[4]));
+        // Wherever the player stands inside the walls, some point of Target1..6 is more than 20 units away.
+        for (float u = -CsMap.Half; u <= CsMap.Half; u += 2f)
+        for (float v = -CsMap.Half; v <= CsMap.Half; v += 2f)
+        {
+            float far = 0f;
+            for (int i = 0; i < 6; i++) far = Math.Max(far, Vector2.Distance(new Vector2(u, v), t[i]));
+            Assert.True(far > 20f, $"({u}, {v})");
+        }
+    }
+
+    [Fact]
+    public void Battle1_level5_runs_to_a_win_with_the_stand_in_soldiers()
+    {
+        var w = Load(1, 5);
+        Prefs.SetInt("blockIDMap1", 5);
+        var level = w.FindWithTag("Level")!.GetBehaviour<Level>()!;
+        for (int i = 0; i < 60 * 25 && !level.isLevelUp; i++) w.Step(1f / 60f);
+        Assert.True(level.isLevelUp);
+        Assert.Equal(6, level.usalKillNum + level.headShootNum);
+        w.Step(1f / 60f);
+        Assert.NotNull(w.Find("WinPanel"));
+        Assert.Equal(6, StoredProgress.UnlockedLevel(1));
+    }
+
+    [Fact]
+    public void Battle4_opens_the_shop_after_the_first_wave_and_ok_brings_the_second()
+    {
+        var w = Load(4, 1);
+        w.Step(1f / 60f);
+        Assert.Equal(4, Enemy.enemyNumNow);
+        Assert.Equal("W1", w.Find("LevelID")!.GetBehaviour<UiLabel>()!.Text);
+        Assert.True(w.Find("ButtonAddLife")!.GetBehaviour<UiCollider>()!.Enabled);
+        for (int i = 0; i < 60 * 5 && !MyDefine.isBuying; i++) w.Step(1f / 60f);
+        Assert.True(MyDefine.isBuying);
+        w.Find("OK")!.GetBehaviour<BuyOK>()!.OnClick();
+        w.Step(1f / 60f);
+        Assert.Equal(6, Enemy.enemyNumNow);
+        Assert.Equal("W2", w.Find("LevelID")!.GetBehaviour<UiLabel>()!.Text);
+        Assert.Equal(1f, w.Time.TimeScale);
+    }
+}
