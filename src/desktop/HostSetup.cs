@@ -10,5 +10,6 @@ public static class HostSetup
     {
         host.Input = new RaylibInputSource();
         host.Modules.Add(new AudioModule());
+        host.Overlays.Add(new Ui.UiOverlay());
     }
 }

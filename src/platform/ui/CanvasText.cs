@@ -30,6 +30,7 @@ public sealed class CanvasText : CanvasGraphic
         item.Text = _text;
         item.TextSize = _size * scale;
         item.Alignment = Alignment;
+        item.AlignTop = true;
         list.Add(item);
     }
 }

@@ -24,6 +24,9 @@ public struct UiDrawItem
     public float TextSize;
     public UiAlignment Alignment;
 
+    /// <summary>Text starts at the top of its box (canvas text) instead of being centred in it.</summary>
+    public bool AlignTop;
+
     // Optional clipping rectangle in the same space.
     public bool Clip;
     public Rect ClipRect;

@@ -87,6 +87,14 @@ public sealed class UiSlider : Behaviour
         return Mathx.Clamp01((point.X - track.XMin) / track.Width);
     }
 
+    private static bool AllCreated(Entity e)
+    {
+        var bs = e.Behaviours;
+        for (int i = 0; i < bs.Count; i++)
+            if (!bs[i].Created) return false;
+        return true;
+    }
+
     private void Notify()
     {
         if (_notifying) return; // a handler that sets the value again does not recurse
@@ -105,7 +113,8 @@ public sealed class UiSlider : Behaviour
             if (NotifyMethod != null && IsAlive)
             {
                 var target = NotifyTarget ?? Entity;
-                if (target.IsAlive) target.SendMessage(NotifyMethod, _value);
+                // While a scene is still being built the handler's behaviour may not exist yet: no error then.
+                if (target.IsAlive) target.SendMessage(NotifyMethod, _value, AllCreated(target) ? SendOptions.RequireReceiver : SendOptions.DontRequireReceiver);
             }
         }
         finally

@@ -155,6 +155,7 @@ public static class SandboxScene
         });
 
         if (bench) AddBenchLoad(w, stone);
+        else SandboxUi.Build(w);
     }
 
     private static void AddBenchLoad(World w, Material stone)
