@@ -48,7 +48,7 @@ public sealed class InputRecorder
         public int Id;
         public Vector2 Position;      // where the device says it is now
         public Vector2 Reported;      // where the last snapshot put it
-        public bool Reported0;        // it has been reported at least once (its Began frame is out)
+        public bool Shown;            // its Began frame is out
         public bool Lifted;           // the device ended it
         public bool Cancelled;
         public bool Deferred;         // a new finger with the id of one still ending: waits for it to go
@@ -201,7 +201,7 @@ public sealed class InputRecorder
     public InputRecorder MoveTouch(int fingerId, Vector2 position)
     {
         if (!IsFinite(position)) return this;
-        int i = FindNewest(fingerId);
+        int i = FindLive(fingerId);
         if (i >= 0 && !_fingers[i].Lifted) _fingers[i].Position = position;
         return this;
     }
@@ -210,7 +210,7 @@ public sealed class InputRecorder
 
     public InputRecorder EndTouch(int fingerId, Vector2 position)
     {
-        int i = FindNewest(fingerId);
+        int i = FindLive(fingerId);
         if (i < 0 || _fingers[i].Lifted) return this;
         if (IsFinite(position)) _fingers[i].Position = position;
         _fingers[i].Lifted = true;
@@ -222,14 +222,14 @@ public sealed class InputRecorder
     /// <summary>Ends a finger where it is.</summary>
     public InputRecorder EndTouch(int fingerId)
     {
-        int i = FindNewest(fingerId);
+        int i = FindLive(fingerId);
         return i < 0 ? this : EndTouch(fingerId, _fingers[i].Position);
     }
 
     /// <summary>The system took the finger away (a call, a gesture, focus lost).</summary>
     public InputRecorder CancelTouch(int fingerId)
     {
-        int i = FindNewest(fingerId);
+        int i = FindLive(fingerId);
         if (i < 0 || _fingers[i].Lifted) return this;
         _fingers[i].Lifted = true;
         _fingers[i].Cancelled = true;
@@ -239,7 +239,7 @@ public sealed class InputRecorder
     /// <summary>Whether a finger is down on the device (not yet lifted).</summary>
     public bool IsFingerDown(int fingerId)
     {
-        int i = FindNewest(fingerId);
+        int i = FindLive(fingerId);
         return i >= 0 && !_fingers[i].Lifted;
     }
 
@@ -351,9 +351,9 @@ public sealed class InputRecorder
             }
             TouchPhase phase;
             Vector2 delta;
-            if (!f.Reported0)
+            if (!f.Shown)
             {
-                f.Reported0 = true;
+                f.Shown = true;
                 phase = TouchPhase.Began;
                 delta = Vector2.Zero;
                 f.TapCount = NextTapCount(f.Position);
@@ -461,8 +461,6 @@ public sealed class InputRecorder
         return -1;
     }
 
-    private int FindNewest(int id) => FindLive(id);
-
-    private static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
+        private static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }
