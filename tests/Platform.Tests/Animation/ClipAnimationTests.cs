@@ -206,6 +206,13 @@ public sealed class ClipAnimationTests
         anim.Stop("nope");
         w.Step(0.1f);
         Assert.Single(cap.Lines);
+
+        // An event nobody answers is named once, however often it passes.
+        anim.AddClip(AnimTestKit.Hold("deaf", 0f, 0.2f, WrapMode.Loop).Event(0.1f, "Nobody"));
+        anim.Play("deaf");
+        AnimTestKit.Run(w, 2f, 0.05f);
+        Assert.Equal(2, cap.Lines.Count);
+        Assert.Contains("Nobody", cap.Lines[1].Message);
     }
 
     [Fact]
