@@ -21,6 +21,8 @@ public sealed class NavGrid
     internal readonly int[] Column;
     internal readonly int[] Links;
     internal readonly int[] Component;
+    internal readonly int[] CellX;
+    internal readonly int[] CellZ;
 
     internal NavGrid(NavBakeSettings settings, float originX, float originZ, float cellSize, int width, int depth,
         int[] columnStart, float[] height, float[] gradX, float[] gradZ, int[] column, int[] links, int[] component,
@@ -40,6 +42,13 @@ public sealed class NavGrid
         Links = links;
         Component = component;
         ComponentCount = componentCount;
+        CellX = new int[column.Length];
+        CellZ = new int[column.Length];
+        for (int i = 0; i < column.Length; i++)
+        {
+            CellX[i] = width == 0 ? 0 : column[i] % width;
+            CellZ[i] = width == 0 ? 0 : column[i] / width;
+        }
     }
 
     internal static NavGrid Empty(NavBakeSettings settings) =>

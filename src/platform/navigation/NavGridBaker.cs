@@ -15,6 +15,9 @@ public static class NavGridBaker
     /// <summary>Largest grid baked; a larger area gets coarser cells.</summary>
     public const int MaxColumns = 16_000_000;
 
+    /// <summary>Most cells along one side (the search packs a cell's x and z into 16 bits each).</summary>
+    public const int MaxSide = 32_000;
+
     private const float BuriedLift = 0.02f;
     private const float MergeHeight = 0.05f;
 
@@ -54,9 +57,9 @@ public static class NavGridBaker
         float cell = s.CellSize;
         long w = Math.Max(1, (long)MathF.Ceiling((maxX - minX) / cell));
         long d = Math.Max(1, (long)MathF.Ceiling((maxZ - minZ) / cell));
-        if (w * d > MaxColumns)
+        if (w * d > MaxColumns || w > MaxSide || d > MaxSide)
         {
-            float grow = MathF.Sqrt((float)(w * d) / MaxColumns) * 1.001f;
+            float grow = MathF.Max(MathF.Sqrt((float)(w * d) / MaxColumns), MathF.Max((float)w / MaxSide, (float)d / MaxSide)) * 1.001f;
             Log.Warning($"Navigation bake: {w} x {d} cells is too many; cell size {cell} raised to {cell * grow}.");
             cell *= grow;
             s.CellSize = cell;

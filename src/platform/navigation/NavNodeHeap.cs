@@ -1,18 +1,20 @@
 namespace Platform.Navigation;
 
-/// <summary>Binary min-heap of node ids keyed by a float score, with decrease-key; sized once per grid.</summary>
+/// <summary>
+/// Binary min-heap of (score, node) pairs for A*. Improved scores are pushed again rather than moved; the search
+/// skips the stale copies when they surface. Keys sit next to their nodes so sifting reads one array.
+/// </summary>
 internal sealed class NavNodeHeap
 {
-    private readonly int[] _items;
-    private readonly int[] _position;
-    private readonly float[] _key;
-
-    public NavNodeHeap(int capacity)
+    private struct Entry
     {
-        _items = new int[Math.Max(1, capacity)];
-        _position = new int[Math.Max(1, capacity)];
-        _key = new float[Math.Max(1, capacity)];
+        public float Key;
+        public int Node;
     }
+
+    private Entry[] _items;
+
+    public NavNodeHeap(int capacity) => _items = new Entry[Math.Max(16, capacity)];
 
     public int Count { get; private set; }
 
@@ -20,67 +22,40 @@ internal sealed class NavNodeHeap
 
     public void Push(int node, float key)
     {
-        _key[node] = key;
+        if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        var items = _items;
         int i = Count++;
-        _items[i] = node;
-        _position[node] = i;
-        Up(i);
-    }
-
-    /// <summary>Lowers the key of a node that is in the heap.</summary>
-    public void Decrease(int node, float key)
-    {
-        _key[node] = key;
-        Up(_position[node]);
+        while (i > 0)
+        {
+            int parent = (i - 1) >> 1;
+            if (items[parent].Key <= key) break;
+            items[i] = items[parent];
+            i = parent;
+        }
+        items[i].Key = key;
+        items[i].Node = node;
     }
 
     public int Pop()
     {
-        int top = _items[0];
-        int last = _items[--Count];
-        if (Count > 0)
+        var items = _items;
+        int top = items[0].Node;
+        int n = --Count;
+        if (n > 0)
         {
-            _items[0] = last;
-            _position[last] = 0;
-            Down(0);
+            var last = items[n];
+            int i = 0;
+            while (true)
+            {
+                int c = 2 * i + 1;
+                if (c >= n) break;
+                if (c + 1 < n && items[c + 1].Key < items[c].Key) c++;
+                if (items[c].Key >= last.Key) break;
+                items[i] = items[c];
+                i = c;
+            }
+            items[i] = last;
         }
         return top;
-    }
-
-    private void Up(int i)
-    {
-        int node = _items[i];
-        float k = _key[node];
-        while (i > 0)
-        {
-            int parent = (i - 1) >> 1;
-            int p = _items[parent];
-            if (_key[p] <= k) break;
-            _items[i] = p;
-            _position[p] = i;
-            i = parent;
-        }
-        _items[i] = node;
-        _position[node] = i;
-    }
-
-    private void Down(int i)
-    {
-        int node = _items[i];
-        float k = _key[node];
-        int n = Count;
-        while (true)
-        {
-            int c = 2 * i + 1;
-            if (c >= n) break;
-            if (c + 1 < n && _key[_items[c + 1]] < _key[_items[c]]) c++;
-            int child = _items[c];
-            if (_key[child] >= k) break;
-            _items[i] = child;
-            _position[child] = i;
-            i = c;
-        }
-        _items[i] = node;
-        _position[node] = i;
     }
 }

@@ -13,10 +13,17 @@ public sealed class NavPathfinder
     private const float HeuristicWeight = 1.0001f;
 
     private readonly NavGrid _grid;
-    private readonly float[] _g;
-    private readonly int[] _parent;
-    private readonly int[] _seen;
-    private readonly int[] _closed;
+    // Everything the search touches per node in one place, so a neighbour costs one cache line.
+    private struct Node
+    {
+        public float G;
+        public int Parent;
+        public int State; // 2 x generation: seen in this search; 2 x generation + 1: closed in it.
+        public float Height;
+        public int XZ;    // cell x in the low 16 bits, z in the high
+    }
+
+    private readonly Node[] _nodes;
     private readonly NavNodeHeap _heap;
     private int[] _raw = new int[256];
     private int _generation;
@@ -25,11 +32,13 @@ public sealed class NavPathfinder
     {
         _grid = grid;
         int n = grid.NodeCount;
-        _g = new float[n];
-        _parent = new int[n];
-        _seen = new int[n];
-        _closed = new int[n];
-        _heap = new NavNodeHeap(n);
+        _nodes = new Node[n];
+        for (int i = 0; i < n; i++)
+        {
+            _nodes[i].Height = grid.Height[i];
+            _nodes[i].XZ = grid.CellX[i] | (grid.CellZ[i] << 16);
+        }
+        _heap = new NavNodeHeap(n * 2);
     }
 
     public NavGrid Grid => _grid;
@@ -70,81 +79,79 @@ public sealed class NavPathfinder
     /// <summary>A*; leaves the node path start..goal in _raw and returns its length (0 when there is none).</summary>
     private int Search(int start, int goal)
     {
-        var grid = _grid;
-        var links = grid.Links;
-        var height = grid.Height;
-        var column = grid.Column;
-        int width = grid.Width;
-        float cell = grid.CellSize;
+        var links = _grid.Links;
+        var nodes = _nodes;
+        var heap = _heap;
+        float cell = _grid.CellSize;
         float diag = cell * Sqrt2;
-        int gx = column[goal] % width, gz = column[goal] / width;
+        float hOrth = cell * HeuristicWeight;
+        float hDiag = (Sqrt2 - 1f) * cell * HeuristicWeight;
+        int goalXZ = nodes[goal].XZ;
+        int gx = goalXZ & 0xFFFF, gz = goalXZ >> 16;
 
-        if (++_generation == int.MaxValue)
+        if (++_generation >= int.MaxValue / 2)
         {
-            Array.Clear(_seen);
-            Array.Clear(_closed);
+            for (int i = 0; i < nodes.Length; i++) nodes[i].State = 0;
             _generation = 1;
         }
-        int gen = _generation;
-        _heap.Clear();
-        _g[start] = 0f;
-        _parent[start] = -1;
-        _seen[start] = gen;
-        _heap.Push(start, Heuristic(column[start], width, gx, gz, cell));
+        int seen = _generation * 2, closed = seen + 1;
+        heap.Clear();
+        ref var s0 = ref nodes[start];
+        s0.G = 0f;
+        s0.Parent = -1;
+        s0.State = seen;
+        heap.Push(start, Heuristic(s0.XZ, gx, gz, hOrth, hDiag));
         int expanded = 0;
         bool found = false;
-        while (_heap.Count > 0)
+        while (heap.Count > 0)
         {
-            int n = _heap.Pop();
+            int n = heap.Pop();
+            ref var a = ref nodes[n];
+            if (a.State == closed) continue; // a stale copy of an improved node
             if (n == goal) { found = true; break; }
-            _closed[n] = gen;
+            a.State = closed;
             expanded++;
-            float gn = _g[n];
-            float hn = height[n];
+            float gn = a.G;
+            float hn = a.Height;
             int b = n * NavGrid.Directions;
             for (int d = 0; d < NavGrid.Directions; d++)
             {
                 int m = links[b + d];
-                if (m < 0 || _closed[m] == gen) continue;
+                if (m < 0) continue;
+                ref var c = ref nodes[m];
+                int st = c.State;
+                if (st == closed) continue;
                 float flat = d < 4 ? cell : diag;
-                float dy = height[m] - hn;
-                float cost = gn + MathF.Sqrt(flat * flat + dy * dy);
-                if (_seen[m] != gen)
-                {
-                    _seen[m] = gen;
-                    _g[m] = cost;
-                    _parent[m] = n;
-                    _heap.Push(m, cost + Heuristic(column[m], width, gx, gz, cell));
-                }
-                else if (cost < _g[m])
-                {
-                    _g[m] = cost;
-                    _parent[m] = n;
-                    _heap.Decrease(m, cost + Heuristic(column[m], width, gx, gz, cell));
-                }
+                float dy = c.Height - hn;
+                float cost = gn + (dy == 0f ? flat : MathF.Sqrt(flat * flat + dy * dy));
+                if (st == seen && cost >= c.G) continue;
+                c.State = seen;
+                c.G = cost;
+                c.Parent = n;
+                heap.Push(m, cost + Heuristic(c.XZ, gx, gz, hOrth, hDiag));
             }
         }
         LastExpanded = expanded;
         if (!found) return 0;
 
         int len = 0;
-        for (int n = goal; n >= 0; n = _parent[n]) len++;
+        for (int n = goal; n >= 0; n = nodes[n].Parent) len++;
         if (_raw.Length < len) _raw = new int[Math.Max(len, _raw.Length * 2)];
-        int i = len;
-        for (int n = goal; n >= 0; n = _parent[n]) _raw[--i] = n;
+        int i2 = len;
+        for (int n = goal; n >= 0; n = nodes[n].Parent) _raw[--i2] = n;
         return len;
     }
 
-    private static float Heuristic(int col, int width, int gx, int gz, float cell)
+    private static float Heuristic(int xz, int gx, int gz, float hOrth, float hDiag)
     {
-        int dx = Math.Abs(col % width - gx), dz = Math.Abs(col / width - gz);
-        int lo = Math.Min(dx, dz), hi = Math.Max(dx, dz);
-        return (hi + (Sqrt2 - 1f) * lo) * cell * HeuristicWeight;
+        int dx = Math.Abs((xz & 0xFFFF) - gx), dz = Math.Abs((xz >> 16) - gz);
+        return dx > dz ? dx * hOrth + dz * hDiag : dz * hOrth + dx * hDiag;
     }
 
     /// <summary>
-    /// Keeps a cell of the path as a corner only where the straight line from the previous corner to the next
-    /// cell leaves the walkable surface.
+    /// Keeps a turn of the cell path as a corner only where the straight line from the previous corner to the next
+    /// turn leaves the walkable surface. Only turns are tried: cells along a straight run of the cell path add
+    /// nothing the run's ends do not, and testing them would make long paths quadratic.
     /// </summary>
     private void Smooth(int count, Vector3 start, Vector3 goal, NavPath path)
     {
@@ -154,30 +161,52 @@ public sealed class NavPathfinder
         path.Add(start);
         int anchorIndex = 0;
         Vector3 anchor = start;
+        int visible = 0; // the furthest point tried so far that the anchor sees
         for (int j = 1; j <= last; j++)
         {
+            if (j < last && !IsTurn(raw[j - 1], raw[j], raw[j + 1])) continue;
             Vector3 pj = j == last ? goal : grid.NodePosition(raw[j]);
-            if (grid.LineOfSight(raw[anchorIndex], anchor, raw[j], pj)) continue;
-            if (j - 1 > anchorIndex)
+            if (grid.LineOfSight(raw[anchorIndex], anchor, raw[j], pj)) { visible = j; continue; }
+            if (visible > anchorIndex)
             {
-                anchorIndex = j - 1;
+                anchorIndex = visible;
                 anchor = grid.NodePosition(raw[anchorIndex]);
                 path.Add(anchor);
+                if (grid.LineOfSight(raw[anchorIndex], anchor, raw[j], pj)) { visible = j; continue; }
             }
-            else
+            // The straight run from the anchor to this turn is blocked (a run's cells are linked one to the
+            // next, but an off-centre start or goal, or a run a corner away, may not see along it): fall back
+            // to corners on every cell of the stretch that cannot be seen.
+            for (int k = anchorIndex + 1; k <= j; k++)
             {
-                // An off-centre start cannot see its neighbour: go through its own cell centre.
-                var c = grid.NodePosition(raw[anchorIndex]);
-                if (c != anchor) { anchor = c; path.Add(c); }
-            }
-            if (!grid.LineOfSight(raw[anchorIndex], anchor, raw[j], pj))
-            {
-                // An off-centre goal in a neighbouring cell: go through that cell's centre.
-                anchorIndex = j;
-                anchor = grid.NodePosition(raw[j]);
-                path.Add(anchor);
+                Vector3 pk = k == last ? goal : grid.NodePosition(raw[k]);
+                if (grid.LineOfSight(raw[anchorIndex], anchor, raw[k], pk)) { visible = k; continue; }
+                if (visible > anchorIndex)
+                {
+                    anchorIndex = visible;
+                    anchor = grid.NodePosition(raw[anchorIndex]);
+                    path.Add(anchor);
+                }
+                else
+                {
+                    var c = grid.NodePosition(raw[anchorIndex]);
+                    if (c != anchor) { anchor = c; path.Add(c); }
+                }
+                if (!grid.LineOfSight(raw[anchorIndex], anchor, raw[k], pk))
+                {
+                    anchorIndex = k;
+                    anchor = grid.NodePosition(raw[k]);
+                    path.Add(anchor);
+                }
+                visible = k;
             }
         }
-        path.Add(goal);
+        if (path.End != goal) path.Add(goal);
+    }
+
+    private bool IsTurn(int a, int b, int c)
+    {
+        var column = _grid.Column;
+        return column[b] - column[a] != column[c] - column[b];
     }
 }
