@@ -6,7 +6,7 @@ using Platform.Storage;
 namespace Game.Tests.Battle;
 
 /// <summary>The sound behaviour where a literal reading of the rules would hang, repeat, lose or mislead.</summary>
-public sealed class BattleFaultTests
+public sealed class BattleFaultTests : BattleTestBase
 {
     [Fact]
     public void Falling_out_of_the_map_asks_for_the_menu_once()

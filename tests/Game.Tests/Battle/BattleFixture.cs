@@ -7,6 +7,19 @@ using Platform.Ui;
 
 namespace Game.Tests.Battle;
 
+/// <summary>Puts the process-wide battle state back after each test, so later tests of other areas start clean.</summary>
+public abstract class BattleTestBase : IDisposable
+{
+    public virtual void Dispose()
+    {
+        MyDefine.ResetAll();
+        Game.Input.InputSeams.Reset();
+        Level.theLevel = null;
+        Level.theScoreLabel = null;
+        GC.SuppressFinalize(this);
+    }
+}
+
 /// <summary>A soldier stand-in for the rules' tests: it only exists, counts and can be killed.</summary>
 public sealed class TestSoldier : Behaviour
 {

@@ -5,7 +5,7 @@ using Platform.Core;
 namespace Game.Tests.Battle;
 
 /// <summary>The fire and next-gun buttons: one-frame presses and releases, and nothing left held by a halt.</summary>
-public sealed class InputButtonTests
+public sealed class InputButtonTests : BattleTestBase
 {
     private static (World world, BFire fire, InputItem item) FireButton()
     {

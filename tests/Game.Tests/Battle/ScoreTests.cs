@@ -4,7 +4,7 @@ using Platform.Storage;
 
 namespace Game.Tests.Battle;
 
-public sealed class ScoreTests
+public sealed class ScoreTests : BattleTestBase
 {
     [Fact]
     public void A_kill_pays_its_points_as_coins_at_once_and_counts_by_kind()

@@ -4,7 +4,7 @@ using Platform.Core;
 
 namespace Game.Tests.Battle;
 
-public sealed class SpawnTests
+public sealed class SpawnTests : BattleTestBase
 {
     private static readonly float[] Battle1Times = { -1, 8, 18, 23, 27, 30, 35, -1, -1 };
     private static readonly float[] Battle23Times = { -1, 6, 15, 18, 21, 25, 30, -1, -1 };

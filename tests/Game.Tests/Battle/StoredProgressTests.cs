@@ -4,7 +4,7 @@ using Platform.Storage;
 namespace Game.Tests.Battle;
 
 /// <summary>The stored progress: checked reads of damaged values, saturating sums, bests and unlocks.</summary>
-public sealed class StoredProgressTests
+public sealed class StoredProgressTests : BattleTestBase
 {
     [Theory]
     [InlineData(300, 500, 1200)]

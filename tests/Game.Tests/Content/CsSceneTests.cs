@@ -9,7 +9,7 @@ using Platform.Ui;
 
 namespace Game.Tests.Content;
 
-public sealed class CsSceneTests
+public sealed class CsSceneTests : Game.Tests.Battle.BattleTestBase
 {
     private static World Load(int battle, int level, int seed = 3)
     {
