@@ -5,7 +5,7 @@ using Platform.Rendering;
 namespace Game.Content.Battle;
 
 /// <summary>
-/// The player of a battle scene, for now a fixed viewpoint: the entity tagged "Player" with the points the soldiers
+/// The player of a battle scene, for now a stand-in walked and turned by the input items: the entity tagged "Player" with the points the soldiers
 /// aim at and miss by, the main camera at eye height and the weapon camera on it.
 /// </summary>
 public static class BattlePlayer
@@ -40,6 +40,8 @@ public static class BattlePlayer
             c.CullingMask = ~(1 << PlayerLayer);
             c.BackgroundColor = sky;
         });
+
+        player.AddBehaviour<StandInWalker>(s => s.view = cam.Transform);
 
         var weaponCam = w.CreateEntity("Weapon Camera", cam.Transform);
         weaponCam.Tag = "WeaponCamera";
