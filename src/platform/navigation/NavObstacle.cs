@@ -12,5 +12,8 @@ public sealed class NavObstacle : Behaviour
     /// <summary>Box size in the entity's local space.</summary>
     public Vector3 Size = Vector3.One;
 
+    // Makes sure the scene's navigation exists when the scene finishes loading, so it bakes this box.
+    protected internal override void OnCreate() => World.GetSystem<NavigationWorld>();
+
     internal NavBox ToBox() => NavBoxShape.FromTransform(Transform, Center, Size, NavBoxKind.Obstacle);
 }

@@ -72,6 +72,25 @@ public sealed class NavWorldTests
     }
 
     [Fact]
+    public void A_scene_without_agents_is_baked_too_so_agents_spawned_later_find_their_way()
+    {
+        var world = new World(4);
+        world.RegisterScene("Yard", w =>
+        {
+            var floor = w.CreateEntity("Floor", new Vector3(0f, -0.5f, 0f));
+            floor.Transform.LocalScale = new Vector3(10f, 1f, 10f);
+            floor.AddBehaviour<NavSurface>();
+        });
+        world.LoadSceneNow("Yard");
+        world.Step(1f / 60f);
+
+        var spawned = NavFixture.Agent(world, new Vector3(-3f, 0f, -3f));
+        Assert.True(spawned.SetDestination(new Vector3(3f, 0f, 3f)));
+        Assert.Equal(NavPathStatus.Complete, spawned.PathStatus);
+        Assert.Equal(MathF.Sqrt(72f), spawned.RemainingDistance, 3);
+    }
+
+    [Fact]
     public void Bad_agent_input_is_reported_and_ignored()
     {
         using var cap = new LogCapture();
