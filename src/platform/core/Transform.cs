@@ -22,6 +22,9 @@ public sealed class Transform
 
     internal Transform(Entity entity) => Entity = entity;
 
+    /// <summary>Raised when this transform or an ancestor changes after having been read (physics caches listen).</summary>
+    internal Action? Changed;
+
     public Entity Entity { get; }
 
     /// <summary>Changes whenever this transform or an ancestor changes; lets caches (colliders, batches) skip work.</summary>
@@ -291,9 +294,12 @@ public sealed class Transform
     private void MarkDirty()
     {
         _version = Interlocked.Increment(ref s_versionCounter);
-        if (_dirty) return;
-        _dirty = true;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
+        if (!_dirty)
+        {
+            _dirty = true;
+            for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
+        }
+        Changed?.Invoke();
     }
 
     private void MarkDirtyFromParent()
@@ -301,6 +307,7 @@ public sealed class Transform
         if (_dirty) return;
         _dirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
+        Changed?.Invoke();
     }
 
     private void Refresh()

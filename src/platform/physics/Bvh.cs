@@ -1,0 +1,385 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Platform.Physics;
+
+/// <summary>
+/// A bounding-volume tree over the colliders that do not move (the level). Built top-down with a surface-area
+/// split along the longest axis; nodes live in one array, leaves point into a sorted copy of the colliders.
+/// </summary>
+internal sealed class Bvh
+{
+    internal struct Node
+    {
+        public Vector3 Min;
+        public int Start;   // leaf: first item; inner: left child (right child is Start + 1)
+        public Vector3 Max;
+        public int Count;   // leaf: item count; inner: 0
+    }
+
+    private const int MaxLeaf = 4;
+    private const int MaxDepth = 48;
+    private const int Bins = 12;
+
+    internal Node[] Nodes = new Node[1];
+    internal Collider[] Items = Array.Empty<Collider>();
+    internal WorldShape[] Shapes = Array.Empty<WorldShape>();
+    internal Aabb[] Boxes = Array.Empty<Aabb>();
+
+    internal struct Aabb
+    {
+        public Vector3 Min, Max;
+    }
+    internal int NodeCount;
+    private readonly int[] _binCount = new int[Bins];
+    private readonly Vector3[] _binMin = new Vector3[Bins];
+    private readonly Vector3[] _binMax = new Vector3[Bins];
+    private readonly Vector3[] _rightMin = new Vector3[Bins];
+    private readonly Vector3[] _rightMax = new Vector3[Bins];
+
+    public int Count => (NodeCount == 0 ? 0 : Items.Length) + Big.Length;
+
+    /// <summary>
+    /// Colliders much larger than the rest (floors, long walls) are kept out of the tree and tested first: inside
+    /// it their bounds would cover everything, and a ray that meets the floor early prunes the rest of the walk.
+    /// </summary>
+    internal Collider[] Big = Array.Empty<Collider>();
+    internal WorldShape[] BigShapes = Array.Empty<WorldShape>();
+    private const int MaxBig = 16;
+
+    public void Build(List<Collider> colliders)
+    {
+        int total = colliders.Count;
+        var lmin = new Vector3(float.PositiveInfinity);
+        var lmax = new Vector3(float.NegativeInfinity);
+        for (int i = 0; i < total; i++)
+        {
+            lmin = Vector3.Min(lmin, colliders[i].Shape.Min);
+            lmax = Vector3.Max(lmax, colliders[i].Shape.Max);
+        }
+        var le = lmax - lmin;
+        float threshold = 0.2f * MathF.Max(le.X, MathF.Max(le.Y, le.Z));
+        int big = 0;
+        if (total > 64)
+            for (int i = 0; i < total; i++)
+                if (IsBig(colliders[i], threshold)) big++;
+        if (big > MaxBig) big = 0;
+        if (Big.Length != big)
+        {
+            Big = new Collider[big];
+            BigShapes = new WorldShape[big];
+        }
+        int n = total - big;
+        if (Items.Length != n) Items = new Collider[n];
+        for (int i = 0, bi = 0, ii = 0; i < total; i++)
+        {
+            var c = colliders[i];
+            if (big > 0 && IsBig(c, threshold)) { Big[bi] = c; BigShapes[bi++] = c.Shape; }
+            else Items[ii++] = c;
+        }
+        NodeCount = 0;
+        if (n == 0) return;
+        if (Nodes.Length < 2 * n) Nodes = new Node[2 * n];
+        NodeCount = 1;
+        BuildNode(0, 0, n, 0);
+        // Leaves read a packed copy of the shapes: the level does not move (a moved collider leaves the tree).
+        if (Shapes.Length != n) { Shapes = new WorldShape[n]; Boxes = new Aabb[n]; }
+        for (int i = 0; i < n; i++)
+        {
+            Shapes[i] = Items[i].Shape;
+            Boxes[i] = new Aabb { Min = Items[i].Shape.Min, Max = Items[i].Shape.Max };
+        }
+    }
+
+    private static bool IsBig(Collider c, float threshold)
+    {
+        var e = c.Shape.Max - c.Shape.Min;
+        return e.X > threshold || e.Y > threshold || e.Z > threshold;
+    }
+
+    private static Vector3 Centroid(Collider c) => (c.Shape.Min + c.Shape.Max) * 0.5f;
+
+    private static float Component(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+
+    private void BuildNode(int index, int start, int count, int depth)
+    {
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        var cmin = min;
+        var cmax = max;
+        for (int i = start; i < start + count; i++)
+        {
+            ref var s = ref Items[i].Shape;
+            min = Vector3.Min(min, s.Min);
+            max = Vector3.Max(max, s.Max);
+            var c = (s.Min + s.Max) * 0.5f;
+            cmin = Vector3.Min(cmin, c);
+            cmax = Vector3.Max(cmax, c);
+        }
+        ref var node = ref Nodes[index];
+        node.Min = min;
+        node.Max = max;
+        if (count <= MaxLeaf || depth >= MaxDepth)
+        {
+            node.Start = start;
+            node.Count = count;
+            return;
+        }
+        var ext = cmax - cmin;
+        int axis = ext.X >= ext.Y && ext.X >= ext.Z ? 0 : ext.Y >= ext.Z ? 1 : 2;
+        float lo = Component(cmin, axis), span = Component(ext, axis);
+        int split = count / 2;
+        if (span > 1e-6f)
+        {
+            // Binned surface-area split: the cheapest of the planes between the bins.
+            float scale = Bins * 0.9999f / span;
+            for (int b = 0; b < Bins; b++)
+            {
+                _binCount[b] = 0;
+                _binMin[b] = new Vector3(float.PositiveInfinity);
+                _binMax[b] = new Vector3(float.NegativeInfinity);
+            }
+            for (int i = start; i < start + count; i++)
+            {
+                ref var s = ref Items[i].Shape;
+                int b = (int)((Component((s.Min + s.Max) * 0.5f, axis) - lo) * scale);
+                _binCount[b]++;
+                _binMin[b] = Vector3.Min(_binMin[b], s.Min);
+                _binMax[b] = Vector3.Max(_binMax[b], s.Max);
+            }
+            var rmin = new Vector3(float.PositiveInfinity);
+            var rmax = new Vector3(float.NegativeInfinity);
+            for (int b = Bins - 1; b > 0; b--)
+            {
+                rmin = Vector3.Min(rmin, _binMin[b]);
+                rmax = Vector3.Max(rmax, _binMax[b]);
+                _rightMin[b] = rmin;
+                _rightMax[b] = rmax;
+            }
+            var lmin = new Vector3(float.PositiveInfinity);
+            var lmax = new Vector3(float.NegativeInfinity);
+            int nl = 0, bestBin = -1;
+            float bestCost = float.PositiveInfinity;
+            for (int b = 0; b < Bins - 1; b++)
+            {
+                nl += _binCount[b];
+                lmin = Vector3.Min(lmin, _binMin[b]);
+                lmax = Vector3.Max(lmax, _binMax[b]);
+                int nr = count - nl;
+                if (nl == 0 || nr == 0) continue;
+                float cost = Area(lmin, lmax) * nl + Area(_rightMin[b + 1], _rightMax[b + 1]) * nr;
+                if (cost < bestCost) { bestCost = cost; bestBin = b; }
+            }
+            if (bestBin >= 0)
+            {
+                int i = start, j = start + count - 1;
+                while (i <= j)
+                {
+                    int b = (int)((Component(Centroid(Items[i]), axis) - lo) * scale);
+                    if (b <= bestBin) i++;
+                    else { (Items[i], Items[j]) = (Items[j], Items[i]); j--; }
+                }
+                int left = i - start;
+                if (left > 0 && left < count) split = left;
+            }
+        }
+        int child = NodeCount;
+        NodeCount += 2;
+        node.Start = child;
+        node.Count = 0;
+        BuildNode(child, start, split, depth + 1);
+        BuildNode(child + 1, start + split, count - split, depth + 1);
+    }
+
+    private static float Area(Vector3 min, Vector3 max)
+    {
+        var e = max - min;
+        return e.X * e.Y + e.Y * e.Z + e.Z * e.X;
+    }
+
+    /// <summary>A ray direction's reciprocal with zero components replaced by a huge finite value (no NaN in the slabs).</summary>
+    public static Vector3 Inverse(Vector3 d) => new(
+        1f / (MathF.Abs(d.X) < 1e-30f ? (d.X < 0f ? -1e-30f : 1e-30f) : d.X),
+        1f / (MathF.Abs(d.Y) < 1e-30f ? (d.Y < 0f ? -1e-30f : 1e-30f) : d.Y),
+        1f / (MathF.Abs(d.Z) < 1e-30f ? (d.Z < 0f ? -1e-30f : 1e-30f) : d.Z));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool RayAabb(Vector3 o, Vector3 inv, Vector3 min, Vector3 max, float maxT, out float tnear)
+    {
+        var t1 = (min - o) * inv;
+        var t2 = (max - o) * inv;
+        var lo = Vector3.Min(t1, t2);
+        var hi = Vector3.Max(t1, t2);
+        // Plain compares (no NaN rules) keep this to a few instructions; the inputs are finite.
+        float a = lo.X > lo.Y ? lo.X : lo.Y;
+        float b = lo.Z > 0f ? lo.Z : 0f;
+        tnear = a > b ? a : b;
+        float c = hi.X < hi.Y ? hi.X : hi.Y;
+        float e = hi.Z < maxT ? hi.Z : maxT;
+        return tnear <= (c < e ? c : e);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool Overlaps(Vector3 amin, Vector3 amax, Vector3 bmin, Vector3 bmax) =>
+        amin.X <= bmax.X && amax.X >= bmin.X && amin.Y <= bmax.Y && amax.Y >= bmin.Y && amin.Z <= bmax.Z && amax.Z >= bmin.Z;
+
+    private readonly int[] _stack = new int[128];
+    private readonly float[] _stackT = new float[128];
+
+    /// <summary>Nearest hit of a ray among the tree's colliders visible to <paramref name="mask"/>.</summary>
+    public void RayNearest(Vector3 o, Vector3 d, int mask, ref float bestRef, ref Collider? bestColliderRef, ref Vector3 bestNormalRef)
+    {
+        var inv = Inverse(d);
+        float best = bestRef;
+        Collider? bestCollider = bestColliderRef;
+        Vector3 bestNormal = bestNormalRef;
+        var bigShapes = BigShapes;
+        for (int i = 0; i < bigShapes.Length; i++)
+            TestLeaf(ref bigShapes[i], Big[i], o, d, inv, mask, ref best, ref bestCollider, ref bestNormal);
+        if (NodeCount > 0)
+        {
+            var stack = _stack;
+            var stackT = _stackT;
+            var nodes = Nodes;
+            var items = Items;
+            var shapes = Shapes;
+            var boxes = Boxes;
+            int sp = 0;
+            if (RayAabb(o, inv, nodes[0].Min, nodes[0].Max, best, out float t0))
+            {
+                stack[0] = 0;
+                stackT[0] = t0;
+                sp = 1;
+            }
+            while (sp > 0)
+            {
+                sp--;
+                if (stackT[sp] > best) continue;
+                ref var node = ref nodes[stack[sp]];
+                if (node.Count > 0)
+                {
+                    int end = node.Start + node.Count;
+                    for (int i = node.Start; i < end; i++)
+                    {
+                        if (node.Count > 1 && !RayAabb(o, inv, boxes[i].Min, boxes[i].Max, best, out _)) continue;
+                        TestShape(ref shapes[i], items[i], o, d, mask, ref best, ref bestCollider, ref bestNormal);
+                    }
+                    continue;
+                }
+                int l = node.Start;
+                bool hl = RayAabb(o, inv, nodes[l].Min, nodes[l].Max, best, out float tl);
+                bool hr = RayAabb(o, inv, nodes[l + 1].Min, nodes[l + 1].Max, best, out float tr);
+                if (hl && hr)
+                {
+                    // Far child first so the near one is popped next.
+                    if (tl <= tr) { stack[sp] = l + 1; stackT[sp++] = tr; stack[sp] = l; stackT[sp++] = tl; }
+                    else { stack[sp] = l; stackT[sp++] = tl; stack[sp] = l + 1; stackT[sp++] = tr; }
+                }
+                else if (hl) { stack[sp] = l; stackT[sp++] = tl; }
+                else if (hr) { stack[sp] = l + 1; stackT[sp++] = tr; }
+            }
+        }
+        bestRef = best;
+        bestColliderRef = bestCollider;
+        bestNormalRef = bestNormal;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void TestLeaf(ref WorldShape shape, Collider c, Vector3 o, Vector3 d, Vector3 inv, int mask,
+        ref float best, ref Collider? bestCollider, ref Vector3 bestNormal)
+    {
+        if (RayAabb(o, inv, shape.Min, shape.Max, best, out _)) TestShape(ref shape, c, o, d, mask, ref best, ref bestCollider, ref bestNormal);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void TestShape(ref WorldShape shape, Collider c, Vector3 o, Vector3 d, int mask,
+        ref float best, ref Collider? bestCollider, ref Vector3 bestNormal)
+    {
+        float t;
+        Vector3 n;
+        if (shape.Kind == ShapeKind.Box)
+        {
+            if (!RayBox(shape, o, d, best, out t, out n)) return;
+        }
+        else if (!ShapeMath.Ray(shape, o, d, best, out t, out n, out _)) return;
+        if (bestCollider != null && t >= best) return;
+        if (c.IsTrigger || (mask & (1 << c.Entity.Layer)) == 0) return;
+        best = t;
+        bestCollider = c;
+        bestNormal = n;
+    }
+
+    /// <summary>Ray against an oriented box, vectorised slabs in the box frame; no hit from inside.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool RayBox(in WorldShape s, Vector3 o, Vector3 d, float maxT, out float t, out Vector3 normal)
+    {
+        var rel = o - s.Center;
+        var lo = new Vector3(Vector3.Dot(rel, s.AxisX), Vector3.Dot(rel, s.AxisY), Vector3.Dot(rel, s.AxisZ));
+        var ld = new Vector3(Vector3.Dot(d, s.AxisX), Vector3.Dot(d, s.AxisY), Vector3.Dot(d, s.AxisZ));
+        var inv = Inverse(ld);
+        var t1 = (-s.Half - lo) * inv;
+        var t2 = (s.Half - lo) * inv;
+        var near = Vector3.Min(t1, t2);
+        var far = Vector3.Max(t1, t2);
+        float tn = MathF.Max(MathF.Max(near.X, near.Y), near.Z);
+        float tf = MathF.Min(MathF.Min(far.X, far.Y), far.Z);
+        t = tn;
+        normal = default;
+        if (tn > tf || tn < 0f || tn > maxT) return false;
+        if (tn == near.X) normal = ld.X > 0f ? -s.AxisX : s.AxisX;
+        else if (tn == near.Y) normal = ld.Y > 0f ? -s.AxisY : s.AxisY;
+        else normal = ld.Z > 0f ? -s.AxisZ : s.AxisZ;
+        return true;
+    }
+
+    /// <summary>Every collider whose bounds the ray crosses within <paramref name="maxT"/>.</summary>
+    public void RayGather(Vector3 o, Vector3 d, float maxT, List<Collider> into)
+    {
+        var inv = Inverse(d);
+        for (int i = 0; i < Big.Length; i++)
+            if (RayAabb(o, inv, BigShapes[i].Min, BigShapes[i].Max, maxT, out _)) into.Add(Big[i]);
+        if (NodeCount == 0) return;
+        var stack = _stack;
+        int sp = 0;
+        stack[sp++] = 0;
+        while (sp > 0)
+        {
+            ref var node = ref Nodes[stack[--sp]];
+            if (!RayAabb(o, inv, node.Min, node.Max, maxT, out _)) continue;
+            if (node.Count > 0)
+            {
+                for (int i = node.Start; i < node.Start + node.Count; i++) into.Add(Items[i]);
+                continue;
+            }
+            stack[sp++] = node.Start;
+            stack[sp++] = node.Start + 1;
+        }
+    }
+
+    /// <summary>Every collider whose bounds overlap the box.</summary>
+    public void Gather(Vector3 min, Vector3 max, List<Collider> into)
+    {
+        for (int i = 0; i < Big.Length; i++)
+            if (Overlaps(min, max, BigShapes[i].Min, BigShapes[i].Max)) into.Add(Big[i]);
+        if (NodeCount == 0) return;
+        var stack = _stack;
+        int sp = 0;
+        stack[sp++] = 0;
+        while (sp > 0)
+        {
+            ref var node = ref Nodes[stack[--sp]];
+            if (!Overlaps(min, max, node.Min, node.Max)) continue;
+            if (node.Count > 0)
+            {
+                for (int i = node.Start; i < node.Start + node.Count; i++)
+                {
+                    ref var b = ref Boxes[i];
+                    if (Overlaps(min, max, b.Min, b.Max)) into.Add(Items[i]);
+                }
+                continue;
+            }
+            stack[sp++] = node.Start;
+            stack[sp++] = node.Start + 1;
+        }
+    }
+}
