@@ -14,6 +14,7 @@ public class PhysicsRaycastBench
     private PhysicsWorld _physics = null!;
     private readonly Vector3[] _origins = new Vector3[Rays];
     private readonly Vector3[] _dirs = new Vector3[Rays];
+    private readonly Collider[] _found = new Collider[16];
 
     [GlobalSetup]
     public void Setup()
@@ -42,8 +43,7 @@ public class PhysicsRaycastBench
     public int SphereOverlap()
     {
         int n = 0;
-        Span<Collider> buffer = new Collider[16];
-        for (int i = 0; i < Rays; i++) n += _physics.OverlapSphere(_origins[i], 5f, buffer);
+        for (int i = 0; i < Rays; i++) n += _physics.OverlapSphere(_origins[i], 5f, _found);
         return n;
     }
 }
