@@ -6,11 +6,14 @@ namespace Game.Battle;
 internal static class NumberText
 {
     private const int Cached = 1024;
-    private static readonly string?[] Texts = new string?[Cached];
+    private static readonly string[] Texts = Build();
 
-    public static string Of(int n)
+    private static string[] Build()
     {
-        if ((uint)n >= Cached) return n.ToString(CultureInfo.InvariantCulture);
-        return Texts[n] ??= n.ToString(CultureInfo.InvariantCulture);
+        var t = new string[Cached];
+        for (int i = 0; i < Cached; i++) t[i] = i.ToString(CultureInfo.InvariantCulture);
+        return t;
     }
+
+    public static string Of(int n) => (uint)n < Cached ? Texts[n] : n.ToString(CultureInfo.InvariantCulture);
 }

@@ -160,6 +160,20 @@ public sealed class ScoreTests : BattleTestBase
         Assert.False(f.Level.UseAddLife());
         Assert.Equal(1, f.Level.addLifeNum);
     }
+
+    [Fact]
+    public void A_running_battle_between_events_allocates_nothing_per_frame()
+    {
+        var f = new BattleFixture(1, 30);
+        f.RunUntil(9f);
+        f.KillAll(); // nothing alive, the next step waits for 18 s: frames of clock and staircase checks only
+        f.Step(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) f.World.Step(BattleFixture.Dt); // 9.3 s .. 14.3 s
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(f.Level.Elapsed < 17f);
+        Assert.Equal(0, bytes);
+    }
 }
 
 /// <summary>Takes the controller's damage and health messages like the player's health would.</summary>

@@ -49,7 +49,7 @@ public static class CsMap
     };
 
     /// <summary>Player start points, all on the central square.</summary>
-    public static readonly Vector2[] Starts = { new(0f, -7f), new(-6f, 5f), new(7f, 4f) };
+    public static readonly Vector2[] Starts = { new(0f, -11f), new(-5f, -9f), new(5f, -10.5f) };
 
     public static void Build(World w)
     {
