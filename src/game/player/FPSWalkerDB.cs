@@ -1,0 +1,164 @@
+using System.Numerics;
+using Game.Input;
+using Game.Weapons;
+using Platform.Core;
+using Platform.Physics;
+
+namespace Game.Player;
+
+/// <summary>A simple walker for a player without the motor: fixed speeds, its own gravity and crouch.</summary>
+public sealed class FPSWalkerDB : Behaviour
+{
+    public static bool crouching, grounded, walking;
+    public static float notWalkingTime;
+
+    public float speed = 6f;
+    public float aimSpeed = 2f;
+    public float sprintSpeed = 10f;
+    public bool canSprint = true;
+    public float sprintJumpSpeed = 8f;
+    public float normSpeed = 6f;
+    public float crouchSpeed = 6f;
+    public float crouchDeltaHeight = 1f;
+    public float jumpSpeed = 8f;
+    public float normJumpSpeed = 8f;
+    public float gravity = 20f;
+    public Entity? mainCamera, weaponCamera;
+    public bool stopCrouching;
+    public float standardCamHeight, crouchingCamHeight;
+    public Vector3 moveDirection;
+    public float stopWalkingTime;
+
+    private CharacterController? _controller;
+
+    protected internal override void OnStart()
+    {
+        speed = normSpeed;
+        mainCamera = World.FindWithTag("MainCamera");
+        weaponCamera = World.FindWithTag("WeaponCamera");
+        crouching = false;
+        _controller = GetBehaviour<CharacterController>();
+        standardCamHeight = weaponCamera?.Transform.LocalPosition.Y ?? 0f;
+        crouchingCamHeight = standardCamHeight - crouchDeltaHeight;
+    }
+
+    protected internal override void OnUpdate()
+    {
+        float now = Time.Time;
+        float dt = Time.DeltaTime;
+        notWalkingTime = walking ? 0f : now - stopWalkingTime;
+        if (weaponCamera == null || !weaponCamera.IsAlive) return;
+        var t = weaponCamera.Transform;
+        var p = t.LocalPosition;
+        float y = p.Y;
+        if (y > standardCamHeight) y = standardCamHeight;
+        else if (y < crouchingCamHeight) y = crouchingCamHeight;
+
+        if (grounded && InputDB.GetButtonDown("Crouch"))
+        {
+            if (crouching)
+            {
+                stopCrouching = true;
+                NormalSpeed();
+                t.LocalPosition = new Vector3(p.X, y, p.Z);
+                return;
+            }
+            Crouch();
+        }
+
+        if (crouching && y > crouchingCamHeight)
+            y = Mathx.Clamp(y - crouchDeltaHeight * dt * 8f, crouchingCamHeight, standardCamHeight);
+        else if (!crouching && y < standardCamHeight)
+            y = Mathx.Clamp(y + standardCamHeight * dt * 8f, 0f, standardCamHeight);
+        t.LocalPosition = new Vector3(p.X, y, p.Z);
+    }
+
+    protected internal override void OnFixedUpdate()
+    {
+        if (_controller == null) return;
+        float dt = Time.DeltaTime;
+        if (grounded && PlayerWeapons.canMove)
+        {
+            moveDirection = Transform.TransformDirection(new Vector3(InputDB.GetAxis("Horizontal"), 0f, InputDB.GetAxis("Vertical"))) * speed;
+            if (InputDB.GetButton("Jump"))
+            {
+                moveDirection.Y = jumpSpeed;
+                if (crouching)
+                {
+                    stopCrouching = true;
+                    NormalSpeed();
+                }
+            }
+        }
+        moveDirection.Y -= gravity * dt;
+        var flags = _controller.Move(moveDirection * dt);
+        grounded = (flags & CollisionFlags.Below) != 0;
+
+        bool nowWalking = grounded && (moveDirection.X != 0f || moveDirection.Z != 0f);
+        if (nowWalking && !walking)
+        {
+            walking = true;
+            BroadcastMessage("Walking", default, SendOptions.DontRequireReceiver);
+        }
+        else if (!nowWalking && walking)
+        {
+            walking = false;
+            stopWalkingTime = Time.Time;
+            BroadcastMessage("StopWalking", default, SendOptions.DontRequireReceiver);
+        }
+    }
+
+    public void Aiming() => speed = aimSpeed;
+
+    public void Crouch()
+    {
+        speed = crouchSpeed;
+        if (_controller != null)
+        {
+            _controller.Height -= crouchDeltaHeight;
+            _controller.Center -= new Vector3(0f, crouchDeltaHeight / 2f, 0f);
+        }
+        crouching = true;
+    }
+
+    public void NormalSpeed()
+    {
+        if (stopCrouching)
+        {
+            crouching = false;
+            if (_controller != null) _controller.Height += crouchDeltaHeight;
+            BroadcastMessage("StopWalking", default, SendOptions.DontRequireReceiver);
+            if (_controller != null) _controller.Center += new Vector3(0f, crouchDeltaHeight / 2f, 0f);
+            stopCrouching = false;
+            speed = normSpeed;
+            jumpSpeed = normJumpSpeed;
+        }
+        else if (crouching)
+        {
+            speed = crouchSpeed;
+        }
+        else
+        {
+            speed = normSpeed;
+            jumpSpeed = normJumpSpeed;
+        }
+    }
+
+    public void Sprinting()
+    {
+        if (crouching)
+        {
+            crouching = false;
+            if (_controller != null)
+            {
+                _controller.Height += crouchDeltaHeight;
+                _controller.Center += new Vector3(0f, crouchDeltaHeight / 2f, 0f);
+            }
+        }
+        if (canSprint)
+        {
+            speed = sprintSpeed;
+            jumpSpeed = sprintJumpSpeed;
+        }
+    }
+}

@@ -1,0 +1,67 @@
+using Game.Input;
+using Game.Weapons;
+using Platform.Core;
+
+namespace Game.Player;
+
+/// <summary>Runs the sprint stamina while no weapon is in hand (with one in hand the aim modes run it).</summary>
+public sealed class PlayerSprint : Behaviour
+{
+    public bool exhausted;
+    public float sprintEndTime;
+    public CharacterMotorDB? CM;
+    public bool weaponsInactive;
+    public MovementValues? values;
+
+    protected internal override void OnStart()
+    {
+        CM = PlayerWeapons.CM ?? GetBehaviour<CharacterMotorDB>();
+        values = MovementValues.singleton;
+    }
+
+    protected internal override void OnUpdate()
+    {
+        var pw = PlayerWeapons.PW;
+        weaponsInactive = pw == null || !pw.IsAlive || !pw.WeaponInHandActive();
+        if (!weaponsInactive || values == null) return;
+
+        float now = Time.Time;
+        float dt = Time.DeltaTime;
+        var controller = PlayerWeapons.controller ?? CM?.controller;
+        float speed = controller?.Velocity.Length() ?? 0f;
+        bool moving = speed != 0f;
+
+        if (AimMode.sprintNum < values.sprintDuration && !AimMode.sprintingPublic && (moving || now > sprintEndTime))
+        {
+            AimMode.sprintNum = Mathx.Clamp(AimMode.sprintNum + (moving ? values.sprintAddWalk : values.sprintAddStand) * dt, 0f, values.sprintDuration);
+        }
+        if (AimMode.sprintNum > values.sprintMin) exhausted = false;
+
+        bool grounded = CM != null && CM.grounded;
+        bool wanted = InputDB.GetButton("Sprint") && !InputDB.GetButton("Aim") && PlayerWeapons.canSprint && grounded
+                      && !exhausted && (speed > values.minSprintSpeed || CharacterMotorDB.crouching);
+        if (wanted)
+        {
+            AimMode.sprintNum = Mathx.Clamp(AimMode.sprintNum - dt, 0f, values.sprintDuration);
+            if (!AimMode.sprintingPublic)
+            {
+                AimMode.sprintingPublic = true;
+                BroadcastMessage("Sprinting", default, SendOptions.DontRequireReceiver);
+                AimMode.canSwitchWeaponAim = false;
+            }
+            if (AimMode.sprintNum <= 0f)
+            {
+                exhausted = true;
+                sprintEndTime = now + values.recoverDelay;
+            }
+            return;
+        }
+        if (AimMode.sprintingPublic)
+        {
+            AimMode.sprintingPublic = false;
+            BroadcastMessage("StopSprinting", default, SendOptions.DontRequireReceiver);
+            BroadcastMessage("NormalSpeed");
+            AimMode.canSwitchWeaponAim = true;
+        }
+    }
+}
