@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Input;
 using Game.Weapons;
 using Platform.Core;
+using Platform.Physics;
 
 namespace Game.Player;
 
@@ -141,8 +142,9 @@ public sealed partial class CharacterMotorDB
         if (controller == null || tr == null) return true;
         float length = standardHeight - controller.Height - shorten;
         if (length <= 0f) return true;
-        var top = tr.TransformPoint(controller.Center) + Vec.Up * (controller.Height * 0.5f);
-        return !controller.CastUp(top, length);
+        // Start a hair above the capsule so the ray never reports the player's own controller.
+        var top = tr.TransformPoint(controller.Center) + Vec.Up * (controller.Height * 0.5f + 0.01f);
+        return !World.GetSystem<PhysicsWorld>().Raycast(top, Vec.Up, length);
     }
 
     private void StandingSet()
