@@ -9,7 +9,7 @@ public sealed class CamSway : Behaviour
     public static CamSway? singleton;
     public static Vector3 jostleAmt;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         singleton = this;
         jostleAmt = Vector3.Zero;

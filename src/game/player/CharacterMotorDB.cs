@@ -83,7 +83,7 @@ public sealed partial class CharacterMotorDB : Behaviour
 
     public float CalculateJumpVerticalSpeed(float targetJumpHeight) => MathF.Sqrt(2f * targetJumpHeight * movement.gravity);
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         movement.fallDamageStart = 9f;
         movement.gravity = 25f;
@@ -104,7 +104,7 @@ public sealed partial class CharacterMotorDB : Behaviour
         NormalSpeed();
     }
 
-    protected internal override void OnFixedUpdate()
+    protected override void OnFixedUpdate()
     {
         if (movingPlatform.enabled)
         {
@@ -128,7 +128,7 @@ public sealed partial class CharacterMotorDB : Behaviour
         if (useFixedUpdate) UpdateFunction();
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (paused)
         {
@@ -383,7 +383,7 @@ public sealed partial class CharacterMotorDB : Behaviour
         return MathF.Sqrt(2f * h * g);
     }
 
-    protected internal override void OnControllerHit(ControllerHit hit)
+    protected override void OnControllerHit(ControllerHit hit)
     {
         if (hit.Normal.Y > 0f && hit.Normal.Y > groundNormal.Y && hit.MoveDirection.Y < 0f)
         {

@@ -9,9 +9,9 @@ public sealed class FPSInputControllerDB : Behaviour
 {
     public CharacterMotorDB? motor;
 
-    protected internal override void OnCreate() => motor = GetBehaviour<CharacterMotorDB>();
+    protected override void OnCreate() => motor = GetBehaviour<CharacterMotorDB>();
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (motor == null || !motor.IsAlive) return;
         var d = new Vector3(InputDB.GetAxis("Horizontal"), 0f, InputDB.GetAxis("Vertical"));

@@ -31,7 +31,7 @@ public sealed class FPSWalkerDB : Behaviour
 
     private CharacterController? _controller;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         speed = normSpeed;
         mainCamera = World.FindWithTag("MainCamera");
@@ -42,7 +42,7 @@ public sealed class FPSWalkerDB : Behaviour
         crouchingCamHeight = standardCamHeight - crouchDeltaHeight;
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         float now = Time.Time;
         float dt = Time.DeltaTime;
@@ -73,7 +73,7 @@ public sealed class FPSWalkerDB : Behaviour
         t.LocalPosition = new Vector3(p.X, y, p.Z);
     }
 
-    protected internal override void OnFixedUpdate()
+    protected override void OnFixedUpdate()
     {
         if (_controller == null) return;
         float dt = Time.DeltaTime;

@@ -29,7 +29,7 @@ public sealed class MovementValues : Behaviour
     public float recoverDelay = 0.7f;
     public float exhaustedDelay = 1f;
 
-    protected internal override void OnCreate() => singleton = this;
+    protected override void OnCreate() => singleton = this;
 
     /// <summary>Copies the fifteen speeds into a motor's movement record.</summary>
     public void CopyTo(CharacterMotorDBMovement m)

@@ -13,13 +13,13 @@ public sealed class PlayerSprint : Behaviour
     public bool weaponsInactive;
     public MovementValues? values;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         CM = PlayerWeapons.CM ?? GetBehaviour<CharacterMotorDB>();
         values = MovementValues.singleton;
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         var pw = PlayerWeapons.PW;
         weaponsInactive = pw == null || !pw.IsAlive || !pw.WeaponInHandActive();

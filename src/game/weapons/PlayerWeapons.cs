@@ -34,7 +34,7 @@ public sealed class PlayerWeapons : Behaviour
         PW = null;
     }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         ResetClassWide();
         if (PW != null && PW.IsAlive) Log.Error("Too many instances of PlayerWeapons! There should only be one per scene");
