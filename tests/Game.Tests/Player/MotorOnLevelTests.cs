@@ -63,8 +63,7 @@ public sealed class MotorOnLevelTests
     [Fact]
     public void Ground_steeper_than_the_limit_slides_the_body_down()
     {
-        var f = new MotorFixture(new Vector3(0, 6f, 2f),
-            level: w => { });
+        var f = new MotorFixture(new Vector3(0, 8f, 6f));
         // A 60 degree ramp rising toward +z; the controller's limit is 45 degrees.
         f.Box("ramp", new Vector3(0, 2f, 4f), new Vector3(6, 0.5f, 12), new Vector3(-60, 0, 0));
         f.World.GetSystem<Platform.Physics.PhysicsWorld>().SyncTransforms();
@@ -136,20 +135,23 @@ public sealed class MotorOnLevelTests
     public void Sprint_stamina_drains_exhausts_and_recovers_after_its_delay()
     {
         var f = new MotorFixture(Start);
+        MovementValues.singleton!.minSprintSpeed = 5f;
         var sprint = f.Player.AddBehaviour<PlayerSprint>();
-        f.Run(0.2f);
-        f.Motor.Crouch(); // the crouch flag stands in for the speed test
+        f.Run(1f, Vec.Forward);
         f.Hold("Sprint", true);
-        f.Run(4.9f);
+        f.Run(4.9f, Vec.Forward);
         Assert.True(Game.Weapons.AimMode.sprintingPublic);
-        Assert.True(CharacterMotorDB.sprinting);
-        f.Run(0.3f);
+        Assert.Equal(13f, f.HorizontalVelocity.Length(), 1);
+        f.Run(0.3f, Vec.Forward);
         Assert.True(sprint.exhausted);
+        Assert.Equal(10f, f.Motor.movement.maxForwardSpeed);
         f.Hold("Sprint", false);
-        f.Run(0.5f); // within the recovery delay: nothing comes back while standing
-        Assert.Equal(0f, Game.Weapons.AimMode.sprintNum, 2);
+        // Slowing down still counts as moving (0.3 a second); standing still waits out the recovery delay.
+        f.Run(0.5f);
+        float afterStop = Game.Weapons.AimMode.sprintNum;
+        Assert.InRange(afterStop, 0f, 0.15f);
         f.Run(1.2f);
-        Assert.InRange(Game.Weapons.AimMode.sprintNum, 0.8f, 1.2f);
+        Assert.InRange(Game.Weapons.AimMode.sprintNum - afterStop, 0.9f, 1.25f);
         Assert.False(Game.Weapons.AimMode.sprintingPublic);
     }
 
