@@ -62,6 +62,41 @@ public sealed class UiOverlayTests : IDisposable
         }
     }
 
+    [DisplayFact]
+    public void Drawing_the_sandbox_layers_allocates_nothing_per_frame_after_warm_up()
+    {
+        var world = new Platform.Core.World(1);
+        Game.Content.Sandbox.SandboxScene.Register(world);
+        Assert.True(NativeWindow.TryOpen(800, 480, vsync: false, out var error), error);
+        var overlay = new UiOverlay();
+        try
+        {
+            world.LoadSceneNow(Game.Content.Sandbox.SandboxScene.Name);
+            long drawing = 0;
+            void Frame()
+            {
+                world.Step(1f / 60f);
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Color.Black);
+                long b0 = GC.GetAllocatedBytesForCurrentThread();
+                overlay.Draw(world);
+                drawing += GC.GetAllocatedBytesForCurrentThread() - b0;
+                Raylib.EndDrawing();
+            }
+            for (int i = 0; i < 60; i++) Frame();
+            drawing = 0;
+            for (int i = 0; i < 120; i++) Frame();
+            long bytes = drawing; // the overlay's own work: building the lists and drawing them
+            Assert.True(world.GetSystem<Platform.Ui.UiSystem>().BuildWidgetDrawList().Count > 10);
+            Assert.Equal(0, bytes);
+        }
+        finally
+        {
+            overlay.Dispose();
+            NativeWindow.Close();
+        }
+    }
+
     [Fact]
     public void A_face_of_a_font_collection_becomes_a_plain_font_file()
     {
