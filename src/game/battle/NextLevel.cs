@@ -8,11 +8,13 @@ namespace Game.Battle;
 /// </summary>
 public sealed class NextLevel : Behaviour
 {
-    protected override void OnStart()
+    // Hidden as the panel is made, so it never shows for a frame.
+    protected override void OnCreate()
     {
-        ButtonSound.Apply(this);
         if (MyDefine.nowLevel >= MyDefine.LastLevel) Entity.SetActive(false);
     }
+
+    protected override void OnStart() => ButtonSound.Apply(this);
 
     public void OnClick()
     {
