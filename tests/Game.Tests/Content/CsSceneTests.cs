@@ -63,6 +63,26 @@ public sealed class CsSceneTests : Game.Tests.Battle.BattleTestBase
     }
 
     [Fact]
+    public void The_town_is_solid_ground_and_walls()
+    {
+        var w = Load(1, 1);
+        w.Step(1f / 60f);
+        var physics = w.GetSystem<Platform.Physics.PhysicsWorld>();
+        for (int i = 1; i <= 8; i++)
+        {
+            var p = w.Find("Target" + i)!.Transform.Position;
+            Assert.True(physics.Raycast(p + new Vector3(0, 1.5f, 0), -Vector3.UnitY, out var down, 3f), "Target" + i);
+            Assert.Equal("Ground", down.Entity!.Name);
+        }
+        // Straight west from the square the shot meets a wall of the town at the latest, tagged "Boarder".
+        var from = CsMap.At(0f, 1.7f, -11f);
+        Assert.True(physics.Raycast(from, -Vector3.UnitX, out var west, 200f));
+        Assert.True(west.Distance < CsMap.Half + 1f);
+        Assert.True(physics.Raycast(CsMap.At(0f, 6.5f, 0f), Vector3.UnitX, out var east, 200f));
+        Assert.Equal("Boarder", east.Entity!.Tag);
+    }
+
+    [Fact]
     public void Battle1_level5_runs_to_a_win_with_the_stand_in_soldiers()
     {
         var w = Load(1, 5);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Core;
 using Platform.Navigation;
+using Platform.Physics;
 using Platform.Rendering;
 
 namespace Game.Content.Cs;
@@ -71,19 +72,19 @@ public static class CsMap
         {
             Solid(w, t, "Gate Pillar", u - 3.5f, 3.5f, v, new Vector3(1.4f, 7f, 1.2f), Stone, Kind.Obstacle);
             Solid(w, t, "Gate Pillar", u + 3.5f, 3.5f, v, new Vector3(1.4f, 7f, 1.2f), Stone, Kind.Obstacle);
-            Solid(w, t, "Gate Lintel", u, 6.2f, v, new Vector3(8.4f, 1.2f, 1.2f), Stone, Kind.Decor);
+            Solid(w, t, "Gate Lintel", u, 6.2f, v, new Vector3(8.4f, 1.2f, 1.2f), Stone, Kind.Solid);
         }
 
         // Central square: a well with a rim, two benches and a market stall.
         Solid(w, t, "Well Rim", 0f, 0.5f, 0f, new Vector3(3.6f, 1f, 3.6f), Stone, Kind.Obstacle);
         Solid(w, t, "Well Water", 0f, 1.01f, 0f, new Vector3(2.6f, 0.02f, 2.6f), Water, Kind.Decor);
-        Solid(w, t, "Well Post", -1.5f, 1.9f, 0f, new Vector3(0.25f, 1.8f, 0.25f), WoodDark, Kind.Decor);
-        Solid(w, t, "Well Post", 1.5f, 1.9f, 0f, new Vector3(0.25f, 1.8f, 0.25f), WoodDark, Kind.Decor);
-        Solid(w, t, "Well Beam", 0f, 2.8f, 0f, new Vector3(3.4f, 0.25f, 0.25f), WoodDark, Kind.Decor);
+        Solid(w, t, "Well Post", -1.5f, 1.9f, 0f, new Vector3(0.25f, 1.8f, 0.25f), WoodDark, Kind.Solid);
+        Solid(w, t, "Well Post", 1.5f, 1.9f, 0f, new Vector3(0.25f, 1.8f, 0.25f), WoodDark, Kind.Solid);
+        Solid(w, t, "Well Beam", 0f, 2.8f, 0f, new Vector3(3.4f, 0.25f, 0.25f), WoodDark, Kind.Solid);
         Solid(w, t, "Stall Table", -8f, 0.5f, 8.5f, new Vector3(4f, 1f, 1.6f), Wood, Kind.Obstacle);
-        Solid(w, t, "Stall Post", -9.8f, 1.5f, 9.2f, new Vector3(0.2f, 3f, 0.2f), WoodDark, Kind.Decor);
-        Solid(w, t, "Stall Post", -6.2f, 1.5f, 9.2f, new Vector3(0.2f, 3f, 0.2f), WoodDark, Kind.Decor);
-        Solid(w, t, "Stall Awning", -8f, 3.05f, 8.6f, new Vector3(4.4f, 0.1f, 2.4f), Cloth, Kind.Decor);
+        Solid(w, t, "Stall Post", -9.8f, 1.5f, 9.2f, new Vector3(0.2f, 3f, 0.2f), WoodDark, Kind.Solid);
+        Solid(w, t, "Stall Post", -6.2f, 1.5f, 9.2f, new Vector3(0.2f, 3f, 0.2f), WoodDark, Kind.Solid);
+        Solid(w, t, "Stall Awning", -8f, 3.05f, 8.6f, new Vector3(4.4f, 0.1f, 2.4f), Cloth, Kind.Solid);
         Solid(w, t, "Bench", 8f, 0.3f, -9f, new Vector3(3f, 0.6f, 0.8f), Stone, Kind.Obstacle);
 
         // One house per quarter, doorways toward the square; the house of quarter x+, z+ has a ramp to its roof.
@@ -129,11 +130,12 @@ public static class CsMap
         for (int i = -1; i <= 1; i += 2)
         {
             Solid(w, t, "Palm Trunk", 13.5f * i, 2.5f, 13.5f, new Vector3(0.5f, 5f, 0.5f), WoodDark, Kind.Obstacle, Mesh.Cylinder);
-            Solid(w, t, "Palm Crown", 13.5f * i, 5.2f, 13.5f, new Vector3(3.2f, 0.6f, 3.2f), new Material("Palm", new Color(0.30f, 0.45f, 0.20f)), Kind.Decor, Mesh.Sphere);
+            Solid(w, t, "Palm Crown", 13.5f * i, 5.2f, 13.5f, new Vector3(3.2f, 0.6f, 3.2f), new Material("Palm", new Color(0.30f, 0.45f, 0.20f)), Kind.Solid, Mesh.Sphere);
         }
     }
 
-    private enum Kind { Floor, Obstacle, Boarder, Decor }
+    /// <summary>Floor: walkable; Obstacle: walked around; Boarder: the outer wall; Solid: collides only (high or thin parts); Decor: looks only.</summary>
+    private enum Kind { Floor, Obstacle, Boarder, Solid, Decor }
 
     private static Entity Solid(World w, Transform parent, string name, float u, float y, float v, Vector3 size,
         Material material, Kind kind, Mesh? mesh = null, float yaw = 0f, float pitch = 0f, float roll = 0f)
@@ -144,6 +146,9 @@ public static class CsMap
         // Cylinders are 2 units tall at scale 1: halve the height so the size reads as a box size.
         e.Transform.LocalScale = mesh == Mesh.Cylinder ? new Vector3(size.X, size.Y * 0.5f, size.Z) : size;
         e.AddBehaviour<MeshRenderer>(r => { r.Mesh = mesh ?? Mesh.Box; r.SharedMaterial = material; r.Static = true; });
+        // Everything solid stops bullets, sight and bodies; cylinders are 2 units tall at scale 1.
+        if (kind != Kind.Decor)
+            e.AddBehaviour<BoxCollider>(c => c.Size = mesh == Mesh.Cylinder ? new Vector3(1f, 2f, 1f) : Vector3.One);
         switch (kind)
         {
             case Kind.Floor: e.AddBehaviour<NavSurface>(); break;
@@ -166,11 +171,11 @@ public static class CsMap
         float side = (width - door) / 2f;
         Solid(w, parent, name + " Wall Front", u - (door + side) / 2f, y, doorV, new Vector3(side, height, thick), Adobe, Kind.Obstacle);
         Solid(w, parent, name + " Wall Front", u + (door + side) / 2f, y, doorV, new Vector3(side, height, thick), Adobe, Kind.Obstacle);
-        Solid(w, parent, name + " Lintel", u, doorH + (height - doorH) / 2f, doorV, new Vector3(door, height - doorH, thick), Adobe, Kind.Decor);
+        Solid(w, parent, name + " Lintel", u, doorH + (height - doorH) / 2f, doorV, new Vector3(door, height - doorH, thick), Adobe, Kind.Solid);
         Solid(w, parent, name + " Roof", u, height + 0.15f, v, new Vector3(width + 0.6f, 0.3f, depth + 0.6f), Roof,
-            walkableRoof ? Kind.Floor : Kind.Decor);
+            walkableRoof ? Kind.Floor : Kind.Solid);
         // A parapet rim makes the roof line read from the street.
-        Solid(w, parent, name + " Parapet", u, height + 0.45f, solidV, new Vector3(width + 0.6f, 0.3f, 0.3f), AdobeDark, Kind.Decor);
+        Solid(w, parent, name + " Parapet", u, height + 0.45f, solidV, new Vector3(width + 0.6f, 0.3f, 0.3f), AdobeDark, Kind.Solid);
         // Two dark window slits on the side walls.
         var glassless = new Material("Window", new Color(0.18f, 0.14f, 0.11f));
         Solid(w, parent, name + " Window", u - hw - 0.01f, height * 0.6f, v, new Vector3(0.05f, 0.8f, 1.2f), glassless, Kind.Decor);
@@ -189,7 +194,7 @@ public static class CsMap
     }
 
     private static void Awning(World w, Transform parent, float u, float v, Material cloth) =>
-        Solid(w, parent, "Awning", u, 2.9f, v - 0.9f, new Vector3(3.4f, 0.1f, 1.8f), cloth, Kind.Decor, pitch: 12f);
+        Solid(w, parent, "Awning", u, 2.9f, v - 0.9f, new Vector3(3.4f, 0.1f, 1.8f), cloth, Kind.Solid, pitch: 12f);
 
     /// <summary>A small stack of crates: two side by side and one on top.</summary>
     private static void Crates(World w, Transform parent, float u, float v)

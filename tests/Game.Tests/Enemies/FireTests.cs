@@ -1,0 +1,131 @@
+using System.Numerics;
+using Game.Enemies;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+
+namespace Game.Tests.Enemies;
+
+public sealed class FireTests
+{
+    /// <summary>Takes what an enemy shot sends to the player.</summary>
+    private sealed class Target : Behaviour
+    {
+        public float Damage;
+        public int Hits;
+        public Transform? From;
+
+        public void ApplyDamage(object[] args) { Damage += (float)args[0]; Hits++; Assert.False((bool)args[1]); }
+        public void Direction(Transform t) => From = t;
+    }
+
+    private sealed class Flash : Behaviour
+    {
+        public int Count;
+        public void MuzzleFlash(bool on) { if (on) Count++; }
+    }
+
+    private readonly World _w = new();
+    private readonly Fire _fire;
+    private readonly Flash _flash;
+    private readonly Entity _tracer;
+    private readonly ParticleSystem _particles;
+    private readonly Target _target;
+    private readonly Rigidbody _body;
+
+    public FireTests()
+    {
+        // The soldier's gun at the origin, the player 10 units ahead.
+        var gun = _w.CreateEntity("Gun");
+        gun.AddBehaviour<AudioSource>(a => { a.Clip = new AudioClip("shot", new float[(int)(2.4f * 44100)], 44100); a.Volume = 0.7f; });
+        _fire = gun.AddBehaviour<Fire>();
+        _flash = _w.CreateEntity("Muzzle", gun.Transform).AddBehaviour<Flash>();
+        _tracer = _w.CreateEntity("Tracer");
+        _particles = _tracer.AddBehaviour<ParticleSystem>(p => { p.PlayOnAwake = false; p.Loop = false; });
+
+        var player = _w.CreateEntity("Player", new Vector3(0, 0, 10));
+        player.Tag = "Player";
+        _target = player.AddBehaviour<Target>();
+        _body = player.AddBehaviour<Rigidbody>(r => { r.UseGravity = false; r.Mass = 1f; });
+        player.AddBehaviour<BoxCollider>(c => c.Size = new Vector3(1, 2, 1));
+        _w.Step(0.02f);
+    }
+
+    private void Shoot(bool isTrue, Vector3 direction) => _fire.Fires(isTrue, 0, 12f, 50f, _tracer, direction, Vector3.Zero);
+
+    [Fact]
+    public void A_true_shot_that_meets_the_player_hurts_and_pushes_him()
+    {
+        Shoot(true, Vec.Forward);
+        Assert.Equal(12f, _target.Damage);
+        Assert.Same(_fire.Transform, _target.From);
+        Assert.Equal(1, _flash.Count);
+        Assert.True(_particles.IsPlaying);
+        Assert.True(Vector3.Dot(_tracer.Transform.Forward, Vec.Forward) > 0.99f);
+    }
+
+    [Fact]
+    public void A_shot_that_may_not_hurt_does_no_damage_but_still_flashes_and_sounds()
+    {
+        Shoot(false, Vec.Forward);
+        Assert.Equal(0, _target.Hits);
+        Assert.Equal(1, _flash.Count);
+        Assert.NotNull(_w.Find("GunShot"));
+    }
+
+    [Fact]
+    public void A_wall_in_between_takes_the_shot()
+    {
+        var wall = _w.CreateEntity("Wall", new Vector3(0, 0, 5));
+        wall.AddBehaviour<BoxCollider>(c => c.Size = new Vector3(4, 4, 0.5f));
+        _w.Step(0.02f);
+        Shoot(true, Vec.Forward);
+        _w.Step(0.02f);
+        Assert.Equal(0, _target.Hits);
+        Assert.Equal(Vector3.Zero, _body.Velocity);
+        Assert.True(_particles.IsPlaying); // the tracer still flies to the wall
+    }
+
+    [Fact]
+    public void A_miss_sends_the_tracer_90_units_ahead_and_the_sound_entity_lives_the_clip_and_a_tenth()
+    {
+        var dir = Vector3.Normalize(new Vector3(1, 0, 1));
+        Shoot(true, dir);
+        Assert.Equal(0, _target.Hits);
+        Assert.True(Vector3.Dot(_tracer.Transform.Forward, dir) > 0.999f);
+        var shot = _w.Find("GunShot")!;
+        Assert.Same(_fire.Transform, shot.Transform.Parent);
+        var source = shot.GetBehaviour<AudioSource>()!;
+        Assert.Equal(AudioRolloffMode.Linear, source.RolloffMode);
+        Assert.False(source.Loop);
+        Assert.Equal(0.7f, source.Volume);
+        for (int i = 0; i < 124; i++) _w.Step(0.02f); // 2.48 s
+        Assert.True(shot.IsAlive);
+        for (int i = 0; i < 3; i++) _w.Step(0.02f);
+        Assert.False(shot.IsAlive);
+    }
+
+    [Fact]
+    public void Tracers_fly_on_every_third_shot_with_trace_every_3()
+    {
+        _fire.traceEvery = 3;
+        var played = new List<int>();
+        for (int i = 1; i <= 9; i++)
+        {
+            Shoot(false, Vec.Forward);
+            if (_particles.IsPlaying) played.Add(i);
+            _particles.Stop();
+        }
+        Assert.Equal(new[] { 3, 6, 9 }, played);
+    }
+
+    [Fact]
+    public void A_gun_without_a_clip_fires_silently()
+    {
+        _fire.GetBehaviour<AudioSource>()!.Clip = null;
+        Shoot(true, Vec.Forward);
+        Assert.Null(_w.Find("GunShot"));
+        Assert.Equal(1, _target.Hits);
+    }
+}
