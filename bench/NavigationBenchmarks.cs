@@ -89,6 +89,15 @@ public class NavigationBenchmarks
         return _path.Length;
     }
 
+    [Benchmark(Description = "A* 200x200 with 300 scattered boxes, no jump points")]
+    public float ScatteredFieldPlain()
+    {
+        _scattered.JumpPoints = false;
+        _scattered.FindPath(From, To, _path);
+        _scattered.JumpPoints = true;
+        return _path.Length;
+    }
+
     [Benchmark(Description = "A* walled 200x200 serpentine")]
     public float WalledField()
     {

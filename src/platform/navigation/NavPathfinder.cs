@@ -4,7 +4,9 @@ namespace Platform.Navigation;
 
 /// <summary>
 /// A* over a <see cref="NavGrid"/> (octile heuristic, binary heap), then line-of-sight smoothing of the cell path
-/// into corners. All buffers are sized for the grid once; a query allocates nothing.
+/// into corners. By default the search only stops at jump points: runs of cells in one direction are scanned
+/// rather than queued, and a run ends where a side opens up (diagonal moves never cut corners, as in the grid).
+/// All buffers are sized for the grid once; a query allocates nothing.
 /// </summary>
 public sealed class NavPathfinder
 {
@@ -21,6 +23,7 @@ public sealed class NavPathfinder
         public int State; // 2 x generation: seen in this search; 2 x generation + 1: closed in it.
         public float Height;
         public int XZ;    // cell x in the low 16 bits, z in the high
+        public int Dir;   // direction of the run that reached the node (jump search)
     }
 
     private readonly Node[] _nodes;
@@ -43,8 +46,14 @@ public sealed class NavPathfinder
 
     public NavGrid Grid => _grid;
 
+    /// <summary>Stop only at jump points (the default); off, every cell goes through the queue.</summary>
+    public bool JumpPoints { get; set; } = true;
+
     /// <summary>Nodes expanded by the last search (for tests and tuning).</summary>
     public int LastExpanded { get; private set; }
+
+    /// <summary>Length of the last search's cell path (before smoothing).</summary>
+    internal float LastCost { get; private set; }
 
     /// <summary>
     /// A path from the walkable point nearest <paramref name="from"/> to the one nearest <paramref name="to"/>.
@@ -69,7 +78,8 @@ public sealed class NavPathfinder
             if (!_grid.SamplePosition(to, out goal, float.PositiveInfinity, region)) return NavPathStatus.Invalid;
             status = NavPathStatus.Partial;
         }
-        int count = Search(startNode, goal.Node);
+        int count = JumpPoints ? JumpSearch(startNode, goal.Node) : Search(startNode, goal.Node);
+        if (count == 0) count = Search(startNode, goal.Node);
         if (count == 0) return NavPathStatus.Invalid;
         Smooth(count, start, goal.Position, path);
         path.Status = status;
@@ -133,6 +143,7 @@ public sealed class NavPathfinder
         }
         LastExpanded = expanded;
         if (!found) return 0;
+        LastCost = nodes[goal].G;
 
         int len = 0;
         for (int n = goal; n >= 0; n = nodes[n].Parent) len++;
@@ -140,6 +151,176 @@ public sealed class NavPathfinder
         int i2 = len;
         for (int n = goal; n >= 0; n = nodes[n].Parent) _raw[--i2] = n;
         return len;
+    }
+
+    // Side directions of an orthogonal direction, and the diagonals they make with it.
+    private static readonly int[] SideA = { 2, 2, 0, 0 };
+    private static readonly int[] SideB = { 3, 3, 1, 1 };
+    private static readonly int[] DiagA = { 4, 6, 4, 5 };
+    private static readonly int[] DiagB = { 5, 7, 6, 7 };
+    // Orthogonal parts of a diagonal direction (index dir - 4).
+    private static readonly int[] PartX = { 0, 0, 1, 1 };
+    private static readonly int[] PartZ = { 2, 3, 2, 3 };
+
+    /// <summary>A* over jump points; leaves the full cell path in _raw like <see cref="Search"/>.</summary>
+    private int JumpSearch(int start, int goal)
+    {
+        var links = _grid.Links;
+        var nodes = _nodes;
+        var heap = _heap;
+        float cell = _grid.CellSize;
+        float hOrth = cell * HeuristicWeight;
+        float hDiag = (Sqrt2 - 1f) * cell * HeuristicWeight;
+        int goalXZ = nodes[goal].XZ;
+        int gx = goalXZ & 0xFFFF, gz = goalXZ >> 16;
+
+        if (++_generation >= int.MaxValue / 2)
+        {
+            for (int i = 0; i < nodes.Length; i++) nodes[i].State = 0;
+            _generation = 1;
+        }
+        int seen = _generation * 2, closed = seen + 1;
+        heap.Clear();
+        ref var s0 = ref nodes[start];
+        s0.G = 0f;
+        s0.Parent = -1;
+        s0.Dir = -1;
+        s0.State = seen;
+        heap.Push(start, Heuristic(s0.XZ, gx, gz, hOrth, hDiag));
+        Span<int> dirs = stackalloc int[8];
+        int expanded = 0;
+        bool found = false;
+        while (heap.Count > 0)
+        {
+            int n = heap.Pop();
+            ref var a = ref nodes[n];
+            if (a.State == closed) continue;
+            if (n == goal) { found = true; break; }
+            a.State = closed;
+            expanded++;
+            int count = Successors(links, n, a.Dir, dirs);
+            for (int k = 0; k < count; k++)
+            {
+                int d = dirs[k];
+                int j = Jump(links, n, d, goal, out float run);
+                if (j < 0) continue;
+                ref var c = ref nodes[j];
+                int st = c.State;
+                if (st == closed) continue;
+                float cost = a.G + run;
+                if (st == seen && cost >= c.G) continue;
+                c.State = seen;
+                c.G = cost;
+                c.Parent = n;
+                c.Dir = d;
+                heap.Push(j, cost + Heuristic(c.XZ, gx, gz, hOrth, hDiag));
+            }
+        }
+        LastExpanded = expanded;
+        if (!found) return 0;
+        LastCost = nodes[goal].G;
+
+        // Unfold the runs between jump points into cells.
+        int len = 1;
+        for (int n = goal; nodes[n].Parent >= 0; n = nodes[n].Parent)
+        {
+            int p = nodes[n].Parent, d = nodes[n].Dir;
+            for (int m = p; m != n; m = links[m * NavGrid.Directions + d]) len++;
+        }
+        if (_raw.Length < len) _raw = new int[Math.Max(len, _raw.Length * 2)];
+        int i2 = len;
+        _raw[--i2] = goal;
+        for (int n = goal; nodes[n].Parent >= 0; n = nodes[n].Parent)
+        {
+            int p = nodes[n].Parent, d = nodes[n].Dir;
+            // Cells of the run p -> n, written back to front.
+            int runLen = 0;
+            for (int m = p; m != n; m = links[m * NavGrid.Directions + d]) runLen++;
+            int at = i2 - runLen;
+            int w = at;
+            for (int m = p; m != n; m = links[m * NavGrid.Directions + d]) _raw[w++] = m;
+            i2 = at;
+        }
+        return len;
+    }
+
+    /// <summary>The directions worth trying from a node reached along <paramref name="dir"/> (all from the start).</summary>
+    private static int Successors(int[] links, int n, int dir, Span<int> dirs)
+    {
+        int b = n * NavGrid.Directions;
+        int count = 0;
+        if (dir < 0)
+        {
+            for (int d = 0; d < NavGrid.Directions; d++) if (links[b + d] >= 0) dirs[count++] = d;
+            return count;
+        }
+        if (dir >= 4)
+        {
+            int ox = PartX[dir - 4], oz = PartZ[dir - 4];
+            if (links[b + ox] >= 0) dirs[count++] = ox;
+            if (links[b + oz] >= 0) dirs[count++] = oz;
+            if (links[b + dir] >= 0) dirs[count++] = dir;
+            return count;
+        }
+        if (links[b + dir] >= 0)
+        {
+            dirs[count++] = dir;
+            if (links[b + DiagA[dir]] >= 0) dirs[count++] = DiagA[dir];
+            if (links[b + DiagB[dir]] >= 0) dirs[count++] = DiagB[dir];
+        }
+        if (links[b + SideA[dir]] >= 0) dirs[count++] = SideA[dir];
+        if (links[b + SideB[dir]] >= 0) dirs[count++] = SideB[dir];
+        return count;
+    }
+
+    /// <summary>
+    /// Runs from <paramref name="from"/> along <paramref name="dir"/> to the next jump point: the goal, a cell whose
+    /// side opens where the previous cell's was closed (straight runs), or a cell from which a straight run finds
+    /// one (diagonal runs). Returns -1 when the run hits a wall first; <paramref name="cost"/> is the run's length.
+    /// </summary>
+    private int Jump(int[] links, int from, int dir, int goal, out float cost)
+    {
+        var nodes = _nodes;
+        float flat = dir < 4 ? _grid.CellSize : _grid.CellSize * Sqrt2;
+        cost = 0f;
+        int p = from;
+        int n = links[p * NavGrid.Directions + dir];
+        while (n >= 0)
+        {
+            float dy = nodes[n].Height - nodes[p].Height;
+            cost += dy == 0f ? flat : MathF.Sqrt(flat * flat + dy * dy);
+            if (n == goal) return n;
+            int bn = n * NavGrid.Directions, bp = p * NavGrid.Directions;
+            if (dir < 4)
+            {
+                int sa = SideA[dir], sb = SideB[dir];
+                if ((links[bn + sa] >= 0 && links[bp + sa] < 0) || (links[bn + sb] >= 0 && links[bp + sb] < 0)) return n;
+            }
+            else if (Reaches(links, n, PartX[dir - 4], goal) || Reaches(links, n, PartZ[dir - 4], goal))
+            {
+                return n;
+            }
+            p = n;
+            n = links[bn + dir];
+        }
+        return -1;
+    }
+
+    /// <summary>Whether a straight run from n along an orthogonal direction finds a jump point.</summary>
+    private static bool Reaches(int[] links, int n, int dir, int goal)
+    {
+        int sa = SideA[dir], sb = SideB[dir];
+        int p = n;
+        int m = links[p * NavGrid.Directions + dir];
+        while (m >= 0)
+        {
+            if (m == goal) return true;
+            int bm = m * NavGrid.Directions, bp = p * NavGrid.Directions;
+            if ((links[bm + sa] >= 0 && links[bp + sa] < 0) || (links[bm + sb] >= 0 && links[bp + sb] < 0)) return true;
+            p = m;
+            m = links[bm + dir];
+        }
+        return false;
     }
 
     private static float Heuristic(int xz, int gx, int gz, float hOrth, float hDiag)
