@@ -1,4 +1,5 @@
 using Platform.Core;
+using Platform.Rendering;
 
 namespace Platform.Ui;
 
@@ -21,8 +22,9 @@ public sealed class GuiSystem : WorldSystem
     /// <summary>Tint applied to everything drawn after it is set; white again at the start of every pass.</summary>
     public Color Color { get; set; } = Color.White;
 
-    public float ScreenWidth => World.FindSystem<UiSystem>()?.ScreenWidth ?? UiScreen.Width;
-    public float ScreenHeight => World.FindSystem<UiSystem>()?.ScreenHeight ?? UiScreen.Height;
+    /// <summary>Window size in pixels: the widget layer's when the world has one, else the rendering screen's.</summary>
+    public float ScreenWidth => World.FindSystem<UiSystem>()?.ScreenWidth ?? Screen.Width;
+    public float ScreenHeight => World.FindSystem<UiSystem>()?.ScreenHeight ?? Screen.Height;
 
     protected internal override void OnGuiBegin()
     {
