@@ -14,6 +14,7 @@ public abstract class BattleTestBase : IDisposable
     {
         MyDefine.ResetAll();
         Game.Input.InputSeams.Reset();
+        Platform.Rendering.Screen.Reset();
         Level.theLevel = null;
         Level.theScoreLabel = null;
         GC.SuppressFinalize(this);

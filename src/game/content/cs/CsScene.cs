@@ -57,8 +57,6 @@ public static class CsScene
         hud.NextGun.AddBehaviour<BNextGun>(b => b.theInput = input.NextGun);
         hud.Pause.AddBehaviour<BStop>(b => b.stopPanel = BattlePanels.Pause);
         hud.Exit.AddBehaviour<BExit>(b => b.exitPanel = BattlePanels.Exit);
-        InputSeams.IsHalted = static () => MyDefine.isStoped;
-        InputSeams.FindSprite = static e => e.GetBehaviour<UiSprite>();
 
         w.CreateEntity("ScoreLabel").AddBehaviour<ScoreLabel>(s => s.coinLabel = BattlePanels.CoinLabel);
 
