@@ -57,6 +57,8 @@ public static class CsScene
         hud.NextGun.AddBehaviour<BNextGun>(b => b.theInput = input.NextGun);
         hud.Pause.AddBehaviour<BStop>(b => b.stopPanel = BattlePanels.Pause);
         hud.Exit.AddBehaviour<BExit>(b => b.exitPanel = BattlePanels.Exit);
+        // The controls stand still while the battle is halted.
+        InputSeams.IsHalted = static () => MyDefine.isStoped;
 
         w.CreateEntity("ScoreLabel").AddBehaviour<ScoreLabel>(s => s.coinLabel = BattlePanels.CoinLabel);
 
