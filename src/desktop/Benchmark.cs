@@ -13,16 +13,16 @@ namespace Desktop;
 
 /// <summary>
 /// "--bench": the sandbox with 500 static boxes and 50 moving objects drawn by the host (world stepped, lit
-/// shader, particles, lines), then, in the same window, a bare Raylib loop drawing the same meshes with the same
-/// camera and no world. Prints frames per second of both, their ratio and the host's bytes allocated per frame.
-/// "--bench-bare" runs the bare loop only.
+/// shader, particles, lines) and, in the same window, a bare Raylib loop drawing the same meshes on the same paths
+/// with the same camera and no world. The two run in alternating blocks of frames so that a busy machine slows
+/// both alike. Prints frames per second of both (from the mean and the median frame), their cost ratio and the
+/// host's bytes allocated per frame. "--bench-bare" runs the bare loop only.
 /// </summary>
 internal static class Benchmark
 {
     private const int WarmUpFrames = 120;
     private const int DefaultFrames = 1200;
-
-    private readonly record struct Item(RMesh Mesh, Matrix4x4 Transform, Raylib_cs.Color Color, bool Moves);
+    private const int Block = 60;
 
     public static int Run(HostOptions o)
     {
@@ -39,23 +39,56 @@ internal static class Benchmark
         {
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             using var renderer = new WorldRenderer();
+            var off = Environment.GetEnvironmentVariable("SANDLINE_BENCH_OFF") ?? "";
+            renderer.DrawParticlePass = !off.Contains("particles");
+            renderer.UsePointLights = !off.Contains("points");
+            renderer.DrawLinePass = !off.Contains("lines");
+            renderer.DrawDynamicPass = !off.Contains("dynamic");
+            if (off.Contains("lit")) renderer.UseDefaultShader();
             world.LoadSceneNow(SandboxScene.BenchName);
-            int frames = o.Frames ?? DefaultFrames;
-            var input = new NoInput();
-            double hostFps = 0, bytesPerFrame = 0;
-            if (o.Bench)
+
+            int frames = Math.Max(Block, o.Frames ?? DefaultFrames);
+            var host = new HostLoop(world, renderer);
+            var bare = new BareLoop(world, renderer);
+            var hostTimes = new double[frames];
+            var bareTimes = new double[frames];
+            bool withHost = o.Bench;
+            for (int i = 0; i < WarmUpFrames; i++)
             {
-                (hostFps, bytesPerFrame) = RunHost(world, renderer, input, frames);
-                Report("host", hostFps, frames);
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  mesh draw calls per frame: {renderer.MeshDrawCalls}, merged level meshes: {renderer.Static.Batches.Count}, static rebuilds: {renderer.Static.Rebuilds}"));
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  host allocation per frame (steady state): {bytesPerFrame:F1} bytes"));
+                if (withHost) host.Frame();
+                bare.Frame();
             }
-            double bareFps = RunBare(world, renderer, frames);
-            Report("bare", bareFps, frames);
-            if (o.Bench && bareFps > 0 && hostFps > 0)
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  frame cost host / bare: {bareFps / hostFps:F2} (host {1000.0 / hostFps:F3} ms, bare {1000.0 / bareFps:F3} ms)"));
+            long allocated = 0;
+            for (int done = 0; done < frames; done += Block)
+            {
+                int n = Math.Min(Block, frames - done);
+                if (withHost)
+                {
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    for (int i = 0; i < n; i++) hostTimes[done + i] = host.Frame();
+                    allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                }
+                for (int i = 0; i < n; i++) bareTimes[done + i] = bare.Frame();
+            }
+
+            var size = $"{Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}";
+            var (bareMean, bareMedian) = Stats(bareTimes);
+            if (withHost)
+            {
+                var (hostMean, hostMedian) = Stats(hostTimes);
+                Print($"bench host: {1 / hostMean:F1} frames per second (median frame {1 / hostMedian:F1}) over {frames} frames at {size}");
+                Print($"bench bare: {1 / bareMean:F1} frames per second (median frame {1 / bareMedian:F1}) over {frames} frames at {size}");
+                Print($"  frame cost host / bare: {hostMean / bareMean:F2} by the mean ({hostMean * 1000:F3} ms / {bareMean * 1000:F3} ms), " +
+                      $"{hostMedian / bareMedian:F2} by the median ({hostMedian * 1000:F3} ms / {bareMedian * 1000:F3} ms)");
+                Print($"  mesh draw calls per frame: {renderer.MeshDrawCalls} (bare {bare.DrawCalls}), merged level meshes: {renderer.Static.Batches.Count}, " +
+                      $"static rebuilds: {renderer.Static.Rebuilds}, particles: {ParticleCount(world)}");
+                Print($"  host allocation per frame (steady state): {allocated / (double)frames:F1} bytes ({allocated} bytes over {frames} frames)");
+            }
+            else
+            {
+                Print($"bench bare: {1 / bareMean:F1} frames per second (median frame {1 / bareMedian:F1}) over {frames} frames at {size}");
+            }
+            bare.Dispose();
             return 0;
         }
         finally
@@ -64,83 +97,109 @@ internal static class Benchmark
         }
     }
 
-    private static void Report(string what, double fps, int frames) =>
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bench {what}: {fps:F1} frames per second over {frames} frames at {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}"));
+    private static void Print(string line) => Console.WriteLine(line);
 
-    private static (double Fps, double BytesPerFrame) RunHost(World world, WorldRenderer renderer, IInputSource input, int frames)
+    private static int ParticleCount(World world)
     {
-        var clock = Stopwatch.StartNew();
-        double last = 0;
-        long start = 0, allocStart = 0;
-        double t0 = 0;
-        for (int i = 0; i < WarmUpFrames + frames; i++)
+        int n = 0;
+        foreach (var p in world.GetSystem<RenderWorld>().ParticleSystems) n += p.ParticleCount;
+        return n;
+    }
+
+    private static (double Mean, double Median) Stats(double[] times)
+    {
+        double sum = 0;
+        foreach (var t in times) sum += t;
+        var sorted = (double[])times.Clone();
+        Array.Sort(sorted);
+        return (sum / times.Length, sorted[sorted.Length / 2]);
+    }
+
+    /// <summary>The window host's frame: clock, step, draw.</summary>
+    private sealed class HostLoop(World world, WorldRenderer renderer)
+    {
+        private readonly NoInput _input = new();
+        private readonly Stopwatch _clock = Stopwatch.StartNew();
+        private double _last = -1;
+
+        public double Frame()
         {
-            if (i == WarmUpFrames)
-            {
-                t0 = clock.Elapsed.TotalSeconds;
-                allocStart = GC.GetAllocatedBytesForCurrentThread();
-                start = i;
-            }
-            double now = clock.Elapsed.TotalSeconds;
-            float dt = i == 0 ? 1f / 60f : (float)(now - last);
-            last = now;
+            double now = _clock.Elapsed.TotalSeconds;
+            float dt = _last < 0 ? 1f / 60f : (float)(now - _last);
+            _last = now;
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            world.Step(dt, input.Poll(dt));
+            world.Step(dt, _input.Poll(dt));
             Raylib.BeginDrawing();
             renderer.Draw(world);
             Raylib.EndDrawing();
+            return _clock.Elapsed.TotalSeconds - now;
         }
-        double secs = clock.Elapsed.TotalSeconds - t0;
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - allocStart;
-        long measured = WarmUpFrames + frames - start;
-        return (measured / secs, bytes / (double)measured);
     }
 
-    /// <summary>The same meshes as the host draws (merged level meshes and one draw per other renderer), with the
-    /// default Raylib material and the same camera; movers slide on their own, no world runs.</summary>
-    private static double RunBare(World world, WorldRenderer renderer, int frames)
+    /// <summary>The same meshes as the host draws (merged level meshes, one draw per other renderer, movers on
+    /// their paths) with the default Raylib material and the main camera's view; no world, light or effects.</summary>
+    private sealed class BareLoop : IDisposable
     {
-        var rw = world.GetSystem<RenderWorld>();
-        renderer.Static.Update(rw);
-        var items = new List<Item>();
-        foreach (var b in renderer.Static.Batches) items.Add(new Item(b.Mesh, Matrix4x4.Identity, new Raylib_cs.Color(255, 255, 255, 255), false));
-        foreach (var r in rw.MeshRenderers)
+        private readonly record struct Item(RMesh Mesh, Matrix4x4 Transform, Raylib_cs.Color Color, Orbit? Orbit, Vector3 Scale);
+
+        private readonly List<Item> _items = new();
+        private readonly Camera3D _view;
+        private Raylib_cs.Material _material;
+        private readonly Stopwatch _clock = Stopwatch.StartNew();
+        private readonly float _start;
+
+        public BareLoop(World world, WorldRenderer renderer)
         {
-            if (!r.IsVisible || (r.Static && renderer.Static.Holds(r))) continue;
-            items.Add(new Item(renderer.GpuMesh(r.Mesh), RaylibSpace.ToRaylib(r.Transform.LocalToWorldMatrix), RaylibSpace.ToRaylib(r.SharedMaterial.Color),
-                r.Entity.GetBehaviour<Orbit>() != null));
+            var rw = world.GetSystem<RenderWorld>();
+            renderer.Static.Update(rw);
+            foreach (var b in renderer.Static.Batches) _items.Add(new Item(b.Mesh, Matrix4x4.Identity, new Raylib_cs.Color(255, 255, 255, 255), null, Vector3.One));
+            foreach (var r in rw.MeshRenderers)
+            {
+                if (!r.IsVisible || (r.Static && renderer.Static.Holds(r))) continue;
+                _items.Add(new Item(renderer.GpuMesh(r.Mesh), RaylibSpace.ToRaylib(r.Transform.LocalToWorldMatrix),
+                    RaylibSpace.ToRaylib(r.SharedMaterial.Color), r.Entity.GetBehaviour<Orbit>(), r.Transform.LossyScale));
+            }
+            var main = rw.MainCamera!;
+            _view = new Camera3D
+            {
+                Position = RaylibSpace.ToRaylib(main.Transform.Position),
+                Target = RaylibSpace.ToRaylib(main.Transform.Position + main.Transform.Forward),
+                Up = RaylibSpace.ToRaylib(main.Transform.Up),
+                FovY = main.FieldOfView,
+                Projection = CameraProjection.Perspective,
+            };
+            _material = Raylib.LoadMaterialDefault();
+            _start = world.Time.Time;
         }
-        var main = rw.MainCamera!;
-        var view = new Camera3D
+
+        public int DrawCalls => _items.Count;
+
+        public unsafe double Frame()
         {
-            Position = RaylibSpace.ToRaylib(main.Transform.Position),
-            Target = RaylibSpace.ToRaylib(main.Transform.Position + main.Transform.Forward),
-            Up = RaylibSpace.ToRaylib(main.Transform.Up),
-            FovY = main.FieldOfView,
-            Projection = CameraProjection.Perspective,
-        };
-        var material = Raylib.LoadMaterialDefault();
-        var clock = Stopwatch.StartNew();
-        double t0 = 0;
-        for (int i = 0; i < WarmUpFrames + frames; i++)
-        {
-            if (i == WarmUpFrames) t0 = clock.Elapsed.TotalSeconds;
-            float t = (float)clock.Elapsed.TotalSeconds;
+            double begin = _clock.Elapsed.TotalSeconds;
+            float t = _start + (float)begin;
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Raylib_cs.Color(140, 168, 204, 255));
-            Raylib.BeginMode3D(view);
-            for (int k = 0; k < items.Count; k++)
+            Raylib.BeginMode3D(_view);
+            for (int k = 0; k < _items.Count; k++)
             {
-                var it = items[k];
+                var it = _items[k];
                 var m = it.Transform;
-                if (it.Moves) m.Translation += new Vector3(MathF.Sin(t + k), 0f, MathF.Cos(t + k));
-                unsafe { material.Maps[(int)MaterialMapIndex.Albedo].Color = it.Color; }
-                Raylib.DrawMesh(it.Mesh, material, Matrix4x4.Transpose(m));
+                if (it.Orbit is { } o)
+                {
+                    // The path the host's movers take.
+                    float a = t * o.Speed + o.Phase;
+                    var p = o.Centre + new Vector3(MathF.Cos(a) * o.Radius, MathF.Sin(a * 2f) * o.Bob, MathF.Sin(a) * o.Radius);
+                    m = RaylibSpace.ToRaylib(Matrix4x4.CreateScale(it.Scale) * Matrix4x4.CreateRotationY(t * o.Spin * Mathx.Deg2Rad) * Matrix4x4.CreateTranslation(p));
+                }
+                _material.Maps[(int)MaterialMapIndex.Albedo].Color = it.Color;
+                Raylib.DrawMesh(it.Mesh, _material, Matrix4x4.Transpose(m));
             }
             Raylib.EndMode3D();
             Raylib.EndDrawing();
+            return _clock.Elapsed.TotalSeconds - begin;
         }
-        return frames / (clock.Elapsed.TotalSeconds - t0);
+
+        public void Dispose() { }
     }
 }

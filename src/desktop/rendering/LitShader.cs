@@ -6,6 +6,9 @@ namespace Desktop.Rendering;
 /// <summary>
 /// The world's shader: one sun, ambient light, up to 8 point lights that fade to nothing at their range, and
 /// linear distance fog. Colour comes from the vertex colour (merged level geometry) times the material colour.
+/// Sun, ambient light and fog are worked out per corner (exact on flat faces, smooth enough on round ones); the
+/// point lights, which fall off quickly, per pixel. One program is built per number of point lights, so the
+/// per-pixel loop has a fixed length: a software renderer runs a loop of uniform length several times slower.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -20,111 +23,149 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform vec2 fogRange;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out vec3 fragLight;
+        out float fragFog;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragNormal = n;
             fragColor = vertexColor;
+            fragLight = ambientColor + sunColor * max(dot(n, -sunDirection), 0.0);
+            fragFog = clamp((length(fragPosition - viewPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string Fragment = """
-        #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragLight;
+        in float fragFog;
         uniform vec4 colDiffuse;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
-        uniform vec3 viewPosition;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform int pointCount;
-        uniform vec4 pointPositions[8];
-        uniform vec3 pointColors[8];
+        #if POINTS > 0
+        uniform vec4 pointPositions[POINTS];
+        uniform vec3 pointColors[POINTS];
+        #endif
         out vec4 finalColor;
         void main()
         {
             vec4 base = colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
-            vec3 light = ambientColor + sunColor * max(dot(n, -sunDirection), 0.0);
-            for (int i = 0; i < pointCount; i++)
+            vec3 light = fragLight;
+        #if POINTS > 0
+            for (int i = 0; i < POINTS; i++)
             {
+                // w holds 1 / range. The interpolated normal is used as it comes: close enough to unit length.
                 vec3 d = pointPositions[i].xyz - fragPosition;
-                float dist = length(d);
-                float fade = clamp(1.0 - dist / max(pointPositions[i].w, 0.0001), 0.0, 1.0);
-                light += pointColors[i] * (fade * fade) * max(dot(n, d / max(dist, 0.0001)), 0.0);
+                float d2 = max(dot(d, d), 0.00000001);
+                float inv = inversesqrt(d2);
+                float fade = clamp(1.0 - d2 * inv * pointPositions[i].w, 0.0, 1.0);
+                light += pointColors[i] * (fade * fade) * max(dot(fragNormal, d) * inv, 0.0);
             }
-            vec3 c = base.rgb * light;
-            float f = clamp((length(fragPosition - viewPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
-            finalColor = vec4(mix(c, fogColor, f), base.a);
+        #endif
+            finalColor = vec4(mix(base.rgb * light, fogColor, fragFog), base.a);
         }
         """;
 
-    private readonly int _sunDirection, _sunColor, _ambient, _view, _fogColor, _fogRange, _pointCount, _pointPositions, _pointColors;
+    private sealed class Program
+    {
+        public Shader Shader;
+        public int SunDirection, SunColor, Ambient, View, FogColor, FogRange, PointPositions, PointColors;
+    }
+
+    private readonly Program[] _programs = new Program[MaxPointLights + 1];
     private readonly Vector4[] _positions = new Vector4[MaxPointLights];
     private readonly Vector3[] _colors = new Vector3[MaxPointLights];
+    private Vector3 _sunDirection = -Vector3.UnitY, _sunColor, _ambient, _view, _fogColor;
+    private Vector2 _fogRange = new(1e9f, 2e9f);
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        Valid = Shader.Id != 0 && Raylib.IsShaderValid(Shader);
-        _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
-        _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
-        _ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
-        _view = Raylib.GetShaderLocation(Shader, "viewPosition");
-        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        _pointCount = Raylib.GetShaderLocation(Shader, "pointCount");
-        _pointPositions = Raylib.GetShaderLocation(Shader, "pointPositions");
-        _pointColors = Raylib.GetShaderLocation(Shader, "pointColors");
+        Valid = true;
+        for (int n = 0; n <= MaxPointLights; n++)
+        {
+            var fs = $"#version 330\n#define POINTS {n}\n" + Fragment;
+            var shader = Raylib.LoadShaderFromMemory(Vertex, fs);
+            if (shader.Id == 0 || !Raylib.IsShaderValid(shader)) Valid = false;
+            _programs[n] = new Program
+            {
+                Shader = shader,
+                SunDirection = Raylib.GetShaderLocation(shader, "sunDirection"),
+                SunColor = Raylib.GetShaderLocation(shader, "sunColor"),
+                Ambient = Raylib.GetShaderLocation(shader, "ambientColor"),
+                View = Raylib.GetShaderLocation(shader, "viewPosition"),
+                FogColor = Raylib.GetShaderLocation(shader, "fogColor"),
+                FogRange = Raylib.GetShaderLocation(shader, "fogRange"),
+                PointPositions = Raylib.GetShaderLocation(shader, "pointPositions"),
+                PointColors = Raylib.GetShaderLocation(shader, "pointColors"),
+            };
+        }
     }
 
-    public Shader Shader { get; }
     public bool Valid { get; }
+
+    /// <summary>The program without point lights (for what no point light reaches).</summary>
+    public Shader NoPoints => _programs[0].Shader;
 
     public void SetSun(Vector3 direction, Vector3 color)
     {
-        Set(_sunDirection, direction);
-        Set(_sunColor, color);
+        _sunDirection = direction;
+        _sunColor = color;
     }
 
-    public void SetAmbient(Vector3 color) => Set(_ambient, color);
+    public void SetAmbient(Vector3 color) => _ambient = color;
 
-    public void SetView(Vector3 position) => Set(_view, position);
+    public void SetView(Vector3 position) => _view = position;
 
     public void SetFog(Vector3 color, float start, float end)
     {
-        Set(_fogColor, color);
-        var range = new Vector2(start, end);
-        Raylib.SetShaderValue(Shader, _fogRange, &range, ShaderUniformDataType.Vec2);
+        _fogColor = color;
+        _fogRange = new Vector2(start, end);
     }
 
     /// <summary>Point i: position and range, colour times intensity.</summary>
     public void SetPoint(int i, Vector3 position, float range, Vector3 color)
     {
-        _positions[i] = new Vector4(position, range);
+        _positions[i] = new Vector4(position, 1f / Math.Max(range, 1e-4f));
         _colors[i] = color;
     }
 
-    public void CommitPoints(int count)
+    /// <summary>Uploads the frame's light to the program for <paramref name="pointCount"/> point lights and returns it.</summary>
+    public Shader Commit(int pointCount)
     {
-        Raylib.SetShaderValue(Shader, _pointCount, &count, ShaderUniformDataType.Int);
-        if (count == 0) return;
-        fixed (Vector4* p = _positions) Raylib.SetShaderValueV(Shader, _pointPositions, p, ShaderUniformDataType.Vec4, count);
-        fixed (Vector3* c = _colors) Raylib.SetShaderValueV(Shader, _pointColors, c, ShaderUniformDataType.Vec3, count);
+        if (pointCount > 0) Commit(0);
+        var p = _programs[Math.Clamp(pointCount, 0, MaxPointLights)];
+        var s = p.Shader;
+        Set(s, p.SunDirection, _sunDirection);
+        Set(s, p.SunColor, _sunColor);
+        Set(s, p.Ambient, _ambient);
+        Set(s, p.View, _view);
+        Set(s, p.FogColor, _fogColor);
+        var range = _fogRange;
+        Raylib.SetShaderValue(s, p.FogRange, &range, ShaderUniformDataType.Vec2);
+        if (pointCount > 0)
+        {
+            fixed (Vector4* pos = _positions) Raylib.SetShaderValueV(s, p.PointPositions, pos, ShaderUniformDataType.Vec4, pointCount);
+            fixed (Vector3* col = _colors) Raylib.SetShaderValueV(s, p.PointColors, col, ShaderUniformDataType.Vec3, pointCount);
+        }
+        return s;
     }
 
-    private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
+    private static void Set(Shader s, int loc, Vector3 v) => Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Vec3);
 
     public void Dispose()
     {
-        if (Shader.Id != 0) Raylib.UnloadShader(Shader);
+        foreach (var p in _programs)
+            if (p != null && p.Shader.Id != 0) Raylib.UnloadShader(p.Shader);
     }
 }

@@ -70,6 +70,23 @@ internal sealed class MeshData
         }
     }
 
+    /// <summary>A sphere holding every corner (around the middle of the box that holds them).</summary>
+    public (Vector3 Centre, float Radius) Bounds()
+    {
+        if (Positions.Count == 0) return (Vector3.Zero, 0f);
+        var min = Positions[0];
+        var max = min;
+        for (int i = 1; i < Positions.Count; i++)
+        {
+            min = Vector3.Min(min, Positions[i]);
+            max = Vector3.Max(max, Positions[i]);
+        }
+        var c = (min + max) * 0.5f;
+        float r2 = 0f;
+        for (int i = 0; i < Positions.Count; i++) r2 = MathF.Max(r2, Vector3.DistanceSquared(c, Positions[i]));
+        return (c, MathF.Sqrt(r2));
+    }
+
     /// <summary>Uploads the data as a GPU mesh (the data must hold at most <see cref="MaxVertices"/> vertices).</summary>
     public unsafe Mesh Upload()
     {

@@ -14,7 +14,8 @@ namespace Desktop.Rendering;
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
-    internal readonly record struct Batch(int Layer, RMesh Mesh, int Renderers);
+    /// <summary>A merged mesh, with a sphere around it in Raylib space.</summary>
+    internal readonly record struct Batch(int Layer, RMesh Mesh, int Renderers, System.Numerics.Vector3 Centre, float Radius);
 
     private readonly List<Batch> _batches = new();
     private readonly HashSet<MeshRenderer> _held = new(ReferenceEqualityComparer.Instance);
@@ -74,7 +75,7 @@ internal sealed class StaticBatcher : IDisposable
             if (!open.TryGetValue(layer, out var chunk)) chunk = (new MeshData(), 0);
             if (chunk.Data.VertexCount + shape.VertexCount > MeshData.MaxVertices)
             {
-                _batches.Add(new Batch(layer, chunk.Data.Upload(), chunk.Count));
+                _batches.Add(Make(layer, chunk.Data, chunk.Count));
                 chunk = (new MeshData(), 0);
             }
             chunk.Data.Append(shape, RaylibSpace.ToRaylib(r.Transform.LocalToWorldMatrix), RaylibSpace.ToRaylib(r.SharedMaterial.Color));
@@ -82,7 +83,13 @@ internal sealed class StaticBatcher : IDisposable
             _held.Add(r);
         }
         foreach (var (layer, chunk) in open)
-            if (chunk.Data.VertexCount > 0) _batches.Add(new Batch(layer, chunk.Data.Upload(), chunk.Count));
+            if (chunk.Data.VertexCount > 0) _batches.Add(Make(layer, chunk.Data, chunk.Count));
+    }
+
+    private static Batch Make(int layer, MeshData data, int count)
+    {
+        var (centre, radius) = data.Bounds();
+        return new Batch(layer, data.Upload(), count, centre, radius);
     }
 
     /// <summary>The CPU data of a shape (cached per built-in kind and per custom mesh version).</summary>

@@ -22,7 +22,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly LitShader _shader;
     private RMaterial _material;
     private readonly RMesh[] _builtIn = new RMesh[(int)MeshKind.Custom];
-    private readonly Dictionary<Mesh, (RMesh Gpu, long Version)> _custom = new();
+    private readonly Dictionary<Mesh, (RMesh Gpu, long Version, float Radius)> _custom = new();
+    private static readonly float[] ShapeRadius = [0.8661f, 0.5f, 1.1181f, 1f, 7.0711f, 0.7072f];
+    private readonly Vector3[] _reachPos = new Vector3[LitShader.MaxPointLights];
+    private readonly float[] _reachRange = new float[LitShader.MaxPointLights];
+    private int _reachCount;
+    private Shader _withPoints, _noPoints;
     private readonly StaticBatcher _static = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<Transparent> _transparent = new();
@@ -31,6 +36,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly float[] _pointScore = new float[LitShader.MaxPointLights];
     private readonly Vector3[] _linePoints = new Vector3[256];
     private Texture2D _dot;
+    private bool _lit;
 
     private struct Transparent
     {
@@ -46,9 +52,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public WorldRenderer()
     {
         _shader = new LitShader();
-        if (!_shader.Valid) Log.Warning("The lit shader did not compile; the world is drawn unlit.");
+        _lit = _shader.Valid;
+        if (!_lit) Log.Warning("The lit shader did not compile; the world is drawn unlit.");
         _material = Raylib.LoadMaterialDefault();
-        if (_shader.Valid) _material.Shader = _shader.Shader;
         for (int k = 0; k < _builtIn.Length; k++) _builtIn[k] = Shapes.Build((MeshKind)k).Upload();
         var image = Raylib.GenImageGradientRadial(32, 32, 0.2f, new RColor(255, 255, 255, 255), new RColor(255, 255, 255, 0));
         _dot = Raylib.LoadTextureFromImage(image);
@@ -57,10 +63,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     public Color ClearColor = new(0.08f, 0.08f, 0.1f);
 
+    // Parts that can be left out to measure what each costs (benchmark diagnosis).
+    internal bool UsePointLights = true, DrawParticlePass = true, DrawLinePass = true, DrawDynamicPass = true, UseLitShader = true;
+
     /// <summary>Draw calls of the last frame (meshes only), for the benchmark report.</summary>
     public int MeshDrawCalls { get; private set; }
 
     public StaticBatcher Static => _static;
+
+    internal void UseDefaultShader() => _lit = false;
 
     internal RMesh BuiltIn(MeshKind kind) => _builtIn[(int)kind];
 
@@ -136,6 +147,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             var b = batches[i];
             if (!cam.DrawsLayer(b.Layer)) continue;
+            PickShader(b.Centre, b.Radius);
             Raylib.DrawMesh(b.Mesh, _material, Matrix4x4.Identity);
             MeshDrawCalls++;
         }
@@ -154,7 +166,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 continue;
             }
             if (r.Static && _static.Holds(r)) continue;
-            DrawRenderer(r, mat);
+            if (DrawDynamicPass) DrawRenderer(r, mat);
         }
         if (_transparent.Count > 0)
         {
@@ -163,8 +175,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
 
         Rlgl.DisableBackfaceCulling();
-        DrawParticles(rw, cam);
-        DrawLines(rw, cam, rlPos);
+        if (DrawParticlePass) DrawParticles(rw, cam);
+        if (DrawLinePass) DrawLines(rw, cam, rlPos);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
     }
@@ -175,6 +187,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (gpu.VertexCount == 0) return;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRaylib(mat.Color);
         var m = RaylibSpace.ToRaylib(r.Transform.LocalToWorldMatrix);
+        if (_reachCount > 0)
+        {
+            var scale = r.Transform.LossyScale;
+            float s = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            PickShader(m.Translation, s * MeshRadius(r.Mesh));
+        }
         Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(m));
         MeshDrawCalls++;
     }
@@ -182,15 +200,38 @@ internal sealed unsafe class WorldRenderer : IDisposable
     internal RMesh GpuMesh(Mesh mesh)
     {
         if (mesh.Kind != MeshKind.Custom) return _builtIn[(int)mesh.Kind];
-        if (_custom.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version) return entry.Gpu;
+        return Custom(mesh).Gpu;
+    }
+
+    private float MeshRadius(Mesh mesh) => mesh.Kind != MeshKind.Custom ? ShapeRadius[(int)mesh.Kind] : Custom(mesh).Radius;
+
+    private (RMesh Gpu, long Version, float Radius) Custom(Mesh mesh)
+    {
+        if (_custom.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version) return entry;
         if (entry.Gpu.VertexCount > 0) Raylib.UnloadMesh(entry.Gpu);
         var data = Shapes.FromCustom(mesh);
         RMesh gpu = default;
         if (data.VertexCount > MeshData.MaxVertices)
             Log.Warning($"Mesh '{mesh.Name}' has {data.VertexCount} corners; at most {MeshData.MaxVertices} can be drawn.");
         else if (data.VertexCount > 0) gpu = data.Upload();
-        _custom[mesh] = (gpu, mesh.Version);
-        return gpu;
+        float radius = 0f;
+        for (int i = 0; i < data.Positions.Count; i++) radius = MathF.Max(radius, data.Positions[i].Length());
+        entry = (gpu, mesh.Version, radius);
+        _custom[mesh] = entry;
+        return entry;
+    }
+
+    /// <summary>The program with the point lights when one reaches the sphere (Raylib space), else the cheaper one.</summary>
+    private void PickShader(Vector3 centre, float radius)
+    {
+        if (!_lit) return;
+        var shader = _noPoints;
+        for (int i = 0; i < _reachCount; i++)
+        {
+            float reach = radius + _reachRange[i];
+            if (Vector3.DistanceSquared(centre, _reachPos[i]) < reach * reach) { shader = _withPoints; break; }
+        }
+        _material.Shader = shader;
     }
 
     /// <summary>The cached data of a shape for merging.</summary>
@@ -212,7 +253,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         for (int i = 0; i < lights.Count; i++)
         {
             var l = lights[i];
-            if (l.Type != LightType.Point || !l.IsActiveAndEnabled || l.Intensity <= 0f || l.Range <= 0f) continue;
+            if (!UsePointLights || l.Type != LightType.Point || !l.IsActiveAndEnabled || l.Intensity <= 0f || l.Range <= 0f) continue;
             float score = Vector3.Distance(l.Transform.Position, camPos) - l.Range;
             int j;
             if (n < _points.Length) j = n++;
@@ -230,10 +271,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
         for (int i = 0; i < n; i++)
         {
             var l = _points[i]!;
-            _shader.SetPoint(i, RaylibSpace.ToRaylib(l.Transform.Position), l.Range, RaylibSpace.Rgb(l.Color, l.Intensity));
+            _reachPos[i] = RaylibSpace.ToRaylib(l.Transform.Position);
+            _reachRange[i] = l.Range;
+            _shader.SetPoint(i, _reachPos[i], l.Range, RaylibSpace.Rgb(l.Color, l.Intensity));
             _points[i] = null;
         }
-        _shader.CommitPoints(n);
+        _reachCount = _lit ? n : 0;
+        _withPoints = _shader.Commit(n);
+        _noPoints = _shader.NoPoints;
+        if (_lit) _material.Shader = _withPoints;
     }
 
     private void DrawParticles(RenderWorld rw, Camera cam)
@@ -306,7 +352,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public void Dispose()
     {
         _static.Dispose();
-        foreach (var (gpu, _) in _custom.Values) if (gpu.VertexCount > 0) Raylib.UnloadMesh(gpu);
+        foreach (var (gpu, _, _) in _custom.Values) if (gpu.VertexCount > 0) Raylib.UnloadMesh(gpu);
         _custom.Clear();
         for (int k = 0; k < _builtIn.Length; k++) Raylib.UnloadMesh(_builtIn[k]);
         Raylib.UnloadTexture(_dot);

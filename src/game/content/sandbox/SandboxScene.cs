@@ -176,8 +176,8 @@ public static class SandboxScene
             var m = Shape(w, $"Mover {i}", kinds[i % kinds.Length], Vector3.Zero, 0.5f, colors[(i + 1) % colors.Length]);
             m.AddBehaviour<Orbit>(o =>
             {
-                o.Centre = new Vector3(0f, 2.5f + (i % 5) * 0.4f, 0f);
-                o.Radius = 3f + (i % 10);
+                o.Centre = new Vector3(0f, 2.5f + (i % 5) * 0.4f, 3f);
+                o.Radius = 2f + (i % 10) * 0.8f;
                 o.Speed = 0.4f + (i % 7) * 0.1f;
                 o.Phase = i * 0.7f;
                 o.Bob = 0.3f;
