@@ -1,6 +1,5 @@
 using System.Numerics;
 using Game.Battle;
-using Game.Enemies;
 using Platform.Core;
 using Platform.Rendering;
 
@@ -10,7 +9,7 @@ namespace Game.Content.Battle;
 /// Stand-in for a soldier until the real ones come: it stands where it was spawned, counts as alive, and falls after
 /// <see cref="lifeTime"/> seconds of running play (every third one by a head-shot), scoring like a real kill.
 /// </summary>
-public sealed class StandInSoldier : Enemy
+public sealed class StandInSoldier : Behaviour
 {
     public float lifeTime = 1.5f;
     public bool isMap3;
