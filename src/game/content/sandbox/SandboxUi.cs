@@ -17,30 +17,25 @@ public static class SandboxUi
     public static void Build(World w)
     {
         var root = UiRoot.Create(w, "UiRoot");
-        var panel = Sprite(w, "Panel", root.Transform, new Vector3(-262, 82, 0), 236, 280, "Panel", PanelColor);
+        var panel = UiFactory.Sprite(w, root.Transform, "Panel", new Vector3(-262, 82, 0), 236, 280, "Panel", PanelColor);
+        var p = panel.Transform;
 
-        Label(w, "Title", panel.Transform, new Vector3(0, 108, -1), "时间到了", 34, new Color(1f, 0.84f, 0.3f));
-        Label(w, "Subtitle", panel.Transform, new Vector3(0, 76, -1), "Widgets · 控件", 15, new Color(0.75f, 0.8f, 0.88f));
+        UiFactory.Label(w, p, "Title", new Vector3(0, 108, -1), "时间到了", 34, new Color(1f, 0.84f, 0.3f));
+        UiFactory.Label(w, p, "Subtitle", new Vector3(0, 76, -1), "Widgets · 控件", 15, new Color(0.75f, 0.8f, 0.88f));
 
-        // The slider: background, foreground fill, thumb, a collider to drag it, and a value label.
-        var slider = w.CreateEntity("Volum", panel.Transform);
-        slider.Transform.LocalPosition = new Vector3(0, 34, -1);
-        slider.AddBehaviour<UiCollider>(c => { c.Width = 204; c.Height = 36; });
-        Sprite(w, "Background", slider.Transform, Vector3.Zero, 184, 14, "Bar", new Color(0.25f, 0.28f, 0.34f));
-        Sprite(w, "Foreground", slider.Transform, new Vector3(0, 0, -0.1f), 184, 14, "Bar", Accent);
-        Sprite(w, "Thumb", slider.Transform, new Vector3(0, 0, -0.2f), 26, 26, "Knob", Color.White);
-        var value = Label(w, "VolumValue", panel.Transform, new Vector3(0, 2, -1), "", 17, Color.White);
-        value.AddBehaviour<VolumeLabel>();
-        var s = slider.AddBehaviour<UiSlider>(x => { x.NotifyTarget = value; x.NotifyMethod = nameof(VolumeLabel.OnSliderChange); });
+        var value = UiFactory.Label(w, p, "VolumValue", new Vector3(0, 2, -1), "", 17);
+        var label = value.AddBehaviour<VolumeLabel>();
+        var s = UiFactory.Slider(w, p, "Volum", new Vector3(0, 34, -1), 184, 14, Accent, new Color(0.25f, 0.28f, 0.34f),
+            nameof(VolumeLabel.OnSliderChange), value);
         s.Value = 0.5f;
-        value.GetBehaviour<VolumeLabel>()!.OnSliderChange(s.Value); // its handler did not exist yet when the value was set
+        label.OnSliderChange(s.Value); // its handler did not exist yet when the value was set
 
-        var reset = Button(w, "BReset", panel.Transform, new Vector3(-56, -52, -1), "重置 Reset", new Color(0.3f, 0.55f, 0.95f));
+        var reset = UiFactory.Button(w, p, "BReset", new Vector3(-56, -52, -1), 100, 44, "重置 Reset", new Color(0.3f, 0.55f, 0.95f), textSize: 15, clickVolume: 0.8f);
         reset.AddBehaviour<ResetButton>(b => b.Slider = s);
         var overlay = BuildCanvas(w);
-        var toggle = Button(w, "BOverlay", panel.Transform, new Vector3(56, -52, -1), "画布 Canvas", new Color(0.3f, 0.75f, 0.45f));
+        var toggle = UiFactory.Button(w, p, "BOverlay", new Vector3(56, -52, -1), 100, 44, "画布 Canvas", new Color(0.3f, 0.75f, 0.45f), textSize: 15, clickVolume: 0.8f);
         toggle.AddBehaviour<ToggleButton>(b => b.Target = overlay);
-        var clicks = Label(w, "Clicks", panel.Transform, new Vector3(0, -104, -1), "点击 0", 15, new Color(0.75f, 0.8f, 0.88f));
+        var clicks = UiFactory.Label(w, p, "Clicks", new Vector3(0, -104, -1), "点击 0", 15, new Color(0.75f, 0.8f, 0.88f));
         reset.GetBehaviour<UiButton>()!.Clicked += _ => Count(clicks);
         toggle.GetBehaviour<UiButton>()!.Clicked += _ => Count(clicks);
 
@@ -85,35 +80,6 @@ public static class SandboxUi
         label.AddBehaviour<RectTransform>(r => { r.Stretch(); r.AnchoredPosition = new Vector2(0, -6); });
         label.AddBehaviour<CanvasText>(t => { t.Text = "关闭 Close"; t.FontSize = 16; t.Alignment = UiAlignment.Center; });
         return overlay;
-    }
-
-    private static Entity Sprite(World w, string name, Transform parent, Vector3 pos, float width, float height, string? sprite, Color color)
-    {
-        var e = w.CreateEntity(name, parent);
-        e.Transform.LocalPosition = pos;
-        e.AddBehaviour<UiSprite>(s => { s.Width = width; s.Height = height; s.SpriteName = sprite; s.Color = color; });
-        return e;
-    }
-
-    private static Entity Label(World w, string name, Transform parent, Vector3 pos, string text, float size, Color color)
-    {
-        var e = w.CreateEntity(name, parent);
-        e.Transform.LocalPosition = pos;
-        e.Transform.LocalScale = new Vector3(size, size, 0f);
-        e.AddBehaviour<UiLabel>(l => { l.Text = text; l.Color = color; });
-        return e;
-    }
-
-    private static Entity Button(World w, string name, Transform parent, Vector3 pos, string text, Color color)
-    {
-        var e = w.CreateEntity(name, parent);
-        e.Transform.LocalPosition = pos;
-        e.AddBehaviour<UiCollider>(c => { c.Width = 100; c.Height = 44; });
-        e.AddBehaviour<UiButton>();
-        e.AddBehaviour<UiClickSound>(s => s.Volume = 0.8f);
-        Sprite(w, "Background", e.Transform, Vector3.Zero, 100, 44, "Button", color);
-        Label(w, "Label", e.Transform, new Vector3(0, 0, -0.1f), text, 15, Color.White);
-        return e;
     }
 
     /// <summary>Shows the slider's value ("音量 0.5").</summary>
