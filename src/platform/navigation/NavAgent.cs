@@ -134,6 +134,7 @@ public sealed class NavAgent : Behaviour
         _destination = target;
         _hasDestination = true;
         _stopped = false;
+        Nav().EnsureGrid();
         if (!Nav().IsBaked)
         {
             _pending = true;

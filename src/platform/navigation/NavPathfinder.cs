@@ -28,6 +28,9 @@ public sealed class NavPathfinder
 
     private readonly Node[] _nodes;
     private readonly NavNodeHeap _heap;
+    // Per node and orthogonal direction: steps to the next jump point of a straight run (> 0), or minus the
+    // steps to the wall when the run finds none (<= 0). The goal is checked separately.
+    private readonly int[] _run;
     private int[] _raw = new int[256];
     private int _generation;
 
@@ -42,6 +45,7 @@ public sealed class NavPathfinder
             _nodes[i].XZ = grid.CellX[i] | (grid.CellZ[i] << 16);
         }
         _heap = new NavNodeHeap(n * 2);
+        _run = StraightRuns(grid);
     }
 
     public NavGrid Grid => _grid;
@@ -280,9 +284,21 @@ public sealed class NavPathfinder
     /// </summary>
     private int Jump(int[] links, int from, int dir, int goal, out float cost)
     {
-        var nodes = _nodes;
-        float flat = dir < 4 ? _grid.CellSize : _grid.CellSize * Sqrt2;
         cost = 0f;
+        if (dir < 4)
+        {
+            int r = _run[from * 4 + dir];
+            int steps = OnRun(from, dir, goal, r > 0 ? r : -r);
+            if (steps == 0)
+            {
+                if (r <= 0) return -1;
+                steps = r;
+            }
+            return Walk(links, from, dir, steps, out cost);
+        }
+        var nodes = _nodes;
+        float flat = _grid.CellSize * Sqrt2;
+        int ox = PartX[dir - 4], oz = PartZ[dir - 4];
         int p = from;
         int n = links[p * NavGrid.Directions + dir];
         while (n >= 0)
@@ -290,37 +306,94 @@ public sealed class NavPathfinder
             float dy = nodes[n].Height - nodes[p].Height;
             cost += dy == 0f ? flat : MathF.Sqrt(flat * flat + dy * dy);
             if (n == goal) return n;
-            int bn = n * NavGrid.Directions, bp = p * NavGrid.Directions;
-            if (dir < 4)
-            {
-                int sa = SideA[dir], sb = SideB[dir];
-                if ((links[bn + sa] >= 0 && links[bp + sa] < 0) || (links[bn + sb] >= 0 && links[bp + sb] < 0)) return n;
-            }
-            else if (Reaches(links, n, PartX[dir - 4], goal) || Reaches(links, n, PartZ[dir - 4], goal))
-            {
-                return n;
-            }
+            int rx = _run[n * 4 + ox], rz = _run[n * 4 + oz];
+            if (rx > 0 || rz > 0 || OnRun(n, ox, goal, -rx) > 0 || OnRun(n, oz, goal, -rz) > 0) return n;
             p = n;
-            n = links[bn + dir];
+            n = links[n * NavGrid.Directions + dir];
         }
         return -1;
     }
 
-    /// <summary>Whether a straight run from n along an orthogonal direction finds a jump point.</summary>
-    private static bool Reaches(int[] links, int n, int dir, int goal)
+    /// <summary>Steps from n to the goal when the goal lies on the straight run within <paramref name="steps"/>; else 0.</summary>
+    private int OnRun(int n, int dir, int goal, int steps)
     {
-        int sa = SideA[dir], sb = SideB[dir];
-        int p = n;
-        int m = links[p * NavGrid.Directions + dir];
-        while (m >= 0)
+        if (steps <= 0) return 0;
+        int a = _nodes[n].XZ, g = _nodes[goal].XZ;
+        int ax = a & 0xFFFF, az = a >> 16, gx = g & 0xFFFF, gz = g >> 16;
+        int t = dir switch
         {
-            if (m == goal) return true;
-            int bm = m * NavGrid.Directions, bp = p * NavGrid.Directions;
-            if ((links[bm + sa] >= 0 && links[bp + sa] < 0) || (links[bm + sb] >= 0 && links[bp + sb] < 0)) return true;
-            p = m;
-            m = links[bm + dir];
+            0 => gz == az ? gx - ax : 0,
+            1 => gz == az ? ax - gx : 0,
+            2 => gx == ax ? gz - az : 0,
+            _ => gx == ax ? az - gz : 0,
+        };
+        if (t <= 0 || t > steps) return 0;
+        // Same line: make sure the run reaches the goal's floor, not another one stacked in its column.
+        var links = _grid.Links;
+        int m = n;
+        for (int i = 0; i < t && m >= 0; i++) m = links[m * NavGrid.Directions + dir];
+        return m == goal ? t : 0;
+    }
+
+    /// <summary>The node <paramref name="steps"/> links along <paramref name="dir"/>, and the length walked.</summary>
+    private int Walk(int[] links, int from, int dir, int steps, out float cost)
+    {
+        var nodes = _nodes;
+        float flat = _grid.CellSize;
+        cost = 0f;
+        int p = from;
+        for (int i = 0; i < steps; i++)
+        {
+            int n = links[p * NavGrid.Directions + dir];
+            float dy = nodes[n].Height - nodes[p].Height;
+            cost += dy == 0f ? flat : MathF.Sqrt(flat * flat + dy * dy);
+            p = n;
         }
-        return false;
+        return p;
+    }
+
+    /// <summary>Precomputes the straight runs (see <see cref="_run"/>), column by column against each direction.</summary>
+    private static int[] StraightRuns(NavGrid grid)
+    {
+        var links = grid.Links;
+        var start = grid.ColumnStart;
+        int w = grid.Width, d = grid.Depth;
+        var run = new int[grid.NodeCount * 4];
+        for (int dir = 0; dir < 4; dir++)
+        {
+            int sa = SideA[dir], sb = SideB[dir];
+            bool alongX = dir < 2;
+            bool positive = dir == 0 || dir == 2;
+            int lines = alongX ? w : d;
+            for (int k = 0; k < lines; k++)
+            {
+                int line = positive ? lines - 1 - k : k;
+                int count = alongX ? d : w;
+                for (int o = 0; o < count; o++)
+                {
+                    int col = alongX ? o * w + line : line * w + o;
+                    for (int n = start[col]; n < start[col + 1]; n++)
+                    {
+                        int m = links[n * NavGrid.Directions + dir];
+                        int r;
+                        if (m < 0) r = 0;
+                        else
+                        {
+                            int bm = m * NavGrid.Directions, bn = n * NavGrid.Directions;
+                            bool forced = (links[bm + sa] >= 0 && links[bn + sa] < 0) || (links[bm + sb] >= 0 && links[bn + sb] < 0);
+                            if (forced) r = 1;
+                            else
+                            {
+                                int rm = run[m * 4 + dir];
+                                r = rm > 0 ? rm + 1 : rm - 1;
+                            }
+                        }
+                        run[n * 4 + dir] = r;
+                    }
+                }
+            }
+        }
+        return run;
     }
 
     private static float Heuristic(int xz, int gx, int gz, float hOrth, float hDiag)

@@ -5,9 +5,11 @@ namespace Platform.Navigation;
 
 /// <summary>
 /// The world's navigation: the walkable grid of the current scene and its agents. The grid is baked when a scene
-/// has been built (from the scene's <see cref="NavSurface"/> and <see cref="NavObstacle"/> behaviours and the boxes
-/// it put in <see cref="SceneGeometry"/>), unless the scene baked explicitly while it was built. Agents move in
-/// this system's per-frame hook, before the behaviours' own.
+/// has been built (from the scene's <see cref="NavSurface"/> and <see cref="NavObstacle"/> behaviours, its static
+/// colliders (see <see cref="ColliderNavSource"/>) and the boxes it put in <see cref="SceneGeometry"/>), unless
+/// the scene baked explicitly while it was built. A system that comes into being after its scene loaded bakes the
+/// scene on first need (a query, a destination, or the next frame). Agents move in this system's per-frame hook,
+/// before the behaviours' own.
 /// </summary>
 public sealed class NavigationWorld : WorldSystem
 {
@@ -15,10 +17,17 @@ public sealed class NavigationWorld : WorldSystem
     private readonly List<NavSurface> _surfaces = new();
     private readonly List<NavObstacle> _obstacles = new();
     private readonly NavGeometry _gathered = new();
-    private bool _bakedThisScene;
+    // The current scene's grid came from a call (bake, install, clear), not from loading: keep it.
+    private bool _explicit;
 
     /// <summary>Settings for the next bake.</summary>
     public NavBakeSettings Settings { get; set; } = new();
+
+    /// <summary>Whether the scene bake reads the static colliders too.</summary>
+    public bool UseColliders { get; set; } = true;
+
+    /// <summary>Layers whose colliders the scene bake reads.</summary>
+    public int ColliderLayers { get; set; } = -1;
 
     /// <summary>Boxes and a ground field the scene adds while it is built; emptied when the scene unloads.</summary>
     public NavGeometry SceneGeometry { get; } = new();
@@ -36,8 +45,14 @@ public sealed class NavigationWorld : WorldSystem
     /// <summary>Agents currently enabled.</summary>
     public IReadOnlyList<NavAgent> Agents => _agents;
 
-    /// <summary>Bakes from the current scene's navigation behaviours and <see cref="SceneGeometry"/>.</summary>
+    /// <summary>Bakes from the current scene's navigation behaviours, static colliders and <see cref="SceneGeometry"/>.</summary>
     public NavGrid Bake()
+    {
+        _explicit = true;
+        return BakeScene();
+    }
+
+    private NavGrid BakeScene()
     {
         _gathered.Clear();
         _gathered.Boxes.AddRange(SceneGeometry.Boxes);
@@ -52,7 +67,10 @@ public sealed class NavigationWorld : WorldSystem
         for (int i = 0; i < _obstacles.Count; i++) if (_obstacles[i].Enabled) _gathered.Boxes.Add(_obstacles[i].ToBox());
         _surfaces.Clear();
         _obstacles.Clear();
-        return Bake(_gathered);
+        if (UseColliders) ColliderNavSource.Collect(World, _gathered, ColliderLayers);
+        var grid = NavGridBaker.Bake(_gathered, Settings);
+        Install(grid);
+        return grid;
     }
 
     /// <summary>Bakes the given geometry for the current scene.</summary>
@@ -66,31 +84,53 @@ public sealed class NavigationWorld : WorldSystem
     /// <summary>Installs an already baked grid (shared between worlds, or made by a tool).</summary>
     public void Use(NavGrid grid)
     {
+        _explicit = true;
+        Install(grid);
+    }
+
+    private void Install(NavGrid grid)
+    {
         Grid = grid;
         Pathfinder = new NavPathfinder(grid);
         Revision++;
-        _bakedThisScene = true;
         for (int i = 0; i < _agents.Count; i++) _agents[i].OnGridChanged();
     }
 
     /// <summary>Forgets the grid; agents stand still until the next bake.</summary>
     public void Clear()
     {
+        _explicit = true;
+        Drop();
+    }
+
+    private void Drop()
+    {
         Grid = null;
         Pathfinder = null;
         Revision++;
+    }
+
+    /// <summary>
+    /// Bakes the scene now if nothing has been baked or installed for it yet. Inside a scene's build this bakes
+    /// what exists so far; the bake at the end of the load replaces it.
+    /// </summary>
+    internal void EnsureGrid()
+    {
+        if (Grid == null && !_explicit) BakeScene();
     }
 
     /// <summary>The walkable point nearest to <paramref name="point"/>.</summary>
     public bool SamplePosition(Vector3 point, out NavHit hit, float maxDistance = float.PositiveInfinity)
     {
         hit = default;
+        EnsureGrid();
         return Grid != null && Grid.SamplePosition(point, out hit, maxDistance);
     }
 
     /// <summary>A path between the walkable points nearest to the two points (see <see cref="NavPathfinder.FindPath(Vector3, Vector3, NavPath)"/>).</summary>
     public NavPathStatus CalculatePath(Vector3 from, Vector3 to, NavPath path)
     {
+        EnsureGrid();
         if (Pathfinder == null) { path.Clear(); return NavPathStatus.Invalid; }
         return Pathfinder.FindPath(from, to, path);
     }
@@ -102,6 +142,8 @@ public sealed class NavigationWorld : WorldSystem
 
     internal void Unregister(NavAgent agent) => _agents.Remove(agent);
 
+    protected internal override void OnFrameBegin() => EnsureGrid();
+
     protected internal override void OnUpdate()
     {
         float dt = World.Time.DeltaTime;
@@ -110,13 +152,13 @@ public sealed class NavigationWorld : WorldSystem
 
     protected internal override void OnSceneUnloaded()
     {
-        Clear();
+        Drop();
         SceneGeometry.Clear();
-        _bakedThisScene = false;
+        _explicit = false;
     }
 
     protected internal override void OnSceneLoaded(string name)
     {
-        if (!_bakedThisScene) Bake();
+        if (!_explicit) BakeScene();
     }
 }
