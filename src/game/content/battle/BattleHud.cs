@@ -57,6 +57,10 @@ public static class BattleHud
         var fire = Button(w, "ButtonFire", t, 320f, -150f, 110f, 110f, "FIRE", new Color(0.75f, 0.2f, 0.15f, 0.55f), 24f, sprite: "Ring");
         var next = Button(w, "ButtonNextGun", t, 205f, -195f, 84f, 56f, "GUN", new Color(0.2f, 0.3f, 0.45f, 0.6f), 20f);
 
+        // The magazine and spare counts; the guns' ammunition displays find them by name and fill them.
+        Label(w, "ThisClipNum", t, 300f, -60f, "", 30f, Color.White, 2, UiAlignment.Right);
+        Label(w, "TotalNum", t, 305f, -60f, "", 22f, new Color(0.85f, 0.85f, 0.85f), 2, UiAlignment.Left);
+
         var panel = Node(w, "Panel", t, 0f, 0f);
 
         return new HudParts

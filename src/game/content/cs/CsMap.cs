@@ -24,6 +24,9 @@ public static class CsMap
     private static readonly Material Paving = new("Paving", new Color(0.72f, 0.64f, 0.52f));
     private static readonly Material Adobe = new("Adobe", new Color(0.86f, 0.74f, 0.56f));
     private static readonly Material AdobeDark = new("AdobeDark", new Color(0.74f, 0.60f, 0.43f));
+    private static readonly Material AdobeRose = new("AdobeRose", new Color(0.86f, 0.66f, 0.54f));
+    private static readonly Material AdobePale = new("AdobePale", new Color(0.92f, 0.84f, 0.68f));
+    private static readonly Material AdobeOchre = new("AdobeOchre", new Color(0.82f, 0.66f, 0.40f));
     private static readonly Material Roof = new("Roof", new Color(0.66f, 0.52f, 0.38f));
     private static readonly Material Stone = new("Stone", new Color(0.60f, 0.57f, 0.52f));
     private static readonly Material Boarder = new("BoarderWall", new Color(0.70f, 0.58f, 0.42f));
@@ -88,12 +91,16 @@ public static class CsMap
         Solid(w, t, "Bench", 8f, 0.3f, -9f, new Vector3(3f, 0.6f, 0.8f), Stone, Kind.Obstacle);
 
         // One house per quarter, doorways toward the square; the house of quarter x+, z+ has a ramp to its roof.
-        House(w, t, "House NE", 22f, 20f, 14f, 10f, 4.2f, doorSouth: true, walkableRoof: true);
-        House(w, t, "House SE", 20f, -22f, 12f, 12f, 3.8f, doorSouth: false, walkableRoof: false);
-        House(w, t, "House SW", -22f, -20f, 14f, 10f, 4.6f, doorSouth: false, walkableRoof: false);
-        House(w, t, "House NW", -20f, 22f, 12f, 12f, 4.0f, doorSouth: true, walkableRoof: false);
-        House(w, t, "Shed E", 34f, 16f, 8f, 7f, 3.2f, doorSouth: true, walkableRoof: false);
-        House(w, t, "Shed W", -35f, 12f, 7f, 8f, 3.0f, doorSouth: true, walkableRoof: false);
+        House(w, t, "House NE", 22f, 20f, 14f, 10f, 4.2f, doorSouth: true, walkableRoof: true, Adobe);
+        House(w, t, "House SE", 20f, -22f, 12f, 12f, 3.8f, doorSouth: false, walkableRoof: false, AdobeRose);
+        House(w, t, "House SW", -22f, -20f, 14f, 10f, 4.6f, doorSouth: false, walkableRoof: false, AdobeOchre);
+        House(w, t, "House NW", -20f, 22f, 12f, 12f, 4.0f, doorSouth: true, walkableRoof: false, AdobePale);
+        House(w, t, "Shed E", 34f, 16f, 8f, 7f, 3.2f, doorSouth: true, walkableRoof: false, AdobeRose);
+        House(w, t, "Shed W", -35f, 12f, 7f, 8f, 3.0f, doorSouth: true, walkableRoof: false, Adobe);
+        // A watch tower over the south-east quarter, seen from every street.
+        Solid(w, t, "Tower", 21f, 5f, -34f, new Vector3(4f, 10f, 4f), AdobePale, Kind.Obstacle);
+        Solid(w, t, "Tower Top", 21f, 10.3f, -34f, new Vector3(4.8f, 0.6f, 4.8f), Roof, Kind.Solid);
+        Solid(w, t, "Tower Slit", 21f, 8f, -31.98f, new Vector3(1.2f, 1.4f, 0.05f), new Material("Slit", new Color(0.18f, 0.14f, 0.11f)), Kind.Decor);
         Ramp(w, t, "Roof Ramp", 12f, 20f, 8f, 3f, 4.2f);
         Awning(w, t, 22f, 14.2f, Cloth);
         Awning(w, t, -20f, 15.2f, ClothBlue);
@@ -160,18 +167,18 @@ public static class CsMap
 
     /// <summary>A house of four walls with a doorway toward the square and a flat roof.</summary>
     private static void House(World w, Transform parent, string name, float u, float v, float width, float depth, float height,
-        bool doorSouth, bool walkableRoof)
+        bool doorSouth, bool walkableRoof, Material wall)
     {
         const float thick = 0.5f, door = 2.4f, doorH = 2.7f;
         float hw = width / 2f, hd = depth / 2f, y = height / 2f;
-        Solid(w, parent, name + " Wall W", u - hw, y, v, new Vector3(thick, height, depth), Adobe, Kind.Obstacle);
-        Solid(w, parent, name + " Wall E", u + hw, y, v, new Vector3(thick, height, depth), Adobe, Kind.Obstacle);
+        Solid(w, parent, name + " Wall W", u - hw, y, v, new Vector3(thick, height, depth), wall, Kind.Obstacle);
+        Solid(w, parent, name + " Wall E", u + hw, y, v, new Vector3(thick, height, depth), wall, Kind.Obstacle);
         float solidV = doorSouth ? v + hd : v - hd, doorV = doorSouth ? v - hd : v + hd;
-        Solid(w, parent, name + " Wall Back", u, y, solidV, new Vector3(width, height, thick), Adobe, Kind.Obstacle);
+        Solid(w, parent, name + " Wall Back", u, y, solidV, new Vector3(width, height, thick), wall, Kind.Obstacle);
         float side = (width - door) / 2f;
-        Solid(w, parent, name + " Wall Front", u - (door + side) / 2f, y, doorV, new Vector3(side, height, thick), Adobe, Kind.Obstacle);
-        Solid(w, parent, name + " Wall Front", u + (door + side) / 2f, y, doorV, new Vector3(side, height, thick), Adobe, Kind.Obstacle);
-        Solid(w, parent, name + " Lintel", u, doorH + (height - doorH) / 2f, doorV, new Vector3(door, height - doorH, thick), Adobe, Kind.Solid);
+        Solid(w, parent, name + " Wall Front", u - (door + side) / 2f, y, doorV, new Vector3(side, height, thick), wall, Kind.Obstacle);
+        Solid(w, parent, name + " Wall Front", u + (door + side) / 2f, y, doorV, new Vector3(side, height, thick), wall, Kind.Obstacle);
+        Solid(w, parent, name + " Lintel", u, doorH + (height - doorH) / 2f, doorV, new Vector3(door, height - doorH, thick), wall, Kind.Solid);
         Solid(w, parent, name + " Roof", u, height + 0.15f, v, new Vector3(width + 0.6f, 0.3f, depth + 0.6f), Roof,
             walkableRoof ? Kind.Floor : Kind.Solid);
         // A parapet rim makes the roof line read from the street.
