@@ -21,7 +21,7 @@ public sealed class CsControlsTests : InputFixture
         World.LoadSceneNow("CS");
         Step(2);
         _player = World.FindWithTag("Player")!;
-        _view = World.FindWithTag("MainCamera")!.Transform;
+        _view = World.FindWithTag("WeaponCamera")!.Transform; // the view tilts with the weapon camera, which carries the main one
         Assert.False(MyDefine.isStoped);
     }
 
@@ -40,7 +40,7 @@ public sealed class CsControlsTests : InputFixture
         Rec.KeyDown(Platform.Input.Key.W);
         Step(60);
         var moved = _player.Transform.Position - start;
-        Assert.InRange(Vector3.Dot(moved, _player.Transform.Forward), 5.5f, 6.5f); // a second at 6 units per second
+        Assert.InRange(Vector3.Dot(moved, _player.Transform.Forward), 8.5f, 10f); // a second at up to 10 units per second, after the motor accelerates
         Rec.KeyUp(Platform.Input.Key.W).KeyDown(Platform.Input.Key.A);
         var before = _player.Transform.Position;
         Step(30);
@@ -74,7 +74,7 @@ public sealed class CsControlsTests : InputFixture
         Step(30);
         Assert.True(Vector3.Dot(_player.Transform.Position - start, _player.Transform.Forward) > 2.5f);
         Rec.MouseButtonUp(0);
-        Step(2);
+        Step(30); // the motor slows to a stop
 
         float yaw = Yaw;
         var at = _player.Transform.Position;

@@ -1,12 +1,15 @@
 using System.Numerics;
 using Platform.Core;
+using Game.Player;
+using Platform.Physics;
 using Platform.Rendering;
 
 namespace Game.Content.Battle;
 
 /// <summary>
-/// The player of a battle scene, for now a stand-in walked and turned by the input items: the entity tagged "Player" with the points the soldiers
-/// aim at and miss by, the main camera at eye height and the weapon camera on it.
+/// The player of a battle scene: the entity tagged "Player" with its character controller, motor, input controller,
+/// speeds and sprint, a plain look, the points the soldiers aim at and miss by, and the weapon camera at eye height
+/// carrying the main camera (so a crouch lowers both).
 /// </summary>
 public static class BattlePlayer
 {
@@ -22,6 +25,14 @@ public static class BattlePlayer
         player.Layer = PlayerLayer;
         player.Transform.Rotation = Rot.Euler(0f, yaw, 0f);
         player.AddBehaviour<StandInHealth>();
+        player.AddBehaviour<CharacterController>(c =>
+        {
+            c.Height = 2f;
+            c.Radius = 0.4f;
+            c.Center = Vector3.Zero;
+            c.SlopeLimit = 45f;
+            c.StepOffset = 0.4f;
+        });
 
         Point(w, "theTarget", player, new Vector3(0f, 0.2f, 0f));
         Point(w, "theTarget1", player, new Vector3(0f, EyeHeight, 0f));
@@ -29,23 +40,11 @@ public static class BattlePlayer
         Point(w, "thenullTarget2", player, new Vector3(-1.3f, 0.6f, 0f));
         Point(w, "thenullTarget3", player, new Vector3(0f, 1.9f, 0f));
 
-        var cam = w.CreateEntity("Main Camera", player.Transform);
-        cam.Tag = Camera.MainCameraTag;
-        cam.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
-        cam.Transform.LocalRotation = Rot.Euler(pitch, 0f, 0f);
-        cam.AddBehaviour<Camera>(c =>
-        {
-            c.FieldOfView = 60f;
-            c.FarClipPlane = 400f;
-            c.CullingMask = ~(1 << PlayerLayer);
-            c.BackgroundColor = sky;
-        });
-
-        player.AddBehaviour<StandInWalker>(s => s.view = cam.Transform);
-
-        var weaponCam = w.CreateEntity("Weapon Camera", cam.Transform);
+        var weaponCam = w.CreateEntity("Weapon Camera", player.Transform);
         weaponCam.Tag = "WeaponCamera";
         weaponCam.Layer = PlayerLayer;
+        weaponCam.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
+        weaponCam.Transform.LocalRotation = Rot.Euler(pitch, 0f, 0f);
         weaponCam.AddBehaviour<Camera>(c =>
         {
             c.FieldOfView = 50f;
@@ -54,6 +53,23 @@ public static class BattlePlayer
             c.ClearFlags = CameraClearFlags.DepthOnly;
             c.CullingMask = 1 << PlayerLayer;
         });
+
+        var cam = w.CreateEntity("Main Camera", weaponCam.Transform);
+        cam.Tag = Camera.MainCameraTag;
+        cam.AddBehaviour<Camera>(c =>
+        {
+            c.FieldOfView = 60f;
+            c.FarClipPlane = 400f;
+            c.CullingMask = ~(1 << PlayerLayer);
+            c.BackgroundColor = sky;
+        });
+
+        // The motor finds the weapon camera by tag on creation, so it comes after the cameras.
+        player.AddBehaviour<MovementValues>();
+        player.AddBehaviour<CharacterMotorDB>();
+        player.AddBehaviour<FPSInputControllerDB>();
+        player.AddBehaviour<PlayerSprint>();
+        player.AddBehaviour<YawLook>(l => l.view = weaponCam.Transform);
         return player;
     }
 
