@@ -38,7 +38,7 @@ public sealed class StandInSoldier : Behaviour
     private static readonly Color[] Uniforms = { new(0.42f, 0.40f, 0.28f), new(0.30f, 0.33f, 0.26f), new(0.48f, 0.36f, 0.24f) };
 
     /// <summary>The stand-in templates: a box figure per uniform colour.</summary>
-    public static Template[] Templates(bool map3 = false)
+    public static Template[] Templates(bool map3 = false, float lifeTime = 1.5f)
     {
         var t = new Template[Uniforms.Length];
         for (int i = 0; i < t.Length; i++)
@@ -49,7 +49,7 @@ public sealed class StandInSoldier : Behaviour
             {
                 var root = w.CreateEntity(name);
                 root.Tag = "Enemy";
-                root.AddBehaviour<StandInSoldier>(s => s.isMap3 = map3);
+                root.AddBehaviour<StandInSoldier>(s => { s.isMap3 = map3; s.lifeTime = lifeTime; });
                 Part(w, root, "Body", new Vector3(0f, 1.05f, 0f), new Vector3(0.6f, 0.9f, 0.35f), uniform);
                 Part(w, root, "Legs", new Vector3(0f, 0.35f, 0f), new Vector3(0.5f, 0.7f, 0.3f), new Color(uniform.R * 0.8f, uniform.G * 0.8f, uniform.B * 0.8f));
                 Part(w, root, "Head", new Vector3(0f, 1.7f, 0f), new Vector3(0.3f, 0.32f, 0.3f), new Color(0.80f, 0.62f, 0.48f));
