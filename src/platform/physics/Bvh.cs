@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Platform.Physics;
 
@@ -54,8 +56,8 @@ internal sealed class Bvh
         var lmax = new Vector3(float.NegativeInfinity);
         for (int i = 0; i < total; i++)
         {
-            lmin = Vector3.Min(lmin, colliders[i].Shape.Min);
-            lmax = Vector3.Max(lmax, colliders[i].Shape.Max);
+            lmin = FastMath.Min(lmin, colliders[i].Shape.Min);
+            lmax = FastMath.Max(lmax, colliders[i].Shape.Max);
         }
         var le = lmax - lmin;
         float threshold = 0.2f * MathF.Max(le.X, MathF.Max(le.Y, le.Z));
@@ -110,11 +112,11 @@ internal sealed class Bvh
         for (int i = start; i < start + count; i++)
         {
             ref var s = ref Items[i].Shape;
-            min = Vector3.Min(min, s.Min);
-            max = Vector3.Max(max, s.Max);
+            min = FastMath.Min(min, s.Min);
+            max = FastMath.Max(max, s.Max);
             var c = (s.Min + s.Max) * 0.5f;
-            cmin = Vector3.Min(cmin, c);
-            cmax = Vector3.Max(cmax, c);
+            cmin = FastMath.Min(cmin, c);
+            cmax = FastMath.Max(cmax, c);
         }
         ref var node = ref Nodes[index];
         node.Min = min;
@@ -144,15 +146,15 @@ internal sealed class Bvh
                 ref var s = ref Items[i].Shape;
                 int b = (int)((Component((s.Min + s.Max) * 0.5f, axis) - lo) * scale);
                 _binCount[b]++;
-                _binMin[b] = Vector3.Min(_binMin[b], s.Min);
-                _binMax[b] = Vector3.Max(_binMax[b], s.Max);
+                _binMin[b] = FastMath.Min(_binMin[b], s.Min);
+                _binMax[b] = FastMath.Max(_binMax[b], s.Max);
             }
             var rmin = new Vector3(float.PositiveInfinity);
             var rmax = new Vector3(float.NegativeInfinity);
             for (int b = Bins - 1; b > 0; b--)
             {
-                rmin = Vector3.Min(rmin, _binMin[b]);
-                rmax = Vector3.Max(rmax, _binMax[b]);
+                rmin = FastMath.Min(rmin, _binMin[b]);
+                rmax = FastMath.Max(rmax, _binMax[b]);
                 _rightMin[b] = rmin;
                 _rightMax[b] = rmax;
             }
@@ -163,8 +165,8 @@ internal sealed class Bvh
             for (int b = 0; b < Bins - 1; b++)
             {
                 nl += _binCount[b];
-                lmin = Vector3.Min(lmin, _binMin[b]);
-                lmax = Vector3.Max(lmax, _binMax[b]);
+                lmin = FastMath.Min(lmin, _binMin[b]);
+                lmax = FastMath.Max(lmax, _binMax[b]);
                 int nr = count - nl;
                 if (nl == 0 || nr == 0) continue;
                 float cost = Area(lmin, lmax) * nl + Area(_rightMin[b + 1], _rightMax[b + 1]) * nr;
@@ -206,17 +208,34 @@ internal sealed class Bvh
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool RayAabb(Vector3 o, Vector3 inv, Vector3 min, Vector3 max, float maxT, out float tnear)
     {
-        var t1 = (min - o) * inv;
-        var t2 = (max - o) * inv;
-        var lo = Vector3.Min(t1, t2);
-        var hi = Vector3.Max(t1, t2);
-        // Plain compares (no NaN rules) keep this to a few instructions; the inputs are finite.
-        float a = lo.X > lo.Y ? lo.X : lo.Y;
-        float b = lo.Z > 0f ? lo.Z : 0f;
-        tnear = a > b ? a : b;
-        float c = hi.X < hi.Y ? hi.X : hi.Y;
-        float e = hi.Z < maxT ? hi.Z : maxT;
-        return tnear <= (c < e ? c : e);
+        if (Sse41.IsSupported)
+        {
+            // minps/maxps: the inputs are finite, so the exact IEEE rules of Vector3.Min/Max are not needed.
+            var vo = o.AsVector128Unsafe();
+            var vi = inv.AsVector128Unsafe();
+            var t1 = Sse.Multiply(Sse.Subtract(min.AsVector128Unsafe(), vo), vi);
+            var t2 = Sse.Multiply(Sse.Subtract(max.AsVector128Unsafe(), vo), vi);
+            var lo = Sse41.Insert(Sse.Min(t1, t2), Vector128<float>.Zero, 0x30);
+            var hi = Sse41.Insert(Sse.Max(t1, t2), Vector128.CreateScalarUnsafe(maxT), 0x30);
+            lo = Sse.Max(lo, Sse.Shuffle(lo, lo, 0b10_11_00_01));
+            lo = Sse.Max(lo, Sse.Shuffle(lo, lo, 0b01_00_11_10));
+            hi = Sse.Min(hi, Sse.Shuffle(hi, hi, 0b10_11_00_01));
+            hi = Sse.Min(hi, Sse.Shuffle(hi, hi, 0b01_00_11_10));
+            tnear = lo.ToScalar();
+            return Sse.CompareScalarOrderedLessThanOrEqual(lo, hi);
+        }
+        var a1 = (min - o) * inv;
+        var a2 = (max - o) * inv;
+        float nx = a1.X < a2.X ? a1.X : a2.X, ny = a1.Y < a2.Y ? a1.Y : a2.Y, nz = a1.Z < a2.Z ? a1.Z : a2.Z;
+        float fx = a1.X < a2.X ? a2.X : a1.X, fy = a1.Y < a2.Y ? a2.Y : a1.Y, fz = a1.Z < a2.Z ? a2.Z : a1.Z;
+        float n = nx > ny ? nx : ny;
+        if (nz > n) n = nz;
+        if (n < 0f) n = 0f;
+        float f = fx < fy ? fx : fy;
+        if (fz < f) f = fz;
+        if (maxT < f) f = maxT;
+        tnear = n;
+        return n <= f;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -309,7 +328,7 @@ internal sealed class Bvh
         bestNormal = n;
     }
 
-    /// <summary>Ray against an oriented box, vectorised slabs in the box frame; no hit from inside.</summary>
+    /// <summary>Ray against an oriented box, as slabs in the box frame; no hit from inside.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool RayBox(in WorldShape s, Vector3 o, Vector3 d, float maxT, out float t, out Vector3 normal)
     {
@@ -317,18 +336,22 @@ internal sealed class Bvh
         var lo = new Vector3(Vector3.Dot(rel, s.AxisX), Vector3.Dot(rel, s.AxisY), Vector3.Dot(rel, s.AxisZ));
         var ld = new Vector3(Vector3.Dot(d, s.AxisX), Vector3.Dot(d, s.AxisY), Vector3.Dot(d, s.AxisZ));
         var inv = Inverse(ld);
+        normal = default;
+        t = 0f;
+        // The entry must be ahead of the origin: an origin inside has its entry behind it.
         var t1 = (-s.Half - lo) * inv;
         var t2 = (s.Half - lo) * inv;
-        var near = Vector3.Min(t1, t2);
-        var far = Vector3.Max(t1, t2);
-        float tn = MathF.Max(MathF.Max(near.X, near.Y), near.Z);
-        float tf = MathF.Min(MathF.Min(far.X, far.Y), far.Z);
-        t = tn;
-        normal = default;
+        float nx = t1.X < t2.X ? t1.X : t2.X, ny = t1.Y < t2.Y ? t1.Y : t2.Y, nz = t1.Z < t2.Z ? t1.Z : t2.Z;
+        float fx = t1.X < t2.X ? t2.X : t1.X, fy = t1.Y < t2.Y ? t2.Y : t1.Y, fz = t1.Z < t2.Z ? t2.Z : t1.Z;
+        float tn = nx;
+        int axis = 0;
+        if (ny > tn) { tn = ny; axis = 1; }
+        if (nz > tn) { tn = nz; axis = 2; }
+        float tf = fx < fy ? fx : fy;
+        if (fz < tf) tf = fz;
         if (tn > tf || tn < 0f || tn > maxT) return false;
-        if (tn == near.X) normal = ld.X > 0f ? -s.AxisX : s.AxisX;
-        else if (tn == near.Y) normal = ld.Y > 0f ? -s.AxisY : s.AxisY;
-        else normal = ld.Z > 0f ? -s.AxisZ : s.AxisZ;
+        t = tn;
+        normal = axis == 0 ? (ld.X > 0f ? -s.AxisX : s.AxisX) : axis == 1 ? (ld.Y > 0f ? -s.AxisY : s.AxisY) : (ld.Z > 0f ? -s.AxisZ : s.AxisZ);
         return true;
     }
 

@@ -132,6 +132,23 @@ public sealed class CharacterController : Collider
                 _hitCount = 0;
                 flags = RunPasses(sys, ref pos, motion, horizontal, moveDir, false, out _);
             }
+            else if (stepping && (flags & CollisionFlags.Sides) != 0)
+            {
+                // Blocked at the lifted height (an overhang's edge): keep whichever attempt got further.
+                var stepped = pos;
+                int steppedHits = _hitCount;
+                var plain = afterDepen;
+                var plainFlags = RunPasses(sys, ref plain, motion, horizontal, moveDir, false, out _);
+                if (Vector3.Dot(plain - stepped, horizontal) > 1e-5f)
+                {
+                    pos = plain;
+                    flags = plainFlags;
+                    int n = _hitCount - steppedHits;
+                    Array.Copy(_hits, steppedHits, _hits, 0, n);
+                    _hitCount = n;
+                }
+                else _hitCount = steppedHits;
+            }
             CollisionFlags = flags;
             Transform.Position = pos;
             float dt = World.Time.DeltaTime;
@@ -171,6 +188,12 @@ public sealed class CharacterController : Collider
             }
             travelled += moved;
             achievedLift = MathF.Max(0f, moved - rise);
+            // No room for the full lift (a low ceiling): move without stepping instead.
+            if (hit && lift > 0f && achievedLift < lift - 1e-6f)
+            {
+                stepRejected = true;
+                return flags;
+            }
         }
 
         // Sides: collide and slide. What is higher than a step above the feet cannot be climbed by sliding.

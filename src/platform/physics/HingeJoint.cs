@@ -26,6 +26,8 @@ public sealed class HingeJoint : Behaviour
     internal Vector3 RestOffset;
     internal float AngleRad;
     internal float AngularSpeedRad;
+    internal Vector3 SetVelocity;
+    internal Vector3 SetAngularVelocity;
 
     /// <summary>Current angle in degrees from the starting pose, in the sense of a rotation about the axis.</summary>
     public float Angle => AngleRad * Mathx.Rad2Deg;

@@ -37,7 +37,7 @@ public sealed partial class PhysicsWorld
     internal bool DeepestPenetration(CharacterController self, Vector3 a, Vector3 b, float r, out Vector3 normal, out float depth)
     {
         normal = default; depth = 0f;
-        GatherBox(Vector3.Min(a, b) - new Vector3(r), Vector3.Max(a, b) + new Vector3(r));
+        GatherBox(FastMath.Min(a, b) - new Vector3(r), FastMath.Max(a, b) + new Vector3(r));
         bool any = false;
         for (int i = 0; i < _candidates.Count; i++)
         {

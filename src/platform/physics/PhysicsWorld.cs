@@ -100,28 +100,36 @@ public sealed partial class PhysicsWorld : WorldSystem
         _changed.Add(c);
     }
 
-    private static Rigidbody? FindBody(Collider c)
+    private static Rigidbody? FindBody(Collider c, Rigidbody? except = null)
     {
         for (var t = c.Transform; t != null; t = t.Parent)
         {
-            var b = t.Entity.GetBehaviour<Rigidbody>();
-            if (b != null && !b.DestroyRequested) return b;
+            var bs = t.Entity.Behaviours;
+            for (int i = 0; i < bs.Count; i++)
+                if (bs[i] is Rigidbody b && b != except && !b.Destroyed && !b.DestroyRequested) return b;
         }
         return null;
     }
 
     /// <summary>A rigid body came or went: colliders below it change body (and stop being level geometry).</summary>
-    internal void RefreshBodies(Entity root)
+    internal void RefreshBodies(Entity root, Rigidbody? leaving = null)
     {
-        var colliders = root.GetBehavioursInChildren<Collider>(includeInactive: true);
-        for (int i = 0; i < colliders.Length; i++)
+        _bodyScratch.Clear();
+        root.GetBehavioursInChildren(_bodyScratch, includeInactive: true);
+        for (int i = 0; i < _bodyScratch.Count; i++)
         {
-            var c = colliders[i];
+            var c = _bodyScratch[i];
             if (c.System != this || c.ListIndex < 0) continue;
-            c.Body = FindBody(c);
-            if (c.Body != null && !c.IsMover) Demote(c);
+            var body = FindBody(c, leaving);
+            if (c.Body == leaving && leaving != null) c.Body = null;
+            SetBody(c, body);
+            if (body != null && !c.IsMover) Demote(c);
+            body?.ComputeInertia();
         }
+        _bodyScratch.Clear();
     }
+
+    private readonly List<Collider> _bodyScratch = new();
 
     /// <summary>Brings every collider's world shape up to date now (queries do this themselves).</summary>
     public void SyncTransforms() => Sync();
@@ -337,7 +345,7 @@ public sealed partial class PhysicsWorld : WorldSystem
     {
         if (results.Length == 0 || !(radius >= 0f) || !Vec.IsFinite(point0) || !Vec.IsFinite(point1)) return 0;
         Sync();
-        GatherBox(Vector3.Min(point0, point1) - new Vector3(radius), Vector3.Max(point0, point1) + new Vector3(radius));
+        GatherBox(FastMath.Min(point0, point1) - new Vector3(radius), FastMath.Max(point0, point1) + new Vector3(radius));
         int count = 0;
         for (int i = 0; i < _candidates.Count && count < results.Length; i++)
         {
@@ -355,7 +363,7 @@ public sealed partial class PhysicsWorld : WorldSystem
     {
         if (!(radius >= 0f) || !Vec.IsFinite(point0) || !Vec.IsFinite(point1)) return false;
         Sync();
-        GatherBox(Vector3.Min(point0, point1) - new Vector3(radius), Vector3.Max(point0, point1) + new Vector3(radius));
+        GatherBox(FastMath.Min(point0, point1) - new Vector3(radius), FastMath.Max(point0, point1) + new Vector3(radius));
         bool any = false;
         for (int i = 0; i < _candidates.Count && !any; i++)
         {
@@ -418,13 +426,13 @@ public sealed partial class PhysicsWorld : WorldSystem
     private void GatherSwept(Vector3 p0, Vector3 p1, float radius, Vector3 d, float maxDistance)
     {
         var r = new Vector3(radius);
-        var min = Vector3.Min(p0, p1) - r;
-        var max = Vector3.Max(p0, p1) + r;
+        var min = FastMath.Min(p0, p1) - r;
+        var max = FastMath.Max(p0, p1) + r;
         if (float.IsFinite(maxDistance))
         {
             var delta = d * maxDistance;
-            min = Vector3.Min(min, min + delta);
-            max = Vector3.Max(max, max + delta);
+            min = FastMath.Min(min, min + delta);
+            max = FastMath.Max(max, max + delta);
         }
         else
         {

@@ -28,8 +28,23 @@ public sealed class Rigidbody : Behaviour
     public bool IsKinematic;
     /// <summary>No turning from contacts, forces or torques.</summary>
     public bool FreezeRotation;
-    public Vector3 Velocity;
-    public Vector3 AngularVelocity;
+    private Vector3 _velocity;
+    private Vector3 _angularVelocity;
+    internal readonly List<Collider> Colliders = new(2);
+
+    /// <summary>Linear velocity in world units per second (setting it wakes the body).</summary>
+    public Vector3 Velocity
+    {
+        get => _velocity;
+        set { if (Vec.IsFinite(value)) { _velocity = value; SleepTimer = 0f; } }
+    }
+
+    /// <summary>Angular velocity in radians per second about world axes (setting it wakes the body).</summary>
+    public Vector3 AngularVelocity
+    {
+        get => _angularVelocity;
+        set { if (Vec.IsFinite(value)) { _angularVelocity = FreezeRotation ? Vector3.Zero : value; SleepTimer = 0f; } }
+    }
     public float MaxAngularVelocity = 7f;
     /// <summary>Centre of mass in the entity's local space.</summary>
     public Vector3 CenterOfMass;
@@ -37,7 +52,12 @@ public sealed class Rigidbody : Behaviour
     public float Mass
     {
         get => _mass;
-        set { if (float.IsFinite(value) && value > 0f) _mass = MathF.Max(value, 1e-7f); }
+        set
+        {
+            if (!float.IsFinite(value) || value <= 0f) return;
+            _mass = MathF.Max(value, 1e-7f);
+            if (IsAlive) ComputeInertia();
+        }
     }
 
     /// <summary>Linear damping per second (0 = none).</summary>
@@ -60,7 +80,7 @@ public sealed class Rigidbody : Behaviour
     public Vector3 WorldCenterOfMass => IsAlive ? Transform.Position + Vector3.Transform(CenterOfMass, Transform.Rotation) : Vector3.Zero;
 
     public bool IsSleeping => SleepTimer >= PhysicsWorld.SleepDelay;
-    public void Sleep() { SleepTimer = PhysicsWorld.SleepDelay; Velocity = AngularVelocity = Vector3.Zero; }
+    public void Sleep() { _velocity = _angularVelocity = Vector3.Zero; SleepTimer = PhysicsWorld.SleepDelay; }
     public void WakeUp() => SleepTimer = 0f;
 
     /// <summary>Velocity of a world point moving with the body.</summary>
@@ -74,8 +94,8 @@ public sealed class Rigidbody : Behaviour
         {
             case ForceMode.Force: PendingForce += force / _mass; break;
             case ForceMode.Acceleration: PendingForce += force; break;
-            case ForceMode.Impulse: if (!IsKinematic) Velocity += force / _mass; break;
-            default: if (!IsKinematic) Velocity += force; break;
+            case ForceMode.Impulse: if (!IsKinematic) _velocity += force / _mass; break;
+            default: if (!IsKinematic) _velocity += force; break;
         }
     }
 
@@ -90,8 +110,8 @@ public sealed class Rigidbody : Behaviour
         {
             case ForceMode.Force: PendingTorque += ApplyInvInertia(torque); break;
             case ForceMode.Acceleration: PendingTorque += torque; break;
-            case ForceMode.Impulse: if (!IsKinematic) AngularVelocity += ApplyInvInertia(torque); break;
-            default: if (!IsKinematic) AngularVelocity += torque; break;
+            case ForceMode.Impulse: if (!IsKinematic) _angularVelocity += ApplyInvInertia(torque); break;
+            default: if (!IsKinematic) _angularVelocity += torque; break;
         }
     }
 
@@ -141,6 +161,59 @@ public sealed class Rigidbody : Behaviour
         if (!IsAlive) return;
         if (IsKinematic) TargetRotation = Rot.SafeNormalize(rotation);
         else Transform.Rotation = rotation;
+    }
+
+    /// <summary>Sets the velocities from the simulation without touching the sleep state.</summary>
+    internal void SetState(Vector3 velocity, Vector3 angularVelocity)
+    {
+        _velocity = velocity;
+        _angularVelocity = FreezeRotation ? Vector3.Zero : angularVelocity;
+    }
+
+    /// <summary>The first solid collider: the shape the body moves with.</summary>
+    internal Collider? Primary
+    {
+        get
+        {
+            for (int i = 0; i < Colliders.Count; i++)
+                if (!Colliders[i].IsTrigger) return Colliders[i];
+            return null;
+        }
+    }
+
+    /// <summary>Inertia of the primary shape as a solid of this mass, in the body's frame.</summary>
+    internal void ComputeInertia()
+    {
+        var c = Primary;
+        Vector3 ext;
+        if (c == null) ext = Vector3.One;
+        else
+        {
+            c.RefreshShape();
+            ref var s = ref c.Shape;
+            switch (s.Kind)
+            {
+                case ShapeKind.Box: ext = s.Half * 2f; break;
+                case ShapeKind.Sphere:
+                {
+                    float i = 0.4f * _mass * s.Radius * s.Radius;
+                    InvInertiaLocal = i > 1e-9f ? new Vector3(1f / i) : Vector3.One;
+                    return;
+                }
+                default:
+                {
+                    var axis = Vector3.Transform(s.P1 - s.P0, Quaternion.Inverse(Transform.Rotation));
+                    ext = Vector3.Abs(axis) + new Vector3(2f * s.Radius);
+                    break;
+                }
+            }
+        }
+        var sq = ext * ext;
+        var inertia = new Vector3(sq.Y + sq.Z, sq.X + sq.Z, sq.X + sq.Y) * (_mass / 12f);
+        InvInertiaLocal = new Vector3(
+            inertia.X > 1e-9f ? 1f / inertia.X : 0f,
+            inertia.Y > 1e-9f ? 1f / inertia.Y : 0f,
+            inertia.Z > 1e-9f ? 1f / inertia.Z : 0f);
     }
 
     internal Vector3 ApplyInvInertia(Vector3 worldTorque)

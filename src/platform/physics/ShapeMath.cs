@@ -56,7 +56,7 @@ internal static class ShapeMath
         c2 = p2 + d2 * t;
     }
 
-    public static Vector3 ClampToBox(Vector3 local, Vector3 half) => Vector3.Clamp(local, -half, half);
+    public static Vector3 ClampToBox(Vector3 local, Vector3 half) => FastMath.Clamp(local, -half, half);
 
     /// <summary>The point of the shape (surface or inside) nearest to <paramref name="p"/>; p itself when inside.</summary>
     public static Vector3 ClosestPoint(in WorldShape s, Vector3 p)
@@ -100,7 +100,7 @@ internal static class ShapeMath
             float lo = 0f, hi = 1f;
             float x1 = hi - g * (hi - lo), x2 = lo + g * (hi - lo);
             float f1 = DistSqLocal(la + ab * x1, h), f2 = DistSqLocal(la + ab * x2, h);
-            for (int i = 0; i < 28; i++)
+            for (int i = 0; i < 20; i++)
             {
                 if (f1 <= f2) { hi = x2; x2 = x1; f2 = f1; x1 = hi - g * (hi - lo); f1 = DistSqLocal(la + ab * x1, h); }
                 else { lo = x1; x1 = x2; f1 = f2; x2 = lo + g * (hi - lo); f2 = DistSqLocal(la + ab * x2, h); }
@@ -434,8 +434,8 @@ internal static class ShapeMath
             bool mayTouch = true;
             if (float.IsFinite(reach))
             {
-                var sweptMin = Vector3.Min(Vector3.Min(la, lb), Vector3.Min(la + ld * reach, lb + ld * reach)) - new Vector3(r);
-                var sweptMax = Vector3.Max(Vector3.Max(la, lb), Vector3.Max(la + ld * reach, lb + ld * reach)) + new Vector3(r);
+                var sweptMin = FastMath.Min(FastMath.Min(la, lb), FastMath.Min(la + ld * reach, lb + ld * reach)) - new Vector3(r);
+                var sweptMax = FastMath.Max(FastMath.Max(la, lb), FastMath.Max(la + ld * reach, lb + ld * reach)) + new Vector3(r);
                 mayTouch = sweptMin.X <= h.X && sweptMax.X >= -h.X && sweptMin.Y <= h.Y && sweptMax.Y >= -h.Y &&
                            sweptMin.Z <= h.Z && sweptMax.Z >= -h.Z;
             }
@@ -515,8 +515,8 @@ internal static class ShapeMath
             // The axis is inside the box: push out through the face that needs the least travel.
             var la = s.ToLocal(a);
             var lb = s.ToLocal(b);
-            var mn = Vector3.Min(la, lb);
-            var mx = Vector3.Max(la, lb);
+            var mn = FastMath.Min(la, lb);
+            var mx = FastMath.Max(la, lb);
             var h = s.Half;
             float bestPush = float.PositiveInfinity;
             for (int i = 0; i < 3; i++)
@@ -542,6 +542,110 @@ internal static class ShapeMath
         depth = rs - dl;
         return true;
     }
+
+    // ---------------------------------------------------------------- shape against shape
+
+    /// <summary>
+    /// Whether two shapes overlap, and how to push <paramref name="a"/> out of <paramref name="b"/>: along
+    /// <paramref name="normal"/> (from b toward a) by <paramref name="depth"/>; <paramref name="point"/> is where
+    /// they meet. <paramref name="margin"/> counts shapes that far apart as touching (depth then negative).
+    /// </summary>
+    public static bool Penetration(in WorldShape a, in WorldShape b, float margin, out Vector3 normal, out float depth, out Vector3 point)
+    {
+        if (a.Kind != ShapeKind.Box)
+        {
+            bool hit = CapsulePenetration(b, a.P0, a.P1, a.Radius + margin, out normal, out depth);
+            if (!hit) { point = default; return false; }
+            depth -= margin;
+            var core = DeepestCorePoint(b, a.P0, a.P1);
+            point = core - normal * a.Radius;
+            return true;
+        }
+        if (b.Kind != ShapeKind.Box)
+        {
+            bool hit = CapsulePenetration(a, b.P0, b.P1, b.Radius + margin, out var nb, out depth);
+            if (!hit) { normal = default; point = default; return false; }
+            depth -= margin;
+            normal = -nb;
+            var core = DeepestCorePoint(a, b.P0, b.P1);
+            point = core + normal * b.Radius;
+            return true;
+        }
+        return BoxBox(a, b, margin, out normal, out depth, out point);
+    }
+
+    /// <summary>The point of segment p0-p1 closest to (or deepest in) the shape.</summary>
+    private static Vector3 DeepestCorePoint(in WorldShape s, Vector3 p0, Vector3 p1)
+    {
+        if (s.Kind == ShapeKind.Box)
+        {
+            if (SegmentBox(s, p0, p1, out var sp, out _) > 1e-5f) return sp;
+            // Inside: the end deeper along the push is as good as any.
+            return Vector3.DistanceSquared(p0, s.Center) < Vector3.DistanceSquared(p1, s.Center) ? p0 : p1;
+        }
+        SegmentSegment(p0, p1, s.P0, s.P1, out var c1, out _);
+        return c1;
+    }
+
+    /// <summary>Separating-axis test of two oriented boxes; the contact point averages a's deepest corners.</summary>
+    private static bool BoxBox(in WorldShape a, in WorldShape b, float margin, out Vector3 normal, out float depth, out Vector3 point)
+    {
+        normal = default; point = default; depth = float.PositiveInfinity;
+        var d = b.Center - a.Center;
+        float bestScore = float.PositiveInfinity;
+        for (int k = 0; k < 15; k++)
+        {
+            Vector3 axis;
+            bool edge = k >= 6;
+            if (k < 3) axis = k == 0 ? a.AxisX : k == 1 ? a.AxisY : a.AxisZ;
+            else if (k < 6) axis = k == 3 ? b.AxisX : k == 4 ? b.AxisY : b.AxisZ;
+            else
+            {
+                int i = (k - 6) / 3, j = (k - 6) % 3;
+                var ai = i == 0 ? a.AxisX : i == 1 ? a.AxisY : a.AxisZ;
+                var bj = j == 0 ? b.AxisX : j == 1 ? b.AxisY : b.AxisZ;
+                axis = Vector3.Cross(ai, bj);
+                float l = axis.Length();
+                if (l < 1e-4f) continue;
+                axis /= l;
+            }
+            float ra = a.Half.X * MathF.Abs(Vector3.Dot(a.AxisX, axis)) + a.Half.Y * MathF.Abs(Vector3.Dot(a.AxisY, axis)) + a.Half.Z * MathF.Abs(Vector3.Dot(a.AxisZ, axis));
+            float rb = b.Half.X * MathF.Abs(Vector3.Dot(b.AxisX, axis)) + b.Half.Y * MathF.Abs(Vector3.Dot(b.AxisY, axis)) + b.Half.Z * MathF.Abs(Vector3.Dot(b.AxisZ, axis));
+            float dist = Vector3.Dot(d, axis);
+            float overlap = ra + rb + margin - MathF.Abs(dist);
+            if (overlap < 0f) return false;
+            // Prefer face axes: edge axes only when clearly shallower.
+            float score = edge ? overlap * 1.05f + 1e-4f : overlap;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                depth = overlap - margin;
+                normal = dist > 0f ? -axis : axis;
+            }
+        }
+        // Corners of a that reach furthest toward b.
+        float deepest = float.NegativeInfinity;
+        for (int v = 0; v < 8; v++)
+        {
+            var c = Corner(a, v);
+            float s = -Vector3.Dot(c, normal);
+            if (s > deepest) deepest = s;
+        }
+        var sum = Vector3.Zero;
+        int count = 0;
+        float tol = 0.02f * MathF.Max(a.Half.X, MathF.Max(a.Half.Y, a.Half.Z)) + 1e-4f;
+        for (int v = 0; v < 8; v++)
+        {
+            var c = Corner(a, v);
+            if (-Vector3.Dot(c, normal) >= deepest - tol) { sum += c; count++; }
+        }
+        point = sum / count;
+        return true;
+    }
+
+    private static Vector3 Corner(in WorldShape s, int v) =>
+        s.Center + s.AxisX * ((v & 1) == 0 ? -s.Half.X : s.Half.X) + s.AxisY * ((v & 2) == 0 ? -s.Half.Y : s.Half.Y) +
+        s.AxisZ * ((v & 4) == 0 ? -s.Half.Z : s.Half.Z);
 
     public static Vector3 SafeUnit(Vector3 v, Vector3 fallback)
     {

@@ -56,7 +56,7 @@ internal struct WorldShape
         {
             Kind = ShapeKind.Capsule, Center = (p0 + p1) * 0.5f, P0 = p0, P1 = p1, Radius = radius,
             AxisX = Vector3.UnitX, AxisY = Vector3.UnitY, AxisZ = Vector3.UnitZ,
-            Min = Vector3.Min(p0, p1) - r, Max = Vector3.Max(p0, p1) + r,
+            Min = FastMath.Min(p0, p1) - r, Max = FastMath.Max(p0, p1) + r,
         };
     }
 

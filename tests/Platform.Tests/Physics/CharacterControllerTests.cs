@@ -116,4 +116,117 @@ public class CharacterControllerTests
         Assert.Equal(flags, last);
         Assert.Equal(flags, cc.CollisionFlags);
     }
+
+    [Fact]
+    public void EveryContactIsReportedWithNormalPointMoveDirectionAndCollider()
+    {
+        var s = Map("wall");
+        var cc = Player(s, new Vector3(4.3f, Skin, 0));
+        var log = cc.Entity.AddBehaviour<ContactLog>();
+        cc.Move(new Vector3(0, -0.4f, 0));
+        var ground = Assert.Single(log.ControllerHits);
+        Assert.Equal("ground", ground.Collider!.Name);
+        Near(Vec.Up, ground.Normal);
+        Near(new Vector3(4.3f, 0, 0), ground.Point);
+        Near(-Vec.Up, ground.MoveDirection);
+        log.ControllerHits.Clear();
+
+        // A grounded step into the wall: the wall from the side, the ground from below, in that order.
+        var step = new Vector3(0.5f, -0.4f, 0);
+        cc.Move(step);
+        Assert.Equal(2, log.ControllerHits.Count);
+        Assert.Equal("wall", log.ControllerHits[0].Collider!.Name);
+        Near(-Vec.Right, log.ControllerHits[0].Normal);
+        Assert.Equal(5f, log.ControllerHits[0].Point.X, 3);
+        Assert.Equal("ground", log.ControllerHits[1].Collider!.Name);
+        Assert.All(log.ControllerHits, h => Near(Vector3.Normalize(step), h.MoveDirection));
+    }
+
+    private sealed class Walker : Behaviour
+    {
+        public Vector3 Step;
+        public CharacterController? Controller;
+        protected internal override void OnFixedUpdate() => Controller!.Move(Step);
+    }
+
+    [Fact]
+    public void VelocityIsTheLastMoveOverItsStepAndSettingThePositionTeleports()
+    {
+        var s = Map("wall");
+        var cc = Player(s, new Vector3(0, Skin, 0));
+        cc.Entity.AddBehaviour<Walker>(w => { w.Controller = cc; w.Step = new Vector3(0.1f, -0.4f, 0); });
+        s.World.Step(0.02f);
+        s.World.Step(0.02f);
+        Near(new Vector3(5, 0, 0), cc.Velocity, 0.01f);
+
+        // Teleport through the wall: no sweep, the next move starts there.
+        cc.Transform.Position = new Vector3(8, Skin, 0);
+        s.World.Step(0.02f);
+        Near(new Vector3(8.1f, Skin, 0), cc.Transform.Position);
+        Near(new Vector3(5, 0, 0), cc.Velocity, 0.01f);
+    }
+
+    [Fact]
+    public void TheControllerIsACapsuleOnItsLayerForQueriesAndTakesPartInIgnoredPairs()
+    {
+        var s = Map("wall");
+        var cc = Player(s, new Vector3(0, Skin, 0));
+        var p = s.Physics;
+        Assert.True(p.Raycast(new Vector3(-5, 1, 0), Vec.Right, out var h));
+        Assert.Same(cc, h.Collider);
+        Assert.Equal(4.5f, h.Distance, 3);
+        Assert.Same(cc.Entity, h.Entity);
+        Assert.False(p.Raycast(new Vector3(-5, 1, 0), Vec.Right, out h, 4.9f, ~(1 << 8)));
+        // Straight up from the top of its own capsule: the controller does not see itself.
+        Assert.False(p.Raycast(new Vector3(0, 2 + Skin, 0), Vec.Up, out _));
+
+        // Told to ignore the wall, it walks through it.
+        p.IgnoreCollision(cc, s.World.Find("wall")!.GetBehaviour<Collider>());
+        cc.Move(new Vector3(0, -0.4f, 0));
+        for (int i = 0; i < 70; i++) cc.Move(new Vector3(0.1f, -0.4f, 0));
+        Near(new Vector3(7, Skin, 0), cc.Transform.Position, 0.01f);
+    }
+
+    [Fact]
+    public void ShorterCapsuleFitsUnderALowCeilingAndGrowingBackIsBlocked()
+    {
+        var s = new PhysicsScene();
+        s.Box("ground", new Vector3(0, -0.5f, 0), new Vector3(100, 1, 100));
+        s.Box("low", new Vector3(5, 1.9f, 0), new Vector3(4, 1, 4)); // underside at 1.4
+        s.Bake();
+        var cc = Player(s, new Vector3(0, Skin, 0));
+        cc.Move(new Vector3(0, -0.4f, 0));
+        for (int i = 0; i < 40; i++) cc.Move(new Vector3(0.1f, -0.4f, 0));
+        Assert.Equal(3f - 0.5f - Skin, cc.Transform.Position.X, 2);
+
+        // Crouched: height 1, centre 0.5 (x and z kept).
+        cc.Height = 1f;
+        cc.Center = new Vector3(cc.Center.X, 0.5f, cc.Center.Z);
+        for (int i = 0; i < 20; i++) cc.Move(new Vector3(0.1f, -0.4f, 0));
+        Assert.True(cc.Transform.Position.X > 4f, $"{cc.Transform.Position}");
+        Assert.Equal(Skin, cc.Transform.Position.Y, 3);
+        Assert.True(s.Physics.Raycast(cc.Transform.Position + new Vector3(0, 1 + Skin, 0), Vec.Up, out var above, 1f));
+        Assert.Equal(1.4f - 1f - 2 * Skin, above.Distance, 2);
+        Assert.Equal(CollisionFlags.Above, cc.Move(new Vector3(0, 1, 0)));
+    }
+
+    [Fact]
+    public void TriggersHearTheControllerEnterAndLeave()
+    {
+        var s = Map("");
+        var zone = s.Box("ladder zone", new Vector3(3, 1, 0), new Vector3(1, 2, 2), trigger: true);
+        var zoneLog = zone.Entity.AddBehaviour<ContactLog>();
+        s.Bake();
+        var cc = Player(s, new Vector3(0, Skin, 0));
+        var log = cc.Entity.AddBehaviour<ContactLog>();
+        cc.Entity.AddBehaviour<Walker>(w => { w.Controller = cc; w.Step = new Vector3(0.1f, -0.4f, 0); });
+        for (int i = 0; i < 70; i++) s.World.Step(0.02f);
+        Assert.Equal(1, zoneLog.Count("TriggerEnter"));
+        Assert.Equal(1, zoneLog.Count("TriggerExit"));
+        Assert.Equal(1, log.Count("TriggerEnter"));
+        Assert.Equal("ladder zone", log.Events.First(e => e.Kind == "TriggerEnter").Other);
+        Assert.Equal("Player", zoneLog.Events.First(e => e.Kind == "TriggerEnter").Other);
+        // Triggers never block it.
+        Assert.Equal(7f, cc.Transform.Position.X, 2);
+    }
 }
