@@ -14,9 +14,25 @@ internal static partial class DisplayProbe
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 
-    /// <summary>Null when a window can be tried, else the reason it cannot.</summary>
-    public static string? Problem()
+    private sealed class Connection(IntPtr display) : IDisposable
     {
+        private IntPtr _display = display;
+
+        public void Dispose()
+        {
+            if (_display != IntPtr.Zero) XCloseDisplay(_display);
+            _display = IntPtr.Zero;
+        }
+    }
+
+    /// <summary>
+    /// Null when a window can be tried, else the reason it cannot. On success <paramref name="hold"/> is an open
+    /// connection to keep until the window is up: a virtual X server resets when its last client leaves, and a
+    /// window opened during the reset finds no display.
+    /// </summary>
+    public static string? Problem(out IDisposable? hold)
+    {
+        hold = null;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
@@ -26,7 +42,7 @@ internal static partial class DisplayProbe
             var d = XOpenDisplay(null);
             if (d == IntPtr.Zero)
                 return $"no window could be opened: the display '{display}' cannot be reached. Run with --headless to play without one.";
-            XCloseDisplay(d);
+            hold = new Connection(d);
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

@@ -10,8 +10,9 @@ internal static class NativeWindow
     /// <summary>Opens the window; on failure returns false with the reason in <paramref name="error"/>.</summary>
     public static bool TryOpen(int width, int height, bool vsync, out string error)
     {
-        error = DisplayProbe.Problem() ?? "";
+        error = DisplayProbe.Problem(out var hold) ?? "";
         if (error.Length > 0) return false;
+        using var _ = hold;
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
