@@ -6,8 +6,8 @@ namespace Desktop.Rendering;
 /// <summary>
 /// The world's shader: one sun, ambient light, up to 8 point lights that fade to nothing at their range, and
 /// linear distance fog. Colour comes from the vertex colour (merged level geometry) times the material colour.
-/// Sun, ambient light and fog are worked out per corner (exact on flat faces, smooth enough on round ones); the
-/// point lights, which fall off quickly, per pixel. One program is built per number of point lights, so the
+/// Sun and ambient light are worked out per corner (exact on flat faces, smooth enough on round ones); fog and
+/// the point lights, which change across a face, per pixel. One program is built per number of point lights, so the
 /// per-pixel loop has a fixed length: a software renderer runs a loop of uniform length several times slower.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
@@ -27,32 +27,31 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
         uniform vec3 viewPosition;
-        uniform vec2 fogRange;
-        out vec3 fragPosition;
+        out vec3 fragView;
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec3 fragLight;
-        out float fragFog;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragView = vec3(matModel * vec4(vertexPosition, 1.0)) - viewPosition;
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragNormal = n;
             fragColor = vertexColor;
             fragLight = ambientColor + sunColor * max(dot(n, -sunDirection), 0.0);
-            fragFog = clamp((length(fragPosition - viewPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
+    // Positions are relative to the camera: the interpolated offset from the camera gives both the fog distance
+    // and the way to each point light (pointPositions hold the light minus the camera, and 1 / range).
     private const string Fragment = """
-        in vec3 fragPosition;
+        in vec3 fragView;
         in vec3 fragNormal;
         in vec4 fragColor;
         in vec3 fragLight;
-        in float fragFog;
         uniform vec4 colDiffuse;
         uniform vec3 fogColor;
+        uniform vec2 fogRange;
         #if POINTS > 0
         uniform vec4 pointPositions[POINTS];
         uniform vec3 pointColors[POINTS];
@@ -65,15 +64,16 @@ internal sealed unsafe class LitShader : IDisposable
         #if POINTS > 0
             for (int i = 0; i < POINTS; i++)
             {
-                // w holds 1 / range. The interpolated normal is used as it comes: close enough to unit length.
-                vec3 d = pointPositions[i].xyz - fragPosition;
+                // The interpolated normal is used as it comes: close enough to unit length.
+                vec3 d = pointPositions[i].xyz - fragView;
                 float d2 = max(dot(d, d), 0.00000001);
                 float inv = inversesqrt(d2);
                 float fade = clamp(1.0 - d2 * inv * pointPositions[i].w, 0.0, 1.0);
                 light += pointColors[i] * (fade * fade) * max(dot(fragNormal, d) * inv, 0.0);
             }
         #endif
-            finalColor = vec4(mix(base.rgb * light, fogColor, fragFog), base.a);
+            float fog = clamp((length(fragView) - fogRange.x) * fogRange.y, 0.0, 1.0);
+            finalColor = vec4(mix(base.rgb * light, fogColor, fog), base.a);
         }
         """;
 
@@ -130,13 +130,13 @@ internal sealed unsafe class LitShader : IDisposable
     public void SetFog(Vector3 color, float start, float end)
     {
         _fogColor = color;
-        _fogRange = new Vector2(start, end);
+        _fogRange = new Vector2(start, 1f / Math.Max(end - start, 1e-4f));
     }
 
-    /// <summary>Point i: position and range, colour times intensity.</summary>
+    /// <summary>Point i: position and range, colour times intensity (call after <see cref="SetView"/>).</summary>
     public void SetPoint(int i, Vector3 position, float range, Vector3 color)
     {
-        _positions[i] = new Vector4(position, 1f / Math.Max(range, 1e-4f));
+        _positions[i] = new Vector4(position - _view, 1f / Math.Max(range, 1e-4f));
         _colors[i] = color;
     }
 
