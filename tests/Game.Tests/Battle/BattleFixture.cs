@@ -56,10 +56,12 @@ public sealed class TestSoldier : Behaviour
     }
 }
 
-/// <summary>Records the strength a wave gives its soldiers.</summary>
+/// <summary>Records the strength a wave gives its soldiers; it has no set-up and no fighting cycle of its own.</summary>
 public sealed class TestEnemy : Enemy
 {
     public override void SetEnemy(int strength) => GetBehaviour<TestSoldier>()!.Strength = strength;
+    protected override void OnStart() { }
+    protected override void OnUpdate() { }
 }
 
 /// <summary>

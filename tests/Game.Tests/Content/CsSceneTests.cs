@@ -62,6 +62,13 @@ public sealed class CsSceneTests : Game.Tests.Battle.BattleTestBase
         }
     }
 
+    /// <summary>Shoots every living soldier through its body once a second of play has passed since it appeared.</summary>
+    private static void ShootSoldiers(World w)
+    {
+        foreach (var r in w.FindBehaviours<EnemyDamageReceiver>())
+            if (r.hitPoints > 0f && r.GetBehaviour<Enemy>() is { theEnemyTime: > 1f }) r.ApplyDamagePlayer(500f);
+    }
+
     [Fact]
     public void The_town_is_solid_ground_and_walls()
     {
@@ -83,12 +90,12 @@ public sealed class CsSceneTests : Game.Tests.Battle.BattleTestBase
     }
 
     [Fact]
-    public void Battle1_level5_runs_to_a_win_with_the_stand_in_soldiers()
+    public void Battle1_level5_runs_to_a_win_when_every_soldier_is_shot()
     {
         var w = Load(1, 5);
         Prefs.SetInt("blockIDMap1", 5);
         var level = w.FindWithTag("Level")!.GetBehaviour<Level>()!;
-        for (int i = 0; i < 60 * 25 && !level.isLevelUp; i++) w.Step(1f / 60f);
+        for (int i = 0; i < 60 * 25 && !level.isLevelUp; i++) { w.Step(1f / 60f); ShootSoldiers(w); }
         Assert.True(level.isLevelUp);
         Assert.Equal(6, level.usalKillNum + level.headShootNum);
         w.Step(1f / 60f);
@@ -104,7 +111,7 @@ public sealed class CsSceneTests : Game.Tests.Battle.BattleTestBase
         Assert.Equal(4, Enemy.enemyNumNow);
         Assert.Equal("W1", w.Find("LevelID")!.GetBehaviour<UiLabel>()!.Text);
         Assert.True(w.Find("ButtonAddLife")!.GetBehaviour<UiCollider>()!.Enabled);
-        for (int i = 0; i < 60 * 5 && !MyDefine.isBuying; i++) w.Step(1f / 60f);
+        for (int i = 0; i < 60 * 5 && !MyDefine.isBuying; i++) { w.Step(1f / 60f); ShootSoldiers(w); }
         Assert.True(MyDefine.isBuying);
         w.Find("OK")!.GetBehaviour<BuyOK>()!.OnClick();
         w.Step(1f / 60f);

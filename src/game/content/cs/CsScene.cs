@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Battle;
 using Game.Content.Battle;
+using Game.Content.Soldiers;
 using Game.Input;
 using Platform.Audio;
 using Platform.Core;
@@ -67,7 +68,7 @@ public static class CsScene
         level.AddBehaviour<AudioSource>();
         level.AddBehaviour<Level>(l =>
         {
-            l.theEnemy = StandInSoldier.Templates();
+            l.theEnemy = SoldierTemplates.Map12();
             l.bornPositions = starts;
             l.theTimeLabel = hud.Time;
             l.levelLabel = hud.LevelId;
