@@ -10,6 +10,7 @@ public sealed class HostOptions
     public float? Seconds;
     public string? Screenshot;
     public bool Headless;
+    public bool Invulnerable;
     public int? Seed;
     public string? PrefsDir;
     public bool Help;

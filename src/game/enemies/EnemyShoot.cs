@@ -29,6 +29,9 @@ public sealed class EnemyShoot : Behaviour
     /// <summary>Whether the last shot went at the player (true) or at a miss point.</summary>
     public bool LastOnTarget { get; private set; }
 
+    /// <summary>Writes every shot to the log.</summary>
+    public static bool LogShots = true;
+
     protected override void OnStart()
     {
         var player = World.FindWithTag("Player");
@@ -86,5 +89,6 @@ public sealed class EnemyShoot : Behaviour
         var dir = Vec.Normalize(aim - from);
         if (dir == Vector3.Zero) dir = Transform.Forward;
         fire?.Fires(isTrue && onTarget, 0, damage, force, tracer, dir, from);
+        if (LogShots) Log.Info($"{Entity.Name} fires: {(onTarget ? (isTrue ? "on target" : "on target, harmless") : "miss")} (hit chance {hitPercentage} %)");
     }
 }

@@ -42,6 +42,7 @@ public abstract class Soldier : Behaviour
     public Animator? mAnimator;
     public AnimatorStateInfo stateInfo, stateInforNext;
 
+    private static int s_serial;
     protected AudioSource? mAudio;
     protected Entity? thePlayer;
     private EnemyShoot? _shoot;
@@ -59,6 +60,7 @@ public abstract class Soldier : Behaviour
     protected void SetUpCommon()
     {
         mTransform = Transform;
+        Entity.Name = Entity.Name + " #" + ++s_serial;
         thePlayer = World.FindWithTag("Player");
         if (thePlayer != null)
         {

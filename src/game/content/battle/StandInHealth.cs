@@ -8,11 +8,18 @@ namespace Game.Content.Battle;
 /// </summary>
 public sealed class StandInHealth : Behaviour
 {
+    /// <summary>Every stand-in player ignores damage (a host switch for watching the soldiers fight).</summary>
+    public static bool invulnerable;
+
     public float health = 100f;
     public bool dead;
 
+    /// <summary>Hits taken while invulnerable.</summary>
+    public int Hits { get; private set; }
+
     public void ApplyDamage(object[] args)
     {
+        if (invulnerable) { Hits++; return; }
         if (dead || args.Length == 0 || args[0] is not float damage || !float.IsFinite(damage) || damage < 0f) return;
         health -= damage;
         var level = World.FindWithTag("Level");
