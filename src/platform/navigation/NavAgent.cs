@@ -30,6 +30,7 @@ public sealed class NavAgent : Behaviour
     private readonly NavPath _path = new();
     private float[] _suffix = new float[16];
     private int _corner;
+    private int _targetNode = -1;
     private bool _hasDestination;
     private Vector3 _destination;
     private bool _stopped;
@@ -141,7 +142,7 @@ public sealed class NavAgent : Behaviour
             _path.Clear();
             return true;
         }
-        return Replan();
+        return KeepPath(target) || Replan();
     }
 
     /// <summary>Halts at once; the path is kept, and <see cref="Resume"/> or a new destination moves on.</summary>
@@ -158,6 +159,7 @@ public sealed class NavAgent : Behaviour
     public void ResetPath()
     {
         _path.Clear();
+        _targetNode = -1;
         _hasDestination = false;
         _pending = false;
         _currentSpeed = 0f;
@@ -257,6 +259,29 @@ public sealed class NavAgent : Behaviour
         return Vector3.Distance(feet, _path.GetCorner(_corner)) + _suffix[_corner];
     }
 
+    /// <summary>
+    /// A destination in the same cell as the one the path was made for keeps the path: only its end moves, when
+    /// the end can still be seen. Soldiers re-send their target every frame; this spares a search each time.
+    /// </summary>
+    private bool KeepPath(Vector3 target)
+    {
+        var nav = Nav();
+        var grid = nav.Grid;
+        if (grid == null || !HasPath || _pending || _targetNode < 0 || _revision != nav.Revision || _path.CornerCount < 2) return false;
+        if (!Sync(out bool moved) || moved) return false;
+        if (!grid.SamplePosition(target, out var hit) || hit.Node != _targetNode) return false;
+        if (_path.Status != NavPathStatus.Complete || hit.Position == _path.End) return true;
+        int m = _path.CornerCount;
+        bool fromHere = _corner >= m - 1;
+        int fromNode = fromHere ? _node : _path.NodeAt(m - 2);
+        var from = fromHere ? _feet : _path.GetCorner(m - 2);
+        if (!grid.LineOfSight(fromNode, from, hit.Node, hit.Position)) return false;
+        _path.MoveEnd(hit.Position);
+        Suffix();
+        if (_corner >= m) _corner = m - 1;
+        return true;
+    }
+
     private bool Replan()
     {
         _pending = false;
@@ -272,6 +297,15 @@ public sealed class NavAgent : Behaviour
             return false;
         }
         var status = finder.FindPath(_node, _feet, _destination, _path);
+        _targetNode = finder.LastTargetNode;
+        Suffix();
+        _corner = Math.Min(1, _path.CornerCount);
+        return status != NavPathStatus.Invalid;
+    }
+
+    /// <summary>Path length from each corner to the end.</summary>
+    private void Suffix()
+    {
         int n = _path.CornerCount;
         if (_suffix.Length < n) _suffix = new float[Math.Max(n, _suffix.Length * 2)];
         float sum = 0f;
@@ -281,8 +315,6 @@ public sealed class NavAgent : Behaviour
             sum += Vector3.Distance(_path.GetCorner(i), _path.GetCorner(i + 1));
             _suffix[i] = sum;
         }
-        _corner = Math.Min(1, n);
-        return status != NavPathStatus.Invalid;
     }
 
     /// <summary>

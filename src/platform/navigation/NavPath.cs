@@ -6,6 +6,7 @@ namespace Platform.Navigation;
 public sealed class NavPath
 {
     private Vector3[] _corners = new Vector3[16];
+    private int[] _nodes = new int[16];
 
     public NavPathStatus Status { get; internal set; } = NavPathStatus.Invalid;
 
@@ -29,17 +30,26 @@ public sealed class NavPath
         Status = NavPathStatus.Invalid;
     }
 
-    internal void Add(Vector3 corner)
+    /// <summary>The grid node of a corner.</summary>
+    internal int NodeAt(int index) => _nodes[index];
+
+    internal void Add(Vector3 corner, int node)
     {
-        if (CornerCount == _corners.Length) Array.Resize(ref _corners, _corners.Length * 2);
+        if (CornerCount == _corners.Length)
+        {
+            Array.Resize(ref _corners, _corners.Length * 2);
+            Array.Resize(ref _nodes, _corners.Length);
+        }
         if (CornerCount > 0) Length += Vector3.Distance(_corners[CornerCount - 1], corner);
+        _nodes[CornerCount] = node;
         _corners[CornerCount++] = corner;
     }
 
-    internal void CopyFrom(NavPath other)
+    /// <summary>Moves the last corner (within the same cell).</summary>
+    internal void MoveEnd(Vector3 corner)
     {
-        Clear();
-        for (int i = 0; i < other.CornerCount; i++) Add(other._corners[i]);
-        Status = other.Status;
+        int i = CornerCount - 1;
+        if (i > 0) Length += Vector3.Distance(_corners[i - 1], corner) - Vector3.Distance(_corners[i - 1], _corners[i]);
+        _corners[i] = corner;
     }
 }

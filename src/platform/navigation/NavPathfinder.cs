@@ -56,6 +56,12 @@ public sealed class NavPathfinder
     /// <summary>Nodes expanded by the last search (for tests and tuning).</summary>
     public int LastExpanded { get; private set; }
 
+    /// <summary>Searches run so far (tests check that agents reuse their paths).</summary>
+    internal int SearchCount { get; private set; }
+
+    /// <summary>The node the last query's destination snapped to (before a partial path's redirection).</summary>
+    internal int LastTargetNode { get; private set; } = -1;
+
     /// <summary>Length of the last search's cell path (before smoothing).</summary>
     internal float LastCost { get; private set; }
 
@@ -74,7 +80,10 @@ public sealed class NavPathfinder
     internal NavPathStatus FindPath(int startNode, Vector3 start, Vector3 to, NavPath path)
     {
         path.Clear();
+        LastTargetNode = -1;
         if (startNode < 0 || !_grid.SamplePosition(to, out var goal)) return NavPathStatus.Invalid;
+        LastTargetNode = goal.Node;
+        SearchCount++;
         var status = NavPathStatus.Complete;
         int region = _grid.Component[startNode];
         if (_grid.Component[goal.Node] != region)
@@ -412,7 +421,7 @@ public sealed class NavPathfinder
         var grid = _grid;
         var raw = _raw;
         int last = count - 1;
-        path.Add(start);
+        path.Add(start, raw[0]);
         int anchorIndex = 0;
         Vector3 anchor = start;
         int visible = 0; // the furthest point tried so far that the anchor sees
@@ -425,7 +434,7 @@ public sealed class NavPathfinder
             {
                 anchorIndex = visible;
                 anchor = grid.NodePosition(raw[anchorIndex]);
-                path.Add(anchor);
+                path.Add(anchor, raw[anchorIndex]);
                 if (grid.LineOfSight(raw[anchorIndex], anchor, raw[j], pj)) { visible = j; continue; }
             }
             // The straight run from the anchor to this turn is blocked (a run's cells are linked one to the
@@ -439,23 +448,23 @@ public sealed class NavPathfinder
                 {
                     anchorIndex = visible;
                     anchor = grid.NodePosition(raw[anchorIndex]);
-                    path.Add(anchor);
+                    path.Add(anchor, raw[anchorIndex]);
                 }
                 else
                 {
                     var c = grid.NodePosition(raw[anchorIndex]);
-                    if (c != anchor) { anchor = c; path.Add(c); }
+                    if (c != anchor) { anchor = c; path.Add(c, raw[anchorIndex]); }
                 }
                 if (!grid.LineOfSight(raw[anchorIndex], anchor, raw[k], pk))
                 {
                     anchorIndex = k;
                     anchor = grid.NodePosition(raw[k]);
-                    path.Add(anchor);
+                    path.Add(anchor, raw[k]);
                 }
                 visible = k;
             }
         }
-        if (path.End != goal) path.Add(goal);
+        if (path.End != goal) path.Add(goal, raw[last]);
     }
 
     private bool IsTurn(int a, int b, int c)

@@ -202,6 +202,29 @@ public sealed class NavigationTests
     }
 
     [Fact]
+    public void Chasing_a_target_sent_every_frame_reuses_the_path_and_still_ends_on_the_target()
+    {
+        var (world, nav) = NavFixture.World();
+        var agent = NavFixture.Agent(world, new Vector3(-2f, 0f, -8f));
+        var target = new Vector3(-8f, 1.5f, -8f); // an aim point above the ground
+        int before = nav.Pathfinder!.SearchCount;
+        const int frames = 300;
+        for (int i = 0; i < frames; i++)
+        {
+            if (i < 240) target.Z += 1f / 60f;
+            agent.SetDestination(target);
+            // Valid at once: along the path, so no shorter than the straight line to its end.
+            float straight = Vector3.Distance(agent.Transform.Position, agent.Path.End);
+            Assert.InRange(agent.RemainingDistance, straight - 1e-3f, agent.Path.Length + 1e-3f);
+            Assert.Equal(new Vector3(target.X, 0f, target.Z), agent.Path.End);
+            world.Step(1f / 60f);
+        }
+        Assert.True(nav.Pathfinder.SearchCount - before < frames / 4, $"{nav.Pathfinder.SearchCount - before} searches");
+        NavFixture.RunUntilArrived(world, agent);
+        Assert.True(Vector3.Distance(agent.Transform.Position, new Vector3(target.X, 0f, target.Z)) <= 0.01f);
+    }
+
+    [Fact]
     public void A_teleport_by_code_snaps_to_the_surface_and_repaths_from_there()
     {
         var (world, _) = NavFixture.World();
