@@ -60,6 +60,8 @@ public sealed class FireTests
         Shoot(true, Vec.Forward);
         Assert.Equal(12f, _target.Damage);
         Assert.Same(_fire.Transform, _target.From);
+        _w.Step(0.02f);
+        Assert.True(_body.Velocity.Z > 0f);
         Assert.Equal(1, _flash.Count);
         Assert.True(_particles.IsPlaying);
         Assert.True(Vector3.Dot(_tracer.Transform.Forward, Vec.Forward) > 0.99f);
@@ -127,5 +129,18 @@ public sealed class FireTests
         Shoot(true, Vec.Forward);
         Assert.Null(_w.Find("GunShot"));
         Assert.Equal(1, _target.Hits);
+    }
+
+    [Fact]
+    public void A_bullet_that_meets_nothing_goes_after_five_seconds_200_units_on()
+    {
+        var b = _w.CreateEntity("Bullet", new Vector3(0, 50, 0));
+        b.AddBehaviour<Rigidbody>(r => r.UseGravity = false);
+        b.AddBehaviour<SphereCollider>(c => c.Radius = 0.05f);
+        b.AddBehaviour<Bullet>();
+        Vector3 last = b.Transform.Position;
+        for (int i = 0; i < 251 && b.IsAlive; i++) { last = b.Transform.Position; _w.Step(0.02f); }
+        Assert.False(b.IsAlive);
+        Assert.InRange(last.Z, 195f, 205f);
     }
 }
