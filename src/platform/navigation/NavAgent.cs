@@ -27,7 +27,7 @@ public sealed class NavAgent : Behaviour
     private int _revision = -1;
     private int _node = -1;
     private Vector3 _feet;
-    private readonly NavPath _path = new();
+    private NavPath _path = new();
     private float[] _suffix = new float[16];
     private int _corner;
     private int _targetNode = -1;
@@ -170,12 +170,27 @@ public sealed class NavAgent : Behaviour
     public bool Warp(Vector3 position)
     {
         if (!IsAlive || !Vec.IsFinite(position)) return false;
+        Nav().EnsureGrid();
         var grid = Nav().Grid;
         ResetPath();
         if (grid == null || !grid.SamplePosition(position, out var hit)) return false;
         _revision = Nav().Revision;
         Place(hit.Node, hit.Position);
         return true;
+    }
+
+    // A copy made from a live entity gets its own path buffers and starts without a path.
+    protected internal override void OnCloned(Behaviour original)
+    {
+        _path = new NavPath();
+        _suffix = new float[16];
+        _nav = null;
+        _node = -1;
+        _revision = -1;
+        _targetNode = -1;
+        _hasDestination = _pending = _stopped = false;
+        _currentSpeed = 0f;
+        _velocity = Vector3.Zero;
     }
 
     protected internal override void OnEnable()

@@ -225,6 +225,23 @@ public sealed class NavigationTests
     }
 
     [Fact]
+    public void A_copy_of_a_walking_agent_has_its_own_path()
+    {
+        var (world, _) = NavFixture.World();
+        var agent = NavFixture.Agent(world, West);
+        agent.SetDestination(East);
+        world.Step(1f / 60f);
+        var copy = world.Instantiate(agent.Entity, new Vector3(-5f, 0f, -6f), Quaternion.Identity).GetBehaviour<NavAgent>()!;
+        Assert.False(copy.HasPath);
+        Assert.Equal(agent.Speed, copy.Speed);
+        copy.SetDestination(new Vector3(-8f, 0f, -6f));
+        NavFixture.RunUntilArrived(world, copy);
+        NavFixture.RunUntilArrived(world, agent);
+        Assert.True(Vector3.Distance(copy.Transform.Position, new Vector3(-8f, 0f, -6f)) <= 0.01f);
+        Assert.True(Vector3.Distance(agent.Transform.Position, East) <= 0.01f);
+    }
+
+    [Fact]
     public void A_teleport_by_code_snaps_to_the_surface_and_repaths_from_there()
     {
         var (world, _) = NavFixture.World();
