@@ -42,6 +42,7 @@ internal static class Benchmark
             var off = Environment.GetEnvironmentVariable("SANDLINE_BENCH_OFF") ?? "";
             renderer.DrawParticlePass = !off.Contains("particles");
             renderer.UsePointLights = !off.Contains("points");
+            renderer.DrawOverlayCameras = !off.Contains("weapon");
             renderer.DrawLinePass = !off.Contains("lines");
             renderer.DrawDynamicPass = !off.Contains("dynamic");
             if (off.Contains("lit")) renderer.UseDefaultShader();

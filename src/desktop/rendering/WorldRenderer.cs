@@ -64,7 +64,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public Color ClearColor = new(0.08f, 0.08f, 0.1f);
 
     // Parts that can be left out to measure what each costs (benchmark diagnosis).
-    internal bool UsePointLights = true, DrawParticlePass = true, DrawLinePass = true, DrawDynamicPass = true, UseLitShader = true;
+    internal bool DrawOverlayCameras = true, UsePointLights = true, DrawParticlePass = true, DrawLinePass = true, DrawDynamicPass = true, UseLitShader = true;
 
     /// <summary>Draw calls of the last frame (meshes only), for the benchmark report.</summary>
     public int MeshDrawCalls { get; private set; }
@@ -90,6 +90,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         for (int i = 0; i < _cameras.Count; i++)
         {
             var cam = _cameras[i];
+            if (i > 0 && !DrawOverlayCameras) break;
             Clear(cam, i == 0);
             DrawCamera(rw, cam);
         }
