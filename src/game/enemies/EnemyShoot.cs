@@ -29,6 +29,9 @@ public sealed class EnemyShoot : Behaviour
     /// <summary>Whether the last shot went at the player (true) or at a miss point.</summary>
     public bool LastOnTarget { get; private set; }
 
+    /// <summary>Shots fired so far.</summary>
+    public int Shots { get; private set; }
+
     /// <summary>Writes every shot to the log.</summary>
     public static bool LogShots = true;
 
@@ -77,6 +80,7 @@ public sealed class EnemyShoot : Behaviour
         int r = Random.Range(1, 101);
         bool onTarget = hitPercentage >= r;
         LastOnTarget = onTarget;
+        Shots++;
         Vector3 aim;
         if (onTarget) aim = Newest;
         else

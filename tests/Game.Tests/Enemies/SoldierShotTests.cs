@@ -1,0 +1,77 @@
+using System.Numerics;
+using Game.Enemies;
+using Platform.Core;
+
+namespace Game.Tests.Enemies;
+
+public sealed class SoldierShotTests
+{
+    [Theory]
+    [InlineData("in view", 180f, false, true)]
+    [InlineData("facing away", 0f, false, false)]
+    [InlineData("looking past", 130f, false, false)]
+    [InlineData("behind cover", 180f, true, false)]
+    public void A_shot_event_fires_and_flashes_only_at_a_player_in_view_and_in_the_open(string _, float yaw, bool wall, bool fires)
+    {
+        using var f = new SoldierFixture(level: 10, extra: w =>
+        {
+            if (wall) SoldierFixture.Wall(w, new Vector3(0f, 1.5f, 5f), new Vector3(4f, 3f, 0.5f));
+        });
+        var e = f.Spawn(new Vector3(0f, 0f, 10f));
+        f.Step();
+        var s = e.GetBehaviour<Enemy>()!;
+        var flash = s.shootEffect!.GetBehaviour<EnemyGunEffect>()!;
+        e.Transform.Position = new Vector3(0f, SoldierTemplatesFeet, 10f);
+        e.Transform.Rotation = Rot.Euler(0f, yaw, 0f);
+        e.GetBehaviour<EnemyShoot>()!.nextAttackTime = 0f;
+
+        s.ShootTrue();
+        Assert.Equal(fires ? 1 : 0, e.GetBehaviour<EnemyShoot>()!.Shots);
+        Assert.Equal(fires, flash.isShow);
+        Assert.Equal(fires, s.CanSeeTarget());
+    }
+
+    private const float SoldierTemplatesFeet = Game.Content.Soldiers.SoldierTemplates.FeetOffset;
+
+    [Fact]
+    public void With_a_hit_chance_of_9_about_91_in_100_shots_go_to_a_miss_point()
+    {
+        using var f = new SoldierFixture(level: 1, seed: 11);
+        var gunner = f.World.CreateEntity("Gunner", new Vector3(0f, 1.4f, 15f));
+        var shoot = gunner.AddBehaviour<EnemyShoot>(s => { s.hitPercentage = 9; s.fireRate = 0f; });
+        f.Step();
+        var misses = new[] { "thenullTarget1", "thenullTarget2", "thenullTarget3" }
+            .Select(n => f.World.Find(n)!.Transform.Position).ToArray();
+        var used = new int[3];
+        int missed = 0;
+        const int shots = 10000;
+        for (int i = 0; i < shots; i++)
+        {
+            shoot.Attack(true);
+            if (shoot.LastOnTarget) continue;
+            missed++;
+            int k = Array.FindIndex(misses, m => Vector3.Distance(m, shoot.TargetPos) < 1e-4f);
+            Assert.True(k >= 0, "a miss aims at a miss point");
+            used[k]++;
+        }
+        Assert.InRange(missed / (float)shots, 0.895f, 0.925f);
+        Assert.All(used, n => Assert.InRange(n, missed / 3 - 300, missed / 3 + 300));
+    }
+
+    [Fact]
+    public void The_aim_lags_behind_a_moving_player_by_the_ring_of_samples()
+    {
+        using var f = new SoldierFixture(level: 1);
+        var gunner = f.World.CreateEntity("Gunner", new Vector3(0f, 1.4f, 15f));
+        var shoot = gunner.AddBehaviour<EnemyShoot>(s => { s.hitPercentage = 100; s.fireRate = 0f; s.waitTime = 0.5f; });
+        f.Step();
+        var start = f.World.Find("theTarget")!.Transform.Position;
+        f.Player.Transform.Position += new Vector3(3f, 0f, 0f);
+        f.Run(0.3f);
+        shoot.Attack(true);
+        Assert.Equal(start, shoot.TargetPos);
+        f.Run(0.3f);
+        shoot.Attack(true);
+        Assert.Equal(start + new Vector3(3f, 0f, 0f), shoot.TargetPos);
+    }
+}
