@@ -9,7 +9,7 @@ namespace Desktop;
 public static class Program
 {
     /// <summary>The scene a plain start opens, when the game registers it; the sandbox otherwise.</summary>
-    public const string OpeningScene = "Welcome";
+    public const string OpeningScene = Scenes.Opening;
 
     public static int Main(string[] args)
     {

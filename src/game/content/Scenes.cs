@@ -1,4 +1,5 @@
 using Game.Content.Cs;
+using Game.Content.Menus;
 using Game.Content.Sandbox;
 using Platform.Core;
 
@@ -9,10 +10,14 @@ public static class Scenes
 {
     public const string Sandbox = SandboxScene.Name;
     public const string Cs = CsScene.Name;
+    public const string Opening = OpeningScene.Name;
 
     public static void RegisterAll(World world)
     {
         SandboxScene.Register(world);
         CsScene.Register(world);
+        OpeningScene.Register(world);
+        WelcomeScene.Register(world);
+        MenuScene.Register(world);
     }
 }

@@ -1,0 +1,111 @@
+using Game.Content.Battle;
+using Game.Menus;
+using Platform.Core;
+using Platform.Ui;
+
+namespace Game.Content.Menus;
+
+/// <summary>
+/// Menu panel 2, "more": two pages turned by the arrow buttons, the gun shop (four guns for coins) and the other
+/// games, share and the rating prompt.
+/// </summary>
+public static class ArmoryPanel
+{
+    private static readonly (string Name, string Price, float Length)[] Guns =
+    {
+        ("M16A2", "2000", 78f), ("W066", "5000", 66f), ("M870", "8000", 72f), ("Barrett", "10000", 96f),
+    };
+
+    public static readonly Template Template = new("ArmoryPanel", Build);
+
+    private static Entity Build(World w)
+    {
+        var p = MenuParts.Sheet_(w, "ArmoryPanel", "ARMORY");
+        var t = p.Transform;
+        Widgets.Sprite(w, "CoinIcon", t, 176f, 160f, 24f, 24f, Color.White, MenuSprites.Coin, 3);
+        Widgets.Label(w, "money", t, 196f, 160f, "0", 24f, MenuParts.Gold, 3, UiAlignment.Left).Entity.AddBehaviour<Money>();
+        Widgets.Label(w, "Notice", t, 0f, -118f, "", 24f, new Color(1f, 0.55f, 0.4f), 9, enabled: false).Entity.AddBehaviour<Notice>();
+
+        var shop = ShopPage(w, t);
+        var more = MorePage(w, t);
+        var pages = new Entity?[] { shop, more };
+        PageButton(w, t, "PagePrev", -255f, MenuSprites.ArrowLeft, false, pages);
+        PageButton(w, t, "PageNext", 255f, MenuSprites.ArrowRight, true, pages);
+        return p;
+    }
+
+    private static Entity ShopPage(World w, Transform panel)
+    {
+        var page = Widgets.Node(w, "ShopPage", panel, 0f, 0f);
+        Widgets.Label(w, "PageTitle", page.Transform, -270f, 160f, "GUN SHOP", 18f, MenuParts.Sand, 3, UiAlignment.Left);
+        for (int i = 0; i < Guns.Length; i++)
+        {
+            var g = Guns[i];
+            var card = Widgets.Node(w, "Card" + MenuLooks.Number(i + 1), page.Transform, -204f + 136f * i, 14f);
+            var ct = card.Transform;
+            Widgets.Sprite(w, "CardBack", ct, 0f, 0f, 126f, 200f, new Color(1f, 1f, 1f, 0.08f), "Rounded", 1);
+            Widgets.Label(w, "GunName", ct, 0f, 78f, g.Name, 20f, Color.White, 3);
+            // A side view of the gun from a few bars.
+            Widgets.Sprite(w, "Body", ct, -4f, 34f, g.Length * 0.62f, 14f, new Color(0.22f, 0.23f, 0.25f), "Rounded", 3);
+            Widgets.Sprite(w, "Barrel", ct, g.Length * 0.31f + 6f, 37f, g.Length * 0.36f, 5f, new Color(0.15f, 0.15f, 0.17f), null, 3);
+            Widgets.Sprite(w, "Grip", ct, -g.Length * 0.12f, 22f, 9f, 18f, new Color(0.35f, 0.24f, 0.15f), "Rounded", 3);
+            Widgets.Sprite(w, "Stock", ct, -g.Length * 0.31f - 10f, 32f, 22f, 12f, new Color(0.35f, 0.24f, 0.15f), "Rounded", 3);
+            Widgets.Sprite(w, "PriceCoin", ct, -30f, -8f, 20f, 20f, Color.White, MenuSprites.Coin, 3);
+            Widgets.Label(w, "Price", ct, -16f, -8f, g.Price, 20f, MenuParts.Gold, 3, UiAlignment.Left);
+            int bit = 1 << i;
+            Widgets.Label(w, "Owned", ct, 0f, -38f, "", 16f, new Color(0.5f, 0.9f, 0.45f), 3).Entity.AddBehaviour<OwnedMark>(o => o.gun = bit);
+            var buy = MenuParts.Button(w, "Gun" + MenuLooks.Number(i + 1), ct, 0f, -72f, 100f, 36f, "BUY", MenuParts.Go, 18f);
+            buy.AddBehaviour<BuyGuns>();
+        }
+        return page;
+    }
+
+    private static Entity MorePage(World w, Transform panel)
+    {
+        var page = Widgets.Node(w, "MorePage", panel, 0f, 0f);
+        var t = page.Transform;
+        Widgets.Label(w, "PageTitle", t, -270f, 160f, "MORE GAMES", 18f, MenuParts.Sand, 3, UiAlignment.Left);
+        Link<LinkBastionfall>(w, t, "LinkBastionfall", -130f, 88f, "BASTIONFALL");
+        Link<LinkIronvale>(w, t, "LinkIronvale", 130f, 88f, "IRONVALE");
+        Link<LinkIronvale2>(w, t, "LinkIronvale2", -130f, 30f, "IRONVALE 2");
+        Link<LinkLongwatch>(w, t, "LinkLongwatch", 130f, 30f, "LONGWATCH");
+
+        var share = MenuParts.Button(w, "Share", t, -170f, -50f, 150f, 42f, "SHARE", MenuParts.Steel, 18f);
+        share.AddBehaviour<Share>();
+        var invite = w.CreateEntity("Invite", t);
+        invite.AddBehaviour<MyShare>(s => s.shareText = "Hold the line with me in Sandline.");
+        MenuParts.BoundButton(w, "InviteButton", t, 0f, -50f, 150f, 42f, "INVITE", MenuParts.Steel, invite, nameof(MyShare.ShareText), 18f);
+
+        var prompt = RatePrompt(w, t);
+        var rate = MenuParts.Button(w, "RateUs", t, 170f, -50f, 150f, 42f, "RATE US", new Color(0.62f, 0.46f, 0.16f), 18f);
+        rate.GetBehaviour<UiButton>()!.Clicked += _ => { if (prompt.IsAlive) prompt.SetActive(true); };
+        page.SetActive(false);
+        return page;
+    }
+
+    private static Entity RatePrompt(World w, Transform page)
+    {
+        var prompt = Widgets.Node(w, "RatePrompt", page, 0f, 10f, -1f);
+        var pt = prompt.Transform;
+        Widgets.Sprite(w, "Back", pt, 0f, 0f, 420f, 190f, new Color(0.14f, 0.12f, 0.1f, 0.98f), "Panel", 10);
+        Widgets.Label(w, "Ask", pt, 0f, 50f, "Enjoying Sandline? Rate it!", 22f, Color.White, 12);
+        MenuParts.Button(w, "Rate", pt, -135f, -30f, 120f, 42f, "RATE", MenuParts.Go, 18f).AddBehaviour<Rate>();
+        MenuParts.Button(w, "Later", pt, 0f, -30f, 120f, 42f, "LATER", MenuParts.Steel, 18f).AddBehaviour<Later>();
+        MenuParts.Button(w, "DontShow", pt, 135f, -30f, 120f, 42f, "NEVER", MenuParts.Stop, 18f).AddBehaviour<DontShow>();
+        prompt.SetActive(false);
+        return prompt;
+    }
+
+    private static void Link<T>(World w, Transform page, string name, float x, float y, string caption) where T : Behaviour, new() =>
+        MenuParts.Button(w, name, page, x, y, 230f, 46f, caption, new Color(0.3f, 0.3f, 0.36f), 20f).AddBehaviour<T>();
+
+    private static void PageButton(World w, Transform panel, string name, float x, string arrow, bool up, Entity?[] pages)
+    {
+        var e = Widgets.Node(w, name, panel, x, -150f);
+        e.AddBehaviour<UiCollider>(c => { c.Width = 50f; c.Height = 50f; });
+        e.AddBehaviour<UiButton>();
+        e.AddBehaviour<UiClickSound>();
+        Widgets.Sprite(w, "Background", e.Transform, 0f, 0f, 36f, 44f, MenuParts.Gold, arrow, 3);
+        e.AddBehaviour<NextPage>(n => { n.pageUp = up; n.pages = pages; });
+    }
+}

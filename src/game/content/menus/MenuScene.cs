@@ -1,0 +1,51 @@
+using Game.Content.Battle;
+using Game.Menus;
+using Platform.Core;
+using Platform.Ui;
+
+namespace Game.Content.Menus;
+
+/// <summary>
+/// "menu": the main menu. The buttons on the left slide in their panels (battles, gun shop and more, leaderboards,
+/// settings); play starts the chosen battle, back returns to the start screen (also Escape).
+/// </summary>
+public static class MenuScene
+{
+    public const string Name = MenuScenes.Menu;
+
+    public static void Register(World world) => world.RegisterScene(Name, Build);
+
+    public static void Build(World w)
+    {
+        w.CreateEntity("Menu").AddBehaviour<Menu>();
+        MenuParts.Music(w);
+        var root = MenuParts.Screen(w, "MenuUI", new Color(0.36f, 0.42f, 0.55f), new Color(0.42f, 0.30f, 0.2f));
+        var t = root.Transform;
+
+        var bg = w.CreateEntity("BackGround", t);
+        // Panel ids: 0 battles, 1 settings, 2 the "more" panel (gun shop and other games), 3 leaderboards.
+        bg.AddBehaviour<DealButtons>(d => d.panels = new Template?[] { MapPanel.Template, SettingsPanel.Template, ArmoryPanel.Template, RankPanel.Template });
+        Widgets.Node(w, "Panel", t, 75f, 2f, 0f);
+
+        Widgets.Sprite(w, "TopBar", t, 0f, 218f, 800f, 44f, new Color(0f, 0f, 0f, 0.45f), null, 5);
+        Widgets.Label(w, "GameTitle", t, -388f, 218f, "SANDLINE", 26f, MenuParts.Sand, 6, UiAlignment.Left);
+
+        // Drawn in front of the panels, which slide beneath them.
+        const float z = -2f;
+        MenuButton(w, "BMap", t, -322f, 130f, "BATTLE", MenuParts.Stop, z);
+        MenuButton(w, "BMore", t, -322f, 64f, "ARMORY", new Color(0.62f, 0.46f, 0.16f), z);
+        MenuButton(w, "BRank", t, -322f, -2f, "RANKS", MenuParts.Steel, z);
+        MenuButton(w, "BSetting", t, -322f, -68f, "SETTINGS", new Color(0.35f, 0.35f, 0.40f), z);
+        MenuButton(w, "BBack", t, -338f, -212f, "BACK", new Color(0.28f, 0.26f, 0.24f), z, 110f, 42f);
+        MenuButton(w, "BPlay", t, 300f, -212f, "PLAY", MenuParts.Go, z, 170f, 46f, 28f);
+
+        Widgets.Label(w, "LabelLoading", t, 60f, -212f, "LOADING...", 26f, MenuParts.Gold, 8, enabled: false);
+    }
+
+    private static void MenuButton(World w, string name, Transform parent, float x, float y, string caption, Color color, float z,
+        float width = 140f, float height = 52f, float text = 22f)
+    {
+        var b = MenuParts.Button(w, name, parent, x, y, width, height, caption, color, text, z);
+        b.AddBehaviour<MenuSceneButtons>();
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Game.Menus;
+using Platform.Core;
+using Platform.Ui;
+
+namespace Game.Content.Menus;
+
+/// <summary>The privacy notice: a canvas overlay whose text scrolls by swipes; built hidden.</summary>
+public static class PrivacyOverlay
+{
+    public const string Text =
+        "PRIVACY\n\n" +
+        "Sandline keeps your progress on this device only: coins, guns, unlocked levels, best scores and settings.\n\n" +
+        "Leaderboard reports are written to a file beside your progress. Nothing is sent anywhere.\n\n" +
+        "Sharing copies a short text to the clipboard; store links open in your browser.\n\n" +
+        "No adverts are shown and no data is collected.\n\n" +
+        "Swipe up and down to scroll. Tap CLOSE when done.";
+
+    public static Entity Build(World w)
+    {
+        var overlay = w.CreateEntity("PrivacyOverlay");
+        overlay.AddBehaviour<Canvas>(c => c.SortOrder = 10);
+        var dim = Element(w, "Dim", overlay.Transform, r => r.Stretch());
+        dim.AddBehaviour<CanvasImage>(i => i.Color = new Color(0f, 0f, 0f, 0.6f));
+
+        var box = Element(w, "Box", overlay.Transform, r => r.SizeDelta = new Vector2(560f, 360f));
+        box.AddBehaviour<CanvasImage>(i => { i.SpriteName = "Panel"; i.Color = new Color(0.12f, 0.1f, 0.09f, 0.97f); });
+
+        var view = Element(w, "Viewport", box.Transform, r =>
+        {
+            r.Stretch();
+            r.SizeDelta = new Vector2(-48f, -100f);
+            r.AnchoredPosition = new Vector2(0f, 22f);
+            r.ClipChildren = true;
+        });
+        var content = Element(w, "Content", view.Transform, r =>
+        {
+            r.AnchorMin = new Vector2(0f, 1f);
+            r.AnchorMax = new Vector2(1f, 1f);
+            r.Pivot = new Vector2(0.5f, 1f);
+            r.SizeDelta = new Vector2(0f, 600f);
+        });
+        content.AddBehaviour<CanvasText>(t => { t.Text = Text; t.FontSize = 18f; t.Color = new Color(0.93f, 0.9f, 0.84f); });
+        content.AddBehaviour<PrivacyFix>(p => p.minSwipeDistance = 20f);
+
+        var close = Element(w, "Close", box.Transform, r =>
+        {
+            r.AnchorMin = r.AnchorMax = new Vector2(0.5f, 0f);
+            r.Pivot = new Vector2(0.5f, 0f);
+            r.AnchoredPosition = new Vector2(0f, 16f);
+            r.SizeDelta = new Vector2(140f, 40f);
+        });
+        close.AddBehaviour<CanvasImage>(i => { i.SpriteName = "Button"; i.Color = MenuParts.Stop; });
+        close.AddBehaviour<CanvasButton>().Clicked += _ => overlay.SetActive(false);
+        var caption = Element(w, "CloseText", close.Transform, r => { r.Stretch(); r.AnchoredPosition = new Vector2(0f, -9f); });
+        caption.AddBehaviour<CanvasText>(t => { t.Text = "CLOSE"; t.FontSize = 18f; t.Alignment = UiAlignment.Center; });
+
+        overlay.SetActive(false);
+        return overlay;
+    }
+
+    private static Entity Element(World w, string name, Transform parent, Action<RectTransform> layout)
+    {
+        var e = w.CreateEntity(name, parent);
+        e.AddBehaviour<RectTransform>(layout);
+        return e;
+    }
+}

@@ -1,0 +1,40 @@
+using Game.Content.Battle;
+using Game.Menus;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Ui;
+
+namespace Game.Content.Menus;
+
+/// <summary>"Welcome": the start screen, with play, settings and the privacy notice.</summary>
+public static class WelcomeScene
+{
+    public const string Name = MenuScenes.Welcome;
+
+    public static void Register(World world) => world.RegisterScene(Name, Build);
+
+    public static void Build(World w)
+    {
+        w.CreateEntity("Welcome").AddBehaviour<Welcome>();
+        MenuParts.Music(w);
+        var root = MenuParts.Screen(w, "WelcomeUI", new Color(0.98f, 0.66f, 0.38f), new Color(0.55f, 0.33f, 0.16f));
+        var t = root.Transform;
+
+        Widgets.Sprite(w, "Sun", t, 210f, 120f, 120f, 120f, new Color(1f, 0.93f, 0.7f, 0.9f), "Knob", -7);
+        Widgets.Label(w, "Title", t, 0f, 130f, "SANDLINE", 84f, MenuParts.Ink, 3);
+        Widgets.Label(w, "Subtitle", t, 0f, 72f, "HOLD THE LINE", 24f, new Color(0.35f, 0.2f, 0.1f), 3);
+
+        var ui = w.CreateEntity("UI", t);
+        ui.AddBehaviour<AudioSource>();
+        ui.AddBehaviour<WelcomUI>(u => u.buttonClip = ClipLibrary.Get("ui_click"));
+
+        // These two click through the start screen's own audio source.
+        MenuParts.BoundButton(w, "PlayBtn", t, 0f, -20f, 240f, 64f, "PLAY", MenuParts.Go, ui, nameof(WelcomUI.OnClickPlayBtn), 32f, clickSound: false);
+        MenuParts.BoundButton(w, "SettingBtn", t, 0f, -100f, 240f, 52f, "SETTINGS", MenuParts.Steel, ui, nameof(WelcomUI.OnCliceSettingBtn), 24f, clickSound: false);
+
+        var privacy = PrivacyOverlay.Build(w);
+        var open = MenuParts.Button(w, "PrivacyBtn", t, 330f, -212f, 120f, 36f, "PRIVACY", new Color(0.25f, 0.2f, 0.17f, 0.85f), 16f);
+        open.GetBehaviour<UiButton>()!.Clicked += _ => privacy.SetActive(true);
+        Widgets.Label(w, "Version", t, -392f, -222f, "v1.0", 14f, new Color(0.3f, 0.18f, 0.1f), 3, UiAlignment.Left);
+    }
+}

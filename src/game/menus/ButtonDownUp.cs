@@ -1,0 +1,44 @@
+using Game.Battle;
+using Platform.Core;
+
+namespace Game.Menus;
+
+/// <summary>The page buttons "BNext" and "BPrev" of the map panel: step through the three lists of levels.</summary>
+public sealed class ButtonDownUp : Behaviour
+{
+    /// <summary>The list index as the page buttons see it.</summary>
+    public static int blocksListID;
+
+    public bool isUp = true;
+    public int blockIDMap;
+
+    protected override void OnStart()
+    {
+        ButtonSound.Apply(this);
+        if (Name == "BPrev") isUp = false;
+        blockIDMap = StoredProgress.UnlockedLevel(MyDefine.mapID);
+        blocksListID = Math.Clamp((blockIDMap - 1) / 15, 0, 2);
+    }
+
+    public void OnClick()
+    {
+        if (MyDefine.mapID > 3) return;
+        var map = World.Find("BMap" + MenuLooks.Number(MyDefine.mapID))?.GetBehaviour<MapPanelButtons>();
+        if (isUp)
+        {
+            if (blocksListID >= 2) return;
+            blocksListID++;
+            MenuLooks.SetButtonOn(World.Find("BPrev"), true);
+            if (blocksListID == 2) MenuLooks.SetButtonOn(Entity, false);
+            map?.ShowNextBlockList();
+        }
+        else
+        {
+            if (blocksListID <= 0) return;
+            blocksListID--;
+            MenuLooks.SetButtonOn(World.Find("BNext"), true);
+            if (blocksListID == 0) MenuLooks.SetButtonOn(Entity, false);
+            map?.ShowLastBlockList();
+        }
+    }
+}

@@ -1,0 +1,42 @@
+using System.Globalization;
+using Game.Battle;
+using Platform.Core;
+
+namespace Game.Menus;
+
+/// <summary>A level button of a level list, named by its level "1".."45": unlocked ones can be chosen.</summary>
+public sealed class Level1 : Behaviour
+{
+    public const string UnlockedSprite = "CorvaneUI_70";
+
+    public int topLevel;
+    public int myLevel;
+
+    private bool _valid;
+
+    protected override void OnStart()
+    {
+        ButtonSound.Apply(this);
+        _valid = int.TryParse(Name, NumberStyles.None, CultureInfo.InvariantCulture, out myLevel) && myLevel >= 1 && myLevel <= MyDefine.LastLevel;
+        if (!_valid)
+        {
+            Log.Warning($"Level button '{Name}' is not named by a level 1..45; it takes no taps.");
+            return;
+        }
+        topLevel = StoredProgress.UnlockedLevel(MyDefine.mapID);
+        if (topLevel >= myLevel)
+        {
+            var bg = MenuLooks.ChildSprite(Entity, "Background");
+            if (bg != null) bg.SpriteName = UnlockedSprite;
+        }
+        MenuLooks.SetChildSprite(Entity, "CheckSprite", myLevel == MyDefine.nowLevel);
+    }
+
+    public void OnClick()
+    {
+        if (!_valid || topLevel < myLevel || myLevel == MyDefine.nowLevel) return;
+        MenuLooks.SetChildSprite(World.Find(MenuLooks.Number(MyDefine.nowLevel)), "CheckSprite", false);
+        MenuLooks.SetChildSprite(Entity, "CheckSprite", true);
+        MyDefine.nowLevel = myLevel;
+    }
+}

@@ -1,0 +1,76 @@
+using System.Globalization;
+using System.Numerics;
+using Platform.Core;
+using Platform.Input;
+using Platform.Ui;
+
+namespace Game.Menus;
+
+/// <summary>
+/// The scrollable text of a canvas overlay: while it is shown the widget layer takes no taps, and vertical swipes
+/// scroll the text by twice their length.
+/// </summary>
+public sealed class PrivacyFix : Behaviour
+{
+    public RectTransform? contentTrans;
+    public UiEventCamera[]? mUiEventSystems;
+    public Vector2 touchStartPos, lastTouchPos;
+    public float minSwipeDistance = 20f;
+
+    /// <summary>The widget layer's event cameras, found at the first use and kept.</summary>
+    public UiEventCamera[] UiEventSystems => mUiEventSystems ??= UiEventCamera.FindAll(World);
+
+    protected override void OnCreate() => contentTrans = GetBehaviour<RectTransform>();
+
+    protected override void OnEnable()
+    {
+        if (OverlayGate.Open(World)) SetUiEventSystemsActive(false);
+    }
+
+    protected override void OnDisable()
+    {
+        if (OverlayGate.Close(World)) SetUiEventSystemsActive(true);
+    }
+
+    public void SetUiEventSystemsActive(bool isEnabled)
+    {
+        var cams = UiEventSystems;
+        for (int i = 0; i < cams.Length; i++)
+        {
+            var c = cams[i];
+            if (c == null || !c.IsAlive) continue;
+            c.Enabled = isEnabled;
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "{0},State:{1}", c.Entity.Name, isEnabled ? "True" : "False"));
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        var input = World.Input;
+        if (input.TouchCount == 0) return;
+        var touch = input.GetTouch(0);
+        switch (touch.Phase)
+        {
+            case TouchPhase.Began:
+                touchStartPos = lastTouchPos = touch.Position;
+                break;
+            case TouchPhase.Moved:
+                lastTouchPos = touch.Position;
+                DetectSwipe();
+                break;
+        }
+    }
+
+    public void DetectSwipe()
+    {
+        float diff = lastTouchPos.Y - touchStartPos.Y;
+        if (!(MathF.Abs(diff) >= minSwipeDistance)) return;
+        Log.Info(diff > 0f ? "向上滑动" : "向下滑动");
+        if (contentTrans != null)
+        {
+            var p = contentTrans.AnchoredPosition;
+            contentTrans.AnchoredPosition = new Vector2(p.X, p.Y + 2f * diff);
+        }
+        touchStartPos = lastTouchPos;
+    }
+}
