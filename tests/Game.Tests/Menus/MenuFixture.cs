@@ -104,7 +104,7 @@ public abstract class MenuFixture : IDisposable
     {
         MyDefine.panelID = panel;
         Load(MenuScenes.Menu);
-        Step();
+        Step(3);
         return Behaviour<DealButtons>("BackGround");
     }
 
