@@ -10,7 +10,9 @@ namespace Desktop.Rendering;
 /// <summary>
 /// Merges the opaque static renderers into one mesh per layer (split at 65,535 corners), their colours baked into
 /// the vertices. Each frame it checks a fingerprint of the static renderers (transforms, materials, meshes,
-/// layers, membership) and rebuilds only when that changed.
+/// layers, membership) and rebuilds only when that changed. A static renderer that moves after it was merged is
+/// taken out for good and drawn on its own, so a moving "static" object costs one draw instead of a rebuild
+/// every frame.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
@@ -21,6 +23,8 @@ internal sealed class StaticBatcher : IDisposable
     private readonly HashSet<MeshRenderer> _held = new(ReferenceEqualityComparer.Instance);
     private readonly MeshData?[] _builtIn = new MeshData?[(int)MeshKind.Custom];
     private readonly Dictionary<Mesh, (MeshData Data, long Version)> _custom = new();
+    private readonly Dictionary<MeshRenderer, long> _builtAt = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<MeshRenderer> _moving = new(ReferenceEqualityComparer.Instance);
     private long _fingerprint = long.MinValue;
 
     public IReadOnlyList<Batch> Batches => _batches;
@@ -30,17 +34,25 @@ internal sealed class StaticBatcher : IDisposable
 
     public bool Holds(MeshRenderer r) => _held.Contains(r);
 
+    /// <summary>Static renderers that moved after being merged and are drawn on their own.</summary>
+    public int Moving => _moving.Count;
+
     public void Update(RenderWorld rw)
     {
         long f = Fingerprint(rw);
         if (f == _fingerprint) return;
-        _fingerprint = f;
+        foreach (var (r, version) in _builtAt)
+        {
+            if (!r.IsAlive || r.Transform.Version == version || !_moving.Add(r)) continue;
+            Log.Info($"Static '{r.Entity.Name}' moved; it is drawn on its own from now on.");
+        }
+        _fingerprint = Fingerprint(rw);
         Rebuild(rw);
     }
 
-    private static bool Mergeable(MeshRenderer r) => r.Static && r.IsVisible && !r.SharedMaterial.IsTransparent;
+    private bool Mergeable(MeshRenderer r) => r.Static && r.IsVisible && !r.SharedMaterial.IsTransparent && !_moving.Contains(r);
 
-    private static long Fingerprint(RenderWorld rw)
+    private long Fingerprint(RenderWorld rw)
     {
         long h = rw.StaticVersion;
         var list = rw.MeshRenderers;
@@ -63,6 +75,8 @@ internal sealed class StaticBatcher : IDisposable
     {
         Release();
         Rebuilds++;
+        _builtAt.Clear();
+        _moving.RemoveWhere(static r => !r.IsAlive);
         var open = new Dictionary<int, (MeshData Data, int Count)>();
         var list = rw.MeshRenderers;
         for (int i = 0; i < list.Count; i++)
@@ -81,6 +95,7 @@ internal sealed class StaticBatcher : IDisposable
             chunk.Data.Append(shape, RaylibSpace.ToRaylib(r.Transform.LocalToWorldMatrix), RaylibSpace.ToRaylib(r.SharedMaterial.Color));
             open[layer] = (chunk.Data, chunk.Count + 1);
             _held.Add(r);
+            _builtAt[r] = r.Transform.Version;
         }
         foreach (var (layer, chunk) in open)
             if (chunk.Data.VertexCount > 0) _batches.Add(Make(layer, chunk.Data, chunk.Count));
@@ -112,6 +127,8 @@ internal sealed class StaticBatcher : IDisposable
     public void Dispose()
     {
         Release();
+        _builtAt.Clear();
+        _moving.Clear();
         _fingerprint = long.MinValue;
     }
 }

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Desktop.Rendering;
+using Platform.Core;
+using Platform.Rendering;
+using Raylib_cs;
+using Camera = Platform.Rendering.Camera;
+using Color = Platform.Core.Color;
+using Material = Platform.Rendering.Material;
+using Mesh = Platform.Rendering.Mesh;
+
+namespace Desktop.Tests;
+
+/// <summary>The renderer in a real (virtual) window: what ends up on the screen and what the merging does.</summary>
+public sealed class WorldRendererTests
+{
+    private const int W = 800, H = 480;
+
+    private static void InWindow(Action<WorldRenderer> body)
+    {
+        Assert.True(NativeWindow.TryOpen(W, H, vsync: false, out var error), error);
+        try
+        {
+            Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            using var renderer = new WorldRenderer();
+            body(renderer);
+        }
+        finally
+        {
+            Screen.Reset();
+            NativeWindow.Close();
+        }
+    }
+
+    /// <summary>Draws one frame and returns the colour at a screen point (pixels, y up).</summary>
+    private static Raylib_cs.Color[] Frame(World world, WorldRenderer renderer, params Vector2[] points)
+    {
+        world.Step(1f / 60f);
+        Raylib.BeginDrawing();
+        renderer.Draw(world);
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        var result = new Raylib_cs.Color[points.Length];
+        for (int i = 0; i < points.Length; i++)
+            result[i] = Raylib.GetImageColor(image, (int)points[i].X, image.Height - 1 - (int)points[i].Y);
+        Raylib.UnloadImage(image);
+        return result;
+    }
+
+    private static Camera AddCamera(World w, string tag, int mask, float depth, CameraClearFlags clear)
+    {
+        var e = w.CreateEntity(tag);
+        e.Tag = tag;
+        return e.AddBehaviour<Camera>(c =>
+        {
+            c.CullingMask = mask;
+            c.Depth = depth;
+            c.ClearFlags = clear;
+            c.BackgroundColor = Color.Black;
+        });
+    }
+
+    private static MeshRenderer AddBox(World w, string name, Vector3 pos, Vector3 size, Color color, int layer = 0, bool isStatic = false)
+    {
+        var e = w.CreateEntity(name, pos);
+        e.Layer = layer;
+        e.Transform.LocalScale = size;
+        return e.AddBehaviour<MeshRenderer>(r => { r.Mesh = Mesh.Box; r.SharedMaterial = new Material(name, color); r.Static = isStatic; });
+    }
+
+    private static void Lit(World w)
+    {
+        var rw = w.GetSystem<RenderWorld>();
+        rw.Fog = false;
+        rw.AmbientLight = Color.White; // full ambient: colours come out as they are
+    }
+
+    private static bool IsRed(Raylib_cs.Color c) => c.R > 200 && c.G < 60 && c.B < 60;
+    private static bool IsGreen(Raylib_cs.Color c) => c.G > 200 && c.R < 60 && c.B < 60;
+
+    [DisplayFact]
+    public void Objects_land_where_the_camera_model_projects_them_left_handed_and_y_up()
+    {
+        InWindow(renderer =>
+        {
+            var w = new World();
+            Lit(w);
+            var cam = AddCamera(w, Camera.MainCameraTag, -1, 0f, CameraClearFlags.SolidColor);
+            cam.Transform.Rotation = Rot.Euler(0f, 20f, 0f);
+            var red = new Vector3(3f, 1.5f, 10f);     // right of the view and up
+            var green = new Vector3(-2f, -1.8f, 9f);   // left and down
+            AddBox(w, "red", red, Vector3.One, Color.Red);
+            AddBox(w, "green", green, Vector3.One, Color.Green);
+            w.Step(1f / 60f);
+            var pr = cam.WorldToScreenPoint(red);
+            var pg = cam.WorldToScreenPoint(green);
+            var c = Frame(w, renderer, new Vector2(pr.X, pr.Y), new Vector2(pg.X, pg.Y), new Vector2(5f, 5f));
+            Assert.True(IsRed(c[0]), $"at {pr}: {c[0]}");
+            Assert.True(IsGreen(c[1]), $"at {pg}: {c[1]}");
+            Assert.Equal((0, 0, 0), (c[2].R, c[2].G, c[2].B));
+        });
+    }
+
+    [DisplayFact]
+    public void The_weapon_camera_draws_its_layer_over_nearer_world_geometry()
+    {
+        InWindow(renderer =>
+        {
+            var w = new World();
+            Lit(w);
+            AddCamera(w, Camera.MainCameraTag, ~(1 << 8), 0f, CameraClearFlags.SolidColor);
+            AddCamera(w, "WeaponCamera", 1 << 8, 1f, CameraClearFlags.DepthOnly);
+            AddBox(w, "wall", new Vector3(0f, 0f, 2f), new Vector3(20f, 20f, 0.1f), Color.Red, isStatic: true);
+            AddBox(w, "gun", new Vector3(0f, 0f, 5f), Vector3.One, Color.Green, layer: 8);
+            var c = Frame(w, renderer, new Vector2(W / 2f, H / 2f), new Vector2(20f, 20f));
+            Assert.True(IsGreen(c[0]), $"centre: {c[0]}");
+            Assert.True(IsRed(c[1]), $"corner: {c[1]}");
+
+            // Without the depth clear the wall, being nearer, hides the gun.
+            w.FindWithTag("WeaponCamera")!.GetBehaviour<Camera>()!.ClearFlags = CameraClearFlags.Nothing;
+            c = Frame(w, renderer, new Vector2(W / 2f, H / 2f));
+            Assert.True(IsRed(c[0]), $"centre without the clear: {c[0]}");
+        });
+    }
+
+    [DisplayFact]
+    public void Level_geometry_is_merged_once_and_a_static_object_that_moves_is_taken_out()
+    {
+        InWindow(renderer =>
+        {
+            var w = new World();
+            Lit(w);
+            AddCamera(w, Camera.MainCameraTag, -1, 0f, CameraClearFlags.SolidColor);
+            MeshRenderer? door = null;
+            for (int i = 0; i < 200; i++)
+            {
+                var b = AddBox(w, $"box {i}", new Vector3(i % 20 - 10f, i / 20 - 5f, 30f), new Vector3(0.8f), Color.Red, isStatic: true);
+                if (i == 0) door = b;
+            }
+            AddBox(w, "moving", new Vector3(0f, 0f, 10f), Vector3.One, Color.Green);
+            for (int i = 0; i < 5; i++) Frame(w, renderer);
+            Assert.Single(renderer.Static.Batches);
+            Assert.Equal(200, renderer.Static.Batches[0].Renderers);
+            Assert.Equal(1, renderer.Static.Rebuilds);
+            Assert.Equal(2, renderer.MeshDrawCalls);
+
+            for (int i = 0; i < 10; i++)
+            {
+                door!.Transform.Position += new Vector3(0f, 0.1f, 0f);
+                Frame(w, renderer);
+            }
+            Assert.Equal(2, renderer.Static.Rebuilds);       // once, when it first moved
+            Assert.Equal(1, renderer.Static.Moving);
+            Assert.Equal(199, renderer.Static.Batches[0].Renderers);
+            Assert.Equal(3, renderer.MeshDrawCalls);
+
+            door!.Enabled = false;
+            Frame(w, renderer);
+            Assert.Equal(2, renderer.MeshDrawCalls);
+        });
+    }
+
+    [DisplayFact]
+    public void Drawing_the_sandbox_allocates_nothing_per_frame_after_warm_up()
+    {
+        InWindow(renderer =>
+        {
+            var w = new World(1);
+            Game.Content.Sandbox.SandboxScene.Register(w);
+            w.LoadSceneNow(Game.Content.Sandbox.SandboxScene.Name);
+            long bytes = 0;
+            void Step()
+            {
+                w.Step(1f / 60f);
+                Raylib.BeginDrawing();
+                long b0 = GC.GetAllocatedBytesForCurrentThread();
+                renderer.Draw(w);
+                bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+                Raylib.EndDrawing();
+            }
+            for (int i = 0; i < 60; i++) Step();
+            bytes = 0;
+            for (int i = 0; i < 120; i++) Step();
+            Assert.True(renderer.MeshDrawCalls > 10);
+            Assert.Equal(0, bytes);
+        });
+    }
+}
