@@ -1,3 +1,4 @@
+using Game.Content.Awp;
 using Game.Content.Cs;
 using Game.Content.Menus;
 using Game.Content.Sandbox;
@@ -11,6 +12,7 @@ public static class Scenes
     public const string Sandbox = SandboxScene.Name;
     public const string Cs = CsScene.Name;
     public const string Opening = OpeningScene.Name;
+    public const string AwpMap = AwpScene.Name;
 
     public static void RegisterAll(World world)
     {
@@ -19,5 +21,6 @@ public static class Scenes
         OpeningScene.Register(world);
         WelcomeScene.Register(world);
         MenuScene.Register(world);
+        AwpScene.Register(world);
     }
 }

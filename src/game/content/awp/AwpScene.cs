@@ -1,0 +1,93 @@
+using System.Numerics;
+using Game.Battle;
+using Game.Content.Battle;
+using Game.Content.Soldiers;
+using Game.Input;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Rendering;
+
+namespace Game.Content.Awp;
+
+/// <summary>"AWP_Map": map 3, the laboratory of battles 3 (level mode) and 6 (dead mode).</summary>
+public static class AwpScene
+{
+    public const string Name = "AWP_Map";
+
+    private static readonly Color Air = new(0.70f, 0.74f, 0.78f);
+
+    public static void Register(World world) => world.RegisterScene(Name, Build);
+
+    public static void Build(World w)
+    {
+        var rw = w.GetSystem<RenderWorld>();
+        rw.AmbientLight = new Color(0.50f, 0.52f, 0.56f);
+        rw.FogColor = Air;
+        rw.FogStart = 40f;
+        rw.FogEnd = 140f;
+        var light = w.CreateEntity("Ceiling Light");
+        light.Transform.Rotation = Rot.Euler(62f, 20f, 0f);
+        light.AddBehaviour<Light>(l => { l.Type = LightType.Directional; l.Color = new Color(0.95f, 0.97f, 1f); l.Intensity = 0.95f; });
+
+        AwpMap.Build(w);
+
+        var points = w.CreateEntity("Points");
+        for (int i = 0; i < AwpMap.Hides.Length; i++)
+        {
+            var p = AwpMap.Hides[i];
+            w.CreateEntity("Hide" + (i + 1), new Vector3(p.X, 0f, p.Y), points.Transform).Tag = "TargetHide";
+        }
+        for (int i = 0; i < AwpMap.Shoots.Length; i++)
+        {
+            var p = AwpMap.Shoots[i];
+            w.CreateEntity("Shoot" + (i + 1), new Vector3(p.X, 0f, p.Y), points.Transform).Tag = "TargetShoot";
+        }
+        var starts = new Transform?[AwpMap.Starts.Length];
+        for (int i = 0; i < starts.Length; i++)
+        {
+            var p = AwpMap.Starts[i];
+            starts[i] = w.CreateEntity("PlayerStart" + (i + 1), new Vector3(p.X, 1f, p.Y), points.Transform).Transform;
+        }
+
+        BattlePlayer.Build(w, new Vector3(AwpMap.Starts[0].X, 1f, AwpMap.Starts[0].Y), 0f, 2f, Air);
+
+        var manager = w.CreateEntity("Manager");
+        manager.Tag = "Manager";
+
+        var hud = BattleHud.Build(w);
+        var input = BattleInput.Add(w, hud.Root.Transform, hud.Fire.Transform);
+        hud.Fire.AddBehaviour<BFire>(b => b.theInput = input.Fire1);
+        hud.NextGun.AddBehaviour<BNextGun>(b => b.theInput = input.NextGun);
+        hud.Pause.AddBehaviour<BStop>(b => b.stopPanel = BattlePanels.Pause);
+        hud.Exit.AddBehaviour<BExit>(b => b.exitPanel = BattlePanels.Exit);
+        InputSeams.IsHalted = static () => MyDefine.isStoped;
+
+        w.CreateEntity("ScoreLabel").AddBehaviour<ScoreLabel>(s => s.coinLabel = BattlePanels.CoinLabel);
+
+        var level = w.CreateEntity("Level");
+        level.Tag = "Level";
+        level.AddBehaviour<AudioSource>();
+        level.AddBehaviour<Level>(l =>
+        {
+            l.theEnemy = SoldierTemplates.Map3();
+            l.bornPositions = starts;
+            l.theTimeLabel = hud.Time;
+            l.levelLabel = hud.LevelId;
+            l.theSlider = hud.LifeBar;
+            l.enemyLifeBar = hud.EnemyLifeBar;
+            l.addlifenumLabel = hud.AddNum;
+            l.headShootSprite = hud.HeadShot;
+            l.winPanel = BattlePanels.Win;
+            l.failPanel = BattlePanels.Fail;
+            l.buyPanel = BattlePanels.Buy;
+            l.failSound = ClipLibrary.Get("jingle_fail");
+            l.winSound = ClipLibrary.Get("jingle_win");
+            l.headHitSound = ClipLibrary.Get("headshot_ding");
+            l.theRandomSound = new[]
+            {
+                ClipLibrary.Get("amb_lab"), ClipLibrary.Get("amb_distant_shots"),
+                ClipLibrary.Get("amb_creak"), ClipLibrary.Get("amb_distant_boom"),
+            };
+        });
+    }
+}
