@@ -39,7 +39,13 @@ internal static partial class DisplayProbe
             return "no window could be opened: DISPLAY is unset (no display). Run with --headless to play without one, or under xvfb-run.";
         try
         {
+            // A virtual server that is resetting refuses for a moment: try for up to two seconds.
             var d = XOpenDisplay(null);
+            for (int i = 0; d == IntPtr.Zero && i < 20; i++)
+            {
+                Thread.Sleep(100);
+                d = XOpenDisplay(null);
+            }
             if (d == IntPtr.Zero)
                 return $"no window could be opened: the display '{display}' cannot be reached. Run with --headless to play without one.";
             hold = new Connection(d);
