@@ -200,10 +200,21 @@ internal sealed class Bvh
     }
 
     /// <summary>A ray direction's reciprocal with zero components replaced by a huge finite value (no NaN in the slabs).</summary>
-    public static Vector3 Inverse(Vector3 d) => new(
-        1f / (MathF.Abs(d.X) < 1e-30f ? (d.X < 0f ? -1e-30f : 1e-30f) : d.X),
-        1f / (MathF.Abs(d.Y) < 1e-30f ? (d.Y < 0f ? -1e-30f : 1e-30f) : d.Y),
-        1f / (MathF.Abs(d.Z) < 1e-30f ? (d.Z < 0f ? -1e-30f : 1e-30f) : d.Z));
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Vector3 Inverse(Vector3 d)
+    {
+        if (Sse.IsSupported)
+        {
+            // d + copysign(1e-30, d): zero becomes a tiny value of the same sign, anything else is unchanged.
+            var v = d.AsVector128Unsafe();
+            var tiny = Sse.Or(Sse.And(v, Vector128.Create(-0f)), Vector128.Create(1e-30f));
+            return Sse.Divide(Vector128.Create(1f), Sse.Add(v, tiny)).AsVector3();
+        }
+        return new Vector3(
+            1f / (MathF.Abs(d.X) < 1e-30f ? (d.X < 0f ? -1e-30f : 1e-30f) : d.X),
+            1f / (MathF.Abs(d.Y) < 1e-30f ? (d.Y < 0f ? -1e-30f : 1e-30f) : d.Y),
+            1f / (MathF.Abs(d.Z) < 1e-30f ? (d.Z < 0f ? -1e-30f : 1e-30f) : d.Z));
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool RayAabb(Vector3 o, Vector3 inv, Vector3 min, Vector3 max, float maxT, out float tnear)
@@ -337,20 +348,18 @@ internal sealed class Bvh
         var ld = new Vector3(Vector3.Dot(d, s.AxisX), Vector3.Dot(d, s.AxisY), Vector3.Dot(d, s.AxisZ));
         var inv = Inverse(ld);
         normal = default;
-        t = 0f;
         // The entry must be ahead of the origin: an origin inside has its entry behind it.
         var t1 = (-s.Half - lo) * inv;
         var t2 = (s.Half - lo) * inv;
-        float nx = t1.X < t2.X ? t1.X : t2.X, ny = t1.Y < t2.Y ? t1.Y : t2.Y, nz = t1.Z < t2.Z ? t1.Z : t2.Z;
-        float fx = t1.X < t2.X ? t2.X : t1.X, fy = t1.Y < t2.Y ? t2.Y : t1.Y, fz = t1.Z < t2.Z ? t2.Z : t1.Z;
-        float tn = nx;
+        var near = FastMath.Min(t1, t2);
+        var far = FastMath.Max(t1, t2);
+        float tn = near.X;
         int axis = 0;
-        if (ny > tn) { tn = ny; axis = 1; }
-        if (nz > tn) { tn = nz; axis = 2; }
-        float tf = fx < fy ? fx : fy;
-        if (fz < tf) tf = fz;
-        if (tn > tf || tn < 0f || tn > maxT) return false;
+        if (near.Y > tn) { tn = near.Y; axis = 1; }
+        if (near.Z > tn) { tn = near.Z; axis = 2; }
         t = tn;
+        float tf = FastMath.Min(FastMath.Min(far.X, far.Y), far.Z);
+        if (tn > tf || tn < 0f || tn > maxT) return false;
         normal = axis == 0 ? (ld.X > 0f ? -s.AxisX : s.AxisX) : axis == 1 ? (ld.Y > 0f ? -s.AxisY : s.AxisY) : (ld.Z > 0f ? -s.AxisZ : s.AxisZ);
         return true;
     }
