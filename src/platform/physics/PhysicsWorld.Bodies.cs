@@ -263,6 +263,8 @@ public sealed partial class PhysicsWorld
                 if (o.IsTrigger || o.AttachedRigidbody == b || !MayCollide(c, o)) continue;
                 if (!ShapeMath.Penetration(c.Shape, o.Shape, ContactOffset, out var n, out float depth, out var point)) continue;
                 var ob = o.AttachedRigidbody;
+                // A kinematic body reports touching other bodies and controllers, not the level it moves through.
+                if (!resolve && b.IsKinematic && ob == null && o is not CharacterController) continue;
                 // Two bodies meet once: the second one's pass skips a pair the first already handled.
                 if (ob != null && !ob.IsKinematic && ob.BodyIndex < b.BodyIndex && ob.IsActiveAndEnabled && !ob.IsSleeping && resolve) continue;
                 RecordContact(c, o, point, n, v + Vector3.Cross(w, point - b.WorldCenterOfMass) - PointVelocity(o, point));

@@ -235,4 +235,73 @@ public class RigidbodyTests
         Assert.Equal(-90f, hinge.Angle, 1);
         Near(new Vector3(0, 0, -1), rb.Position, 0.02f);
     }
+
+    [Theory]
+    [InlineData("sphere", 0.5f)]
+    [InlineData("box", 0.4f)]
+    [InlineData("capsule", 0.3f)]
+    public void EachBodyShapeComesToRestOnTheFloor(string shape, float restHeight)
+    {
+        var s = Floor();
+        var e = s.World.CreateEntity(shape, new Vector3(0, 2, 0));
+        switch (shape)
+        {
+            case "sphere": e.AddBehaviour<SphereCollider>(c => c.Radius = 0.5f); break;
+            case "box": e.AddBehaviour<BoxCollider>(c => c.Size = new Vector3(1, 0.8f, 1)); break;
+            default: e.AddBehaviour<CapsuleCollider>(c => { c.Radius = 0.3f; c.Height = 2f; c.Direction = 0; }); break;
+        }
+        var rb = e.AddBehaviour<Rigidbody>();
+        // Sliding shapes stop by friction; a sphere would roll on.
+        if (shape != "sphere") rb.Velocity = new Vector3(1, 0, 0);
+        Run(s, 5f);
+        Assert.Equal(restHeight, rb.Position.Y, 1);
+        Assert.InRange(rb.Position.Y, restHeight - 0.02f, restHeight + 0.03f);
+        Assert.True(rb.Velocity.Length() < 0.1f, $"v = {rb.Velocity}");
+        // Friction stopped the slide within a few units.
+        Assert.InRange(rb.Position.X, 0f, 5f);
+    }
+
+    [Fact]
+    public void BodiesPushEachOtherKeepingMomentum()
+    {
+        var s = new PhysicsScene();
+        var a = Ball(s, new Vector3(0, 0, 0), bounciness: 1f);
+        var b = Ball(s, new Vector3(3, 0, 0), bounciness: 1f);
+        a.UseGravity = b.UseGravity = false;
+        b.Mass = 2f;
+        a.Velocity = new Vector3(6, 0, 0);
+        var log = b.Entity.AddBehaviour<ContactLog>();
+        Run(s, 1f);
+        Assert.Equal("ball", Assert.Single(log.Events, e => e.Kind == "CollisionEnter").Other);
+        // Elastic: 1 kg at 6 against 2 kg at rest leaves -2 and 4, momentum 6 kept.
+        Assert.Equal(-2f, a.Velocity.X, 1);
+        Assert.Equal(4f, b.Velocity.X, 1);
+        Assert.Equal(6f, a.Velocity.X * a.Mass + b.Velocity.X * b.Mass, 2);
+        Assert.True(b.Position.X - a.Position.X > 1f);
+    }
+
+    [Fact]
+    public void TheSceneLoadBakesTheLevelAndTheOldScenesCollidersGoAway()
+    {
+        var w = new World();
+        w.RegisterScene("level", world =>
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                var e = world.CreateEntity("block" + i);
+                e.AddBehaviour<BoxCollider>();
+                e.Transform.Position = new Vector3(i * 2, 0, 5);
+            }
+        });
+        w.RegisterScene("empty", _ => { });
+        w.LoadSceneNow("level");
+        var p = w.GetSystem<PhysicsWorld>();
+        Assert.Equal(10, p.StaticCount);
+        Assert.Equal(0, p.MovingCount);
+        Assert.True(p.Raycast(new Vector3(4, 0, 0), Vec.Forward, out var hit));
+        Assert.Equal("block2", hit.Collider!.Name);
+        w.LoadSceneNow("empty");
+        Assert.Equal(0, p.StaticCount);
+        Assert.False(p.Raycast(new Vector3(4, 0, 0), Vec.Forward, out _));
+    }
 }
