@@ -1,5 +1,6 @@
 using Game.Content.Awp;
 using Game.Content.Cs;
+using Game.Content.Ice;
 using Game.Content.Menus;
 using Game.Content.Sandbox;
 using Platform.Core;
@@ -13,6 +14,7 @@ public static class Scenes
     public const string Cs = CsScene.Name;
     public const string Opening = OpeningScene.Name;
     public const string AwpMap = AwpScene.Name;
+    public const string IceWorld = IceScene.Name;
 
     public static void RegisterAll(World world)
     {
@@ -22,5 +24,6 @@ public static class Scenes
         WelcomeScene.Register(world);
         MenuScene.Register(world);
         AwpScene.Register(world);
+        IceScene.Register(world);
     }
 }
