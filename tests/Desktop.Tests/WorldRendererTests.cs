@@ -86,17 +86,26 @@ public sealed class WorldRendererTests
             Lit(w);
             var cam = AddCamera(w, Camera.MainCameraTag, -1, 0f, CameraClearFlags.SolidColor);
             cam.Transform.Rotation = Rot.Euler(0f, 20f, 0f);
-            var red = new Vector3(3f, 1.5f, 10f);     // right of the view and up
-            var green = new Vector3(-2f, -1.8f, 9f);   // left and down
+            var red = new Vector3(3f, 1.5f, 10f);     // up
+            var green = new Vector3(1f, -1.5f, 9f);    // left of it and down
             AddBox(w, "red", red, Vector3.One, Color.Red);
             AddBox(w, "green", green, Vector3.One, Color.Green);
             w.Step(1f / 60f);
             var pr = cam.WorldToScreenPoint(red);
             var pg = cam.WorldToScreenPoint(green);
             var c = Frame(w, renderer, new Vector2(pr.X, pr.Y), new Vector2(pg.X, pg.Y), new Vector2(5f, 5f));
+            Assert.True(pr.X > pg.X && pr.Y > H / 2f && pg.Y < H / 2f);
             Assert.True(IsRed(c[0]), $"at {pr}: {c[0]}");
             Assert.True(IsGreen(c[1]), $"at {pg}: {c[1]}");
             Assert.Equal((0, 0, 0), (c[2].R, c[2].G, c[2].B));
+
+            // A camera with its own aspect (here square on a wide window) still draws where it projects.
+            cam.Aspect = 1f;
+            pr = cam.WorldToScreenPoint(red);
+            pg = cam.WorldToScreenPoint(green);
+            c = Frame(w, renderer, new Vector2(pr.X, pr.Y), new Vector2(pg.X, pg.Y));
+            Assert.True(IsRed(c[0]), $"square, at {pr}: {c[0]}");
+            Assert.True(IsGreen(c[1]), $"square, at {pg}: {c[1]}");
         });
     }
 

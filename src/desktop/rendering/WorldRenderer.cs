@@ -138,6 +138,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         };
         Rlgl.SetClipPlanes(cam.NearClipPlane, cam.FarClipPlane);
         Raylib.BeginMode3D(view);
+        // Raylib takes the window's shape; a camera with an aspect of its own gets its own projection.
+        float screenAspect = (float)Raylib.GetScreenWidth() / Math.Max(1, Raylib.GetScreenHeight());
+        if (MathF.Abs(cam.Aspect - screenAspect) > 1e-4f)
+            Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(cam.FieldOfView * Mathx.Deg2Rad, cam.Aspect, cam.NearClipPlane, cam.FarClipPlane));
         SetLights(rw, cam, pos, rlPos);
 
         // Merged level geometry.
