@@ -3,6 +3,7 @@ using Game.Content.Cs;
 using Game.Content.Ice;
 using Game.Content.Menus;
 using Game.Content.Sandbox;
+using Game.Content.Soldiers;
 using Platform.Core;
 
 namespace Game.Content;
@@ -25,5 +26,6 @@ public static class Scenes
         MenuScene.Register(world);
         AwpScene.Register(world);
         IceScene.Register(world);
+        SoldierGallery.Register(world);
     }
 }
