@@ -236,3 +236,43 @@ public sealed class BuyPanelTests : BattleTestBase
         Assert.False(e.IsAlive);
     }
 }
+
+/// <summary>The real shop of a dead-mode battle: opened after the first wave, a life bought, the next wave started.</summary>
+public sealed class BattleShopTests : BattleTestBase
+{
+    [Fact]
+    public void The_snowfield_shop_sells_a_life_refuses_guns_not_owned_and_ok_starts_the_next_wave()
+    {
+        Prefs.UseMemory();
+        MyDefine.ResetAll();
+        MyDefine.mapID = 5;
+        MyDefine.nowLevel = 1;
+        Prefs.SetInt("money", 2600);
+        var w = new World(3);
+        Game.Content.Scenes.RegisterAll(w);
+        w.LoadSceneNow("ice_world");
+        for (int i = 0; i < 60 * 8 && !MyDefine.isBuying; i++)
+        {
+            w.Step(1f / 60f);
+            foreach (var r in w.FindBehaviours<Game.Enemies.EnemyDamageReceiver>())
+                if (r.hitPoints > 0f && r.GetBehaviour<Game.Enemies.Enemy>() is { theEnemyTime: > 1f }) r.ApplyDamagePlayer(500f);
+        }
+        Assert.True(MyDefine.isBuying);
+        w.Step(1f / 60f);
+        int coins = Prefs.GetInt("money", 0);
+        Assert.Equal(coins.ToString(), w.Find("BuyPanel")!.Transform.Find("money")!.Entity.GetBehaviour<UiLabel>()!.Text);
+        Assert.False(w.Find("BuyBullet2")!.GetBehaviour<Buy>()!.canbuy);
+
+        w.Find("BuyLife")!.GetBehaviour<Buy>()!.OnClick();
+        Assert.Equal(coins - 2000, Prefs.GetInt("money", 0));
+        Assert.Equal(1, Level.theLevel!.addLifeNum);
+        Assert.Equal("1", w.Find("BuyLifeGroup")!.Transform.Find("remainNUM")!.Entity.GetBehaviour<UiLabel>()!.Text);
+
+        int wave = Level.theLevel.wave;
+        w.Find("OK")!.GetBehaviour<BuyOK>()!.OnClick();
+        w.Step(1f / 60f);
+        Assert.Equal(wave + 1, Level.theLevel.wave);
+        Assert.Null(w.Find("BuyPanel"));
+        Assert.Equal(1f, w.Time.TimeScale);
+    }
+}

@@ -1,5 +1,5 @@
 using Game.Battle;
-using Game.Explosives;
+using Game.Menus;
 using Platform.Core;
 using Platform.Ui;
 using static Game.Content.Battle.Widgets;
@@ -36,8 +36,9 @@ public static class BattlePanels
             Label(w, lines[i] + "Caption", p.Transform, -170f, y, captions[i], 22f, color, PanelDepth + 2, UiAlignment.Left);
             Label(w, lines[i], p.Transform, 170f, y, "", 22f, color, PanelDepth + 2, UiAlignment.Right).Entity.AddBehaviour<SetScores>();
         }
-        Button(w, "Replay", p.Transform, -110f, -125f, 150f, 44f, "REPLAY", Neutral, 20f, PanelDepth + 3).AddBehaviour<Replay>();
-        Button(w, "NextLevel", p.Transform, 110f, -125f, 150f, 44f, "NEXT LEVEL", Go, 20f, PanelDepth + 3).AddBehaviour<NextLevel>();
+        Button(w, "Replay", p.Transform, -142f, -125f, 130f, 44f, "REPLAY", Neutral, 20f, PanelDepth + 3).AddBehaviour<Replay>();
+        Button(w, "Menu", p.Transform, 0f, -125f, 130f, 44f, "MENU", Neutral, 20f, PanelDepth + 3).AddBehaviour<BPlay>();
+        Button(w, "NextLevel", p.Transform, 142f, -125f, 130f, 44f, "NEXT LEVEL", Go, 20f, PanelDepth + 3).AddBehaviour<NextLevel>();
         return p;
     });
 
@@ -45,14 +46,16 @@ public static class BattlePanels
     {
         var p = Sheet_(w, "FailPanel", 400f, 220f, "MISSION FAILED", new Color(1f, 0.45f, 0.35f), "Title");
         Label(w, "Hint", p.Transform, 0f, 10f, "The battle is lost.", 20f, Color.White, PanelDepth + 2);
-        Button(w, "Replay", p.Transform, 0f, -65f, 170f, 44f, "TRY AGAIN", Neutral, 20f, PanelDepth + 3).AddBehaviour<Replay>();
+        Button(w, "Replay", p.Transform, -92f, -65f, 160f, 44f, "TRY AGAIN", Go, 20f, PanelDepth + 3).AddBehaviour<Replay>();
+        Button(w, "Menu", p.Transform, 92f, -65f, 160f, 44f, "MENU", Neutral, 20f, PanelDepth + 3).AddBehaviour<BPlay>();
         return p;
     });
 
     public static readonly Template Pause = new("PausePanel", static w =>
     {
         var p = Sheet_(w, "PausePanel", 360f, 200f, "PAUSED", Color.White);
-        Button(w, "Resume", p.Transform, 0f, -40f, 170f, 48f, "RESUME", Go, 22f, PanelDepth + 3).AddBehaviour<BCancel>();
+        Button(w, "Resume", p.Transform, -85f, -40f, 150f, 48f, "RESUME", Go, 22f, PanelDepth + 3).AddBehaviour<BCancel>();
+        Button(w, "Menu", p.Transform, 85f, -40f, 150f, 48f, "MENU", Neutral, 22f, PanelDepth + 3).AddBehaviour<BPlay>();
         return p;
     });
 
@@ -64,23 +67,41 @@ public static class BattlePanels
         return p;
     });
 
-    /// <summary>The shop between waves; its purchase buttons come with the shop itself.</summary>
+    /// <summary>The goods of the shop between waves: button name, caption, price.</summary>
+    private static readonly (string Name, string Caption, string Price)[] Goods =
+    {
+        ("BuyLife", "+1 LIFE", "2000"), ("BuyBullet1", "PISTOL AMMO", "500"), ("BuyBullet2", "M16A2 AMMO", "800"),
+        ("BuyBullet3", "W066 AMMO", "1200"), ("BuyBullet4", "M870 AMMO", "1500"), ("BuyBullet5", "BARRETT AMMO", "1800"),
+    };
+
+    /// <summary>
+    /// The shop between waves: a life and spare clips for the guns owned, each in its own group with its stock
+    /// ("remainNUM"); the balance ("money") on the panel.
+    /// </summary>
     public static readonly Template Buy = new("BuyPanel", static w =>
     {
-        var p = Sheet_(w, "BuyPanel", 460f, 260f, "WAVE CLEARED", Gold);
-        Label(w, "money", p.Transform, 0f, 40f, NumberOf(StoredProgress.Money()), 26f, Gold, PanelDepth + 2);
-        Label(w, "Coins", p.Transform, 0f, 5f, "coins", 18f, Color.White, PanelDepth + 2);
-        Button(w, "OK", p.Transform, 0f, -80f, 170f, 48f, "NEXT WAVE", Go, 22f, PanelDepth + 3).AddBehaviour<BuyOK>();
+        var p = Sheet_(w, "BuyPanel", 580f, 340f, "WAVE CLEARED", Gold);
+        Label(w, "Coins", p.Transform, -8f, 98f, "coins:", 20f, Color.White, PanelDepth + 2, UiAlignment.Right);
+        Label(w, "money", p.Transform, 0f, 98f, NumberOf(StoredProgress.Money()), 24f, Gold, PanelDepth + 2, UiAlignment.Left);
+        for (int i = 0; i < Goods.Length; i++)
+        {
+            var g = Goods[i];
+            var group = Node(w, g.Name + "Group", p.Transform, -185f + 185f * (i % 3), 40f - 82f * (i / 3));
+            Button(w, g.Name, group.Transform, 0f, 0f, 168f, 44f, g.Caption, i == 0 ? Stop : Neutral, 17f, PanelDepth + 3).AddBehaviour<Buy>();
+            Label(w, "Price", group.Transform, -6f, -33f, g.Price, 17f, Gold, PanelDepth + 2, UiAlignment.Right);
+            Label(w, "Have", group.Transform, 22f, -33f, "have", 15f, new Color(0.8f, 0.8f, 0.8f), PanelDepth + 2, UiAlignment.Right);
+            Label(w, "remainNUM", group.Transform, 28f, -33f, "", 17f, Color.White, PanelDepth + 2, UiAlignment.Left);
+        }
+        Button(w, "OK", p.Transform, 0f, -130f, 190f, 46f, "NEXT WAVE", Go, 22f, PanelDepth + 3).AddBehaviour<BuyOK>();
         return p;
     });
 
-    /// <summary>The floating coin label; it rises and removes itself after 2 s.</summary>
+    /// <summary>The floating coin label: its text, colour and size come from its name ("l1", "l3"); it rises and goes after 2 s.</summary>
     public static readonly Template CoinLabel = new("CoinLabel", static w =>
     {
         var e = w.CreateEntity("CoinLabel");
         e.AddBehaviour<UiLabel>(l => { l.Text = "+100"; l.Size = 1f; l.Color = Gold; l.Depth = 40; });
-        e.AddBehaviour<RisingLabel>();
-        TimedObjectDestructorDB.AddTo(e, 2f);
+        e.AddBehaviour<CoinLabel>();
         return e;
     });
 

@@ -87,7 +87,10 @@ public static class ArmoryPanel
     {
         var prompt = Widgets.Node(w, "RatePrompt", page, 0f, 10f, -1f);
         var pt = prompt.Transform;
-        Widgets.Sprite(w, "Back", pt, 0f, 0f, 420f, 190f, new Color(0.14f, 0.12f, 0.1f, 0.98f), "Panel", 10);
+        // Behind its buttons, and it takes the taps meant for nothing so the links below stay untouched.
+        var back = Widgets.Sprite(w, "Back", pt, 0f, 0f, 420f, 190f, new Color(0.14f, 0.12f, 0.1f, 0.98f), "Panel", 10);
+        back.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0f, 0.5f);
+        back.Entity.AddBehaviour<UiCollider>(c => { c.Width = 420f; c.Height = 190f; });
         Widgets.Label(w, "Ask", pt, 0f, 50f, "Enjoying Sandline? Rate it!", 22f, Color.White, 12);
         MenuParts.Button(w, "Rate", pt, -135f, -30f, 120f, 42f, "RATE", MenuParts.Go, 18f).AddBehaviour<Rate>();
         MenuParts.Button(w, "Later", pt, 0f, -30f, 120f, 42f, "LATER", MenuParts.Steel, 18f).AddBehaviour<Later>();

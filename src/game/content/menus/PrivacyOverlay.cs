@@ -10,10 +10,16 @@ public static class PrivacyOverlay
 {
     public const string Text =
         "PRIVACY\n\n" +
-        "Sandline keeps your progress on this device only: coins, guns, unlocked levels, best scores and settings.\n\n" +
-        "Leaderboard reports are written to a file beside your progress. Nothing is sent anywhere.\n\n" +
-        "Sharing copies a short text to the clipboard; store links open in your browser.\n\n" +
+        "Sandline keeps your progress on this device only:\n" +
+        "coins, guns, unlocked levels, best scores and settings.\n\n" +
+        "Leaderboard reports are written to a file beside\n" +
+        "your progress. Nothing is sent anywhere.\n\n" +
+        "Sharing copies a short text to the clipboard.\n" +
+        "Store links open in your browser, and only the\n" +
+        "addresses the game ships with.\n\n" +
         "No adverts are shown and no data is collected.\n\n" +
+        "Your progress is yours: delete the game's data\n" +
+        "folder to start again from nothing.\n\n" +
         "Swipe up and down to scroll. Tap CLOSE when done.";
 
     public static Entity Build(World w)
