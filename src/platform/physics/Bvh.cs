@@ -275,17 +275,11 @@ internal sealed class Bvh
             var shapes = Shapes;
             var boxes = Boxes;
             int sp = 0;
-            if (RayAabb(o, inv, nodes[0].Min, nodes[0].Max, best, out float t0))
+            int current = RayAabb(o, inv, nodes[0].Min, nodes[0].Max, best, out _) ? 0 : -1;
+            while (current >= 0)
             {
-                stack[0] = 0;
-                stackT[0] = t0;
-                sp = 1;
-            }
-            while (sp > 0)
-            {
-                sp--;
-                if (stackT[sp] > best) continue;
-                ref var node = ref nodes[stack[sp]];
+                ref var node = ref nodes[current];
+                int next = -1;
                 if (node.Count > 0)
                 {
                     int end = node.Start + node.Count;
@@ -294,19 +288,27 @@ internal sealed class Bvh
                         if (node.Count > 1 && !RayAabb(o, inv, boxes[i].Min, boxes[i].Max, best, out _)) continue;
                         TestShape(ref shapes[i], items[i], o, d, mask, ref best, ref bestCollider, ref bestNormal);
                     }
-                    continue;
                 }
-                int l = node.Start;
-                bool hl = RayAabb(o, inv, nodes[l].Min, nodes[l].Max, best, out float tl);
-                bool hr = RayAabb(o, inv, nodes[l + 1].Min, nodes[l + 1].Max, best, out float tr);
-                if (hl && hr)
+                else
                 {
-                    // Far child first so the near one is popped next.
-                    if (tl <= tr) { stack[sp] = l + 1; stackT[sp++] = tr; stack[sp] = l; stackT[sp++] = tl; }
-                    else { stack[sp] = l; stackT[sp++] = tl; stack[sp] = l + 1; stackT[sp++] = tr; }
+                    // Go straight on into the nearer child; the farther one waits on the stack.
+                    int l = node.Start;
+                    bool hl = RayAabb(o, inv, nodes[l].Min, nodes[l].Max, best, out float tl);
+                    bool hr = RayAabb(o, inv, nodes[l + 1].Min, nodes[l + 1].Max, best, out float tr);
+                    if (hl && hr)
+                    {
+                        if (tl <= tr) { next = l; stack[sp] = l + 1; stackT[sp++] = tr; }
+                        else { next = l + 1; stack[sp] = l; stackT[sp++] = tl; }
+                    }
+                    else if (hl) next = l;
+                    else if (hr) next = l + 1;
                 }
-                else if (hl) { stack[sp] = l; stackT[sp++] = tl; }
-                else if (hr) { stack[sp] = l + 1; stackT[sp++] = tr; }
+                while (next < 0 && sp > 0)
+                {
+                    sp--;
+                    if (stackT[sp] <= best) next = stack[sp];
+                }
+                current = next;
             }
         }
         bestRef = best;
