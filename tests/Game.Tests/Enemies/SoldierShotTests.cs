@@ -23,10 +23,15 @@ public sealed class SoldierShotTests
         var flash = s.shootEffect!.GetBehaviour<EnemyGunEffect>()!;
         e.Transform.Position = new Vector3(0f, SoldierTemplatesFeet, 10f);
         e.Transform.Rotation = Rot.Euler(0f, yaw, 0f);
-        e.GetBehaviour<EnemyShoot>()!.nextAttackTime = 0f;
+        var shoot = e.GetBehaviour<EnemyShoot>()!;
+        shoot.nextAttackTime = 0f;
+        shoot.hitPercentage = 100;
+        var probe = f.Player.GetBehaviour<PlayerProbe>()!;
 
         s.ShootTrue();
-        Assert.Equal(fires ? 1 : 0, e.GetBehaviour<EnemyShoot>()!.Shots);
+        Assert.Equal(fires ? 1 : 0, shoot.Shots);
+        Assert.Equal(fires ? 1 : 0, probe.Damaged);
+        Assert.Equal(fires ? shoot.damage : 0f, probe.Total);
         Assert.Equal(fires, flash.isShow);
         Assert.Equal(fires, s.CanSeeTarget());
     }
