@@ -144,20 +144,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(cam.FieldOfView * Mathx.Deg2Rad, cam.Aspect, cam.NearClipPlane, cam.FarClipPlane));
         SetLights(rw, cam, pos, rlPos);
 
-        // Merged level geometry.
-        var white = new RColor(255, 255, 255, 255);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = white;
-        var batches = _static.Batches;
-        for (int i = 0; i < batches.Count; i++)
-        {
-            var b = batches[i];
-            if (!cam.DrawsLayer(b.Layer)) continue;
-            PickShader(b.Centre, b.Radius);
-            Raylib.DrawMesh(b.Mesh, _material, Matrix4x4.Identity);
-            MeshDrawCalls++;
-        }
-
-        // The rest, see-through ones after.
+        // Single objects first: most stand in front of the level, whose hidden pixels the depth test then skips.
         _transparent.Clear();
         var meshes = rw.MeshRenderers;
         for (int i = 0; i < meshes.Count; i++)
@@ -173,6 +160,20 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (r.Static && _static.Holds(r)) continue;
             if (DrawDynamicPass) DrawRenderer(r, mat);
         }
+
+        // Merged level geometry, then the see-through objects from far to near.
+        var white = new RColor(255, 255, 255, 255);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = white;
+        var batches = _static.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (!cam.DrawsLayer(b.Layer)) continue;
+            PickShader(b.Centre, b.Radius);
+            Raylib.DrawMesh(b.Mesh, _material, Matrix4x4.Identity);
+            MeshDrawCalls++;
+        }
+
         if (_transparent.Count > 0)
         {
             _transparent.Sort(_order);
