@@ -150,12 +150,3 @@ public sealed class SoldierDamageTests : BattleTestBase
         Assert.Equal(2, Game.Battle.StoredProgress.UnlockedLevel(1));
     }
 }
-
-/// <summary>Notes the order in which the soldier hears of its hits.</summary>
-public sealed class MessageOrder : Behaviour
-{
-    public readonly List<string> Seen = new();
-    public int DieDamage;
-    public void Die(int damage) { Seen.Add("Die"); DieDamage = damage; }
-    public void Hit(float damage) => Seen.Add("Hit");
-}
