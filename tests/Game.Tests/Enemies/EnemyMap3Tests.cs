@@ -17,7 +17,7 @@ public sealed class EnemyMap3Tests
         w.CreateEntity("Shoot", ShootAt).Tag = "TargetShoot";
     });
 
-    private sealed record Trace(List<string> Phases, List<string> States, float ShootSpotError, int Shots);
+    private sealed record Trace(List<string> Phases, List<string> States, float ShootSpotError, float HideSpotError, int Shots);
 
     private static Trace Watch(SoldierFixture f, Entity e, float seconds, Action<EnemyMap3>? first = null)
     {
@@ -27,13 +27,19 @@ public sealed class EnemyMap3Tests
         var a = e.GetBehaviour<Platform.Animation.Animator>()!;
         var phases = new List<string>();
         var states = new List<string>();
-        float err = 0f;
+        float err = 0f, hideErr = 0f;
         for (int i = 0; i < (int)(seconds * 60); i++)
         {
             f.Step();
             if (phases.Count == 0 || phases[^1] != s.Phase) phases.Add(s.Phase);
             var st = a.GetCurrentStateInfo(0).Name;
             if (states.Count == 0 || states[^1] != st) states.Add(st);
+            if (s.Phase == "wait" && phases.Count <= 2)
+            {
+                var h = e.Transform.Position - Hide;
+                h.Y = 0f;
+                hideErr = MathF.Max(hideErr, h.Length());
+            }
             if (s.Phase is "shoot" or "reload")
             {
                 var d = e.Transform.Position - ShootAt;
@@ -41,7 +47,7 @@ public sealed class EnemyMap3Tests
                 err = MathF.Max(err, d.Length());
             }
         }
-        return new Trace(phases, states, err, e.GetBehaviour<EnemyShoot>()!.Shots);
+        return new Trace(phases, states, err, hideErr, e.GetBehaviour<EnemyShoot>()!.Shots);
     }
 
     [Fact]
@@ -51,6 +57,7 @@ public sealed class EnemyMap3Tests
         var e = f.Spawn(new Vector3(22f, 0f, 22f), map3: true);
         var t = Watch(f, e, 30f);
         Assert.Equal(new[] { "hide", "wait", "to shoot", "shoot", "reload" }, t.Phases.Take(5));
+        Assert.True(t.HideSpotError < 0.3f, $"waited {t.HideSpotError} off the hide point");
         Assert.True(t.ShootSpotError < 0.3f, $"shot from {t.ShootSpotError} off the point");
         Assert.True(t.Shots > 0);
         Assert.Contains(t.States, n => n.EndsWith("_reload", StringComparison.Ordinal));
