@@ -11,11 +11,13 @@ public sealed class Slider : Behaviour
     {
         var slider = GetBehaviour<UiSlider>();
         if (slider == null) return;
-        slider.Value = Name switch
+        float stored = Name switch
         {
             "LSlider" => StoredProgress.LValue(),
             "RSlide" => StoredProgress.RValue(),
             _ => StoredProgress.Volum(),
         };
+        // Showing the stored value is no change by the player: nothing is written back.
+        slider.SetValue(stored, notify: false);
     }
 }

@@ -259,17 +259,12 @@ public sealed class SceneFlowTests : MenuFixture
     public void The_back_to_menu_buttons_open_the_menu_on_their_panel()
     {
         Load(MenuScenes.Welcome);
-        var e = World.CreateEntity("ToMenu");
-        var play = e.AddBehaviour<BPlay>();
-        var setting = e.AddBehaviour<BSetting>();
-        setting.OnClick();
+        World.CreateEntity("ToMenu").AddBehaviour<BSetting>().OnClick();
         Step(2);
         Assert.NotNull(World.Find("SettingsPanel"));
-        e = World.CreateEntity("ToMenu");
-        e.AddBehaviour<BPlay>().OnClick();
+        World.CreateEntity("ToMenu").AddBehaviour<BPlay>().OnClick();
         Step(2);
         Assert.NotNull(World.Find("MapPanel"));
         Assert.Equal(0, MyDefine.panelID);
-        _ = play;
     }
 }

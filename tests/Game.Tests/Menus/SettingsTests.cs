@@ -20,6 +20,19 @@ public sealed class SettingsTests : MenuFixture
     }
 
     [Fact]
+    public void Opening_the_panel_shows_damaged_values_in_range_and_writes_nothing_back()
+    {
+        Prefs.SetFloat("LValue", 5f);
+        Prefs.SetFloat("Volum", -3f);
+        OpenMenu(1);
+        Assert.Equal((1f, 0f), (Slider("LSlider").Value, Slider("VolumeSlider").Value));
+        Assert.Equal(("1", "0"), (Text("LValueLabel"), Text("VolumeLabel")));
+        Assert.Equal(5f, Prefs.GetFloat("LValue", 0f));
+        Assert.Equal(-3f, Prefs.GetFloat("Volum", 0f));
+        Assert.False(Prefs.HasKey("RValue"));
+    }
+
+    [Fact]
     public void The_volume_slider_stores_the_value_and_quiets_the_music_and_the_menu_buttons_at_once()
     {
         OpenMenu(1);
