@@ -13,7 +13,7 @@ public static class ArmoryPanel
 {
     private static readonly (string Name, string Price, float Length)[] Guns =
     {
-        ("M16A2", "2000", 78f), ("W066", "5000", 66f), ("M870", "8000", 72f), ("Barrett", "10000", 96f),
+        ("M16A2", "2000", 100f), ("W066", "5000", 84f), ("M870", "8000", 92f), ("Barrett", "10000", 118f),
     };
 
     public static readonly Template Template = new("ArmoryPanel", Build);
@@ -46,10 +46,12 @@ public static class ArmoryPanel
             Widgets.Sprite(w, "CardBack", ct, 0f, 0f, 126f, 200f, new Color(1f, 1f, 1f, 0.08f), "Rounded", 1);
             Widgets.Label(w, "GunName", ct, 0f, 78f, g.Name, 20f, Color.White, 3);
             // A side view of the gun from a few bars.
-            Widgets.Sprite(w, "Body", ct, -4f, 34f, g.Length * 0.62f, 14f, new Color(0.22f, 0.23f, 0.25f), "Rounded", 3);
-            Widgets.Sprite(w, "Barrel", ct, g.Length * 0.31f + 6f, 37f, g.Length * 0.36f, 5f, new Color(0.15f, 0.15f, 0.17f), null, 3);
-            Widgets.Sprite(w, "Grip", ct, -g.Length * 0.12f, 22f, 9f, 18f, new Color(0.35f, 0.24f, 0.15f), "Rounded", 3);
-            Widgets.Sprite(w, "Stock", ct, -g.Length * 0.31f - 10f, 32f, 22f, 12f, new Color(0.35f, 0.24f, 0.15f), "Rounded", 3);
+            float k = g.Length * 0.008f;
+            Widgets.Sprite(w, "Body", ct, -4f, 36f, 70f * k, 16f, new Color(0.24f, 0.25f, 0.27f), "Rounded", 3);
+            Widgets.Sprite(w, "Barrel", ct, 30f * k + 8f, 40f, 34f * k, 6f, new Color(0.15f, 0.15f, 0.17f), null, 3);
+            Widgets.Sprite(w, "Magazine", ct, 4f, 22f, 10f, 18f, new Color(0.18f, 0.18f, 0.2f), "Rounded", 3);
+            Widgets.Sprite(w, "Grip", ct, -16f * k, 21f, 10f, 20f, new Color(0.38f, 0.26f, 0.16f), "Rounded", 3);
+            Widgets.Sprite(w, "Stock", ct, -35f * k - 12f, 33f, 26f, 14f, new Color(0.38f, 0.26f, 0.16f), "Rounded", 3);
             Widgets.Sprite(w, "PriceCoin", ct, -30f, -8f, 20f, 20f, Color.White, MenuSprites.Coin, 3);
             Widgets.Label(w, "Price", ct, -16f, -8f, g.Price, 20f, MenuParts.Gold, 3, UiAlignment.Left);
             int bit = 1 << i;
