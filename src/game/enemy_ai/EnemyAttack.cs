@@ -1,0 +1,29 @@
+using Platform.Animation;
+using Platform.Core;
+
+namespace Game.EnemyAI;
+
+/// <summary>A close attack: on "Attack", at most once per <see cref="attackTime"/>, it hurts the player's camera holder.</summary>
+public sealed class EnemyAttack : Behaviour
+{
+    public Transform? target;
+    public float damage;
+    public float attackTime;
+    public float nextAttackTime;
+
+    protected override void OnStart() => target = World.FindWithTag("WeaponCamera")?.Transform;
+
+    public void Attack()
+    {
+        if (Time.Time < nextAttackTime) return;
+        target ??= World.FindWithTag("WeaponCamera")?.Transform;
+        if (target != null && target.Entity.IsAlive)
+        {
+            target.Entity.SendMessageUpwards("ApplyDamage", new object[] { damage, false }, SendOptions.DontRequireReceiver);
+            if (IsAlive && target.Entity.IsAlive)
+                target.Entity.SendMessageUpwards("Direction", Transform, SendOptions.DontRequireReceiver);
+        }
+        nextAttackTime = Time.Time + attackTime;
+        GetBehaviour<ClipAnimation>()?.Play();
+    }
+}
