@@ -70,8 +70,10 @@ public sealed class Perlin
 
     private static void Setup(float v, out int b0, out int b1, out float r0, out float r1)
     {
-        // Values far outside the lattice offset (or not numbers) sit on cell 0 rather than indexing out of range.
-        float t = float.IsFinite(v) ? v + N : 0f;
+        // The noise repeats every B cells: far values are brought near (never past the int range); no number is 0.
+        if (!float.IsFinite(v)) v = 0f;
+        else if (MathF.Abs(v) > 1e6f) v %= B;
+        float t = v + N;
         int it = (int)MathF.Floor(t);
         b0 = it & BM;
         b1 = (b0 + 1) & BM;

@@ -12,19 +12,19 @@ public sealed class Waypoint : Behaviour
 {
     public Waypoint? nextWaypoint;
 
-    private static readonly List<Waypoint> s_waypoints = new();
-
-    /// <summary>Every enabled waypoint of the scene, in the order they came.</summary>
-    public static IReadOnlyList<Waypoint> Waypoints => s_waypoints;
+    /// <summary>Every enabled waypoint of the current world's scene, in the order they came.</summary>
+    public static IReadOnlyList<Waypoint> Waypoints =>
+        (IReadOnlyList<Waypoint>?)World.Current?.FindSystem<WaypointSet>()?.List ?? Array.Empty<Waypoint>();
 
     protected override void OnEnable()
     {
-        if (!s_waypoints.Contains(this)) s_waypoints.Add(this);
+        var list = World.GetSystem<WaypointSet>().List;
+        if (!list.Contains(this)) list.Add(this);
     }
 
-    protected override void OnDisable() => s_waypoints.Remove(this);
+    protected override void OnDisable() => World.FindSystem<WaypointSet>()?.List.Remove(this);
 
-    protected override void OnDestroy() => s_waypoints.Remove(this);
+    protected override void OnDestroy() => World.FindSystem<WaypointSet>()?.List.Remove(this);
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -38,9 +38,10 @@ public sealed class Waypoint : Behaviour
     {
         Transform? best = null;
         float bestSq = float.PositiveInfinity;
-        for (int i = 0; i < s_waypoints.Count; i++)
+        var list = Waypoints;
+        for (int i = 0; i < list.Count; i++)
         {
-            var w = s_waypoints[i];
+            var w = list[i];
             if (!w.IsAlive) continue;
             float sq = Vector3.DistanceSquared(w.Transform.Position, pos);
             if (sq < bestSq) { bestSq = sq; best = w.Transform; }

@@ -32,7 +32,7 @@ public class Grenade : Behaviour
 
     protected override void OnCollisionEnter(Collision collision) => StartRoutine(Contact());
 
-    private IEnumerator Contact()
+    internal IEnumerator Contact()
     {
         if (hasCollided || !explodeAfterBounce) DestroyNow();
         yield return Wait.Seconds(delay);
