@@ -16,9 +16,6 @@ public sealed class WindowHost
     public List<IHostModule> Modules { get; } = new();
     public List<IOverlayRenderer> Overlays { get; } = new();
 
-    /// <summary>Called after every frame is drawn with its real length in seconds (benchmarks measure with it).</summary>
-    internal Action<long, double>? FrameDone;
-
     /// <summary>Runs the scene; returns the process exit code.</summary>
     public int Run(World world, string scene, HostOptions o)
     {
@@ -79,7 +76,6 @@ public sealed class WindowHost
             for (int i = 0; i < Overlays.Count; i++) Overlays[i].Draw(world);
             if (end && o.Screenshot != null && !NativeWindow.SaveScreenshot(o.Screenshot)) screenshotFailed = true;
             Raylib.EndDrawing();
-            FrameDone?.Invoke(frames, clock.Elapsed.TotalSeconds - now);
             if (end) break;
         }
         if (!world.QuitRequested) world.Quit();

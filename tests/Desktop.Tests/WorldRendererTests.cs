@@ -147,10 +147,11 @@ public sealed class WorldRendererTests
             }
             AddBox(w, "moving", new Vector3(0f, 0f, 10f), Vector3.One, Color.Green);
             for (int i = 0; i < 5; i++) Frame(w, renderer);
-            Assert.Single(renderer.Static.Batches);
-            Assert.Equal(200, renderer.Static.Batches[0].Renderers);
+            // 20 m of boxes across x = 0: two cells of the level.
+            Assert.Equal(2, renderer.Static.Batches.Count);
+            Assert.Equal(200, renderer.Static.Batches.Sum(b => b.Renderers));
             Assert.Equal(1, renderer.Static.Rebuilds);
-            Assert.Equal(2, renderer.MeshDrawCalls);
+            Assert.Equal(3, renderer.MeshDrawCalls);
 
             for (int i = 0; i < 10; i++)
             {
@@ -159,12 +160,12 @@ public sealed class WorldRendererTests
             }
             Assert.Equal(2, renderer.Static.Rebuilds);       // once, when it first moved
             Assert.Equal(1, renderer.Static.Moving);
-            Assert.Equal(199, renderer.Static.Batches[0].Renderers);
-            Assert.Equal(3, renderer.MeshDrawCalls);
+            Assert.Equal(199, renderer.Static.Batches.Sum(b => b.Renderers));
+            Assert.Equal(4, renderer.MeshDrawCalls);
 
             door!.Enabled = false;
             Frame(w, renderer);
-            Assert.Equal(2, renderer.MeshDrawCalls);
+            Assert.Equal(3, renderer.MeshDrawCalls);
         });
     }
 
@@ -191,6 +192,39 @@ public sealed class WorldRendererTests
             for (int i = 0; i < 120; i++) Step();
             Assert.True(renderer.MeshDrawCalls > 10);
             Assert.Equal(0, bytes);
+        });
+    }
+
+    [DisplayFact]
+    public void A_point_light_brightens_what_it_reaches_and_nothing_beyond_its_range()
+    {
+        InWindow(renderer =>
+        {
+            var w = new World();
+            var rw = w.GetSystem<RenderWorld>();
+            rw.Fog = false;
+            rw.AmbientLight = new Color(0.3f, 0.3f, 0.3f);
+            var cam = AddCamera(w, Camera.MainCameraTag, -1, 0f, CameraClearFlags.SolidColor);
+            cam.FieldOfView = 90f;
+            for (int i = 0; i < 20; i++) // a wall of tiles across several cells of the level
+                AddBox(w, $"tile {i}", new Vector3(-40f + i * 4f + 2f, 0f, 20f), new Vector3(4f, 8f, 0.2f), Color.White, isStatic: true);
+            var lamp = w.CreateEntity("lamp", new Vector3(0f, 0f, 18f)).AddBehaviour<Light>(l =>
+            {
+                l.Type = LightType.Point;
+                l.Color = Color.Red;
+                l.Intensity = 1f;
+                l.Range = 6f;
+            });
+            w.Step(1f / 60f);
+            var near = cam.WorldToScreenPoint(new Vector3(0.5f, 0f, 19.9f));
+            var far = cam.WorldToScreenPoint(new Vector3(-17f, 0f, 19.9f));
+            var c = Frame(w, renderer, new Vector2(near.X, near.Y), new Vector2(far.X, far.Y));
+            Assert.True(c[0].R > 150 && c[0].G < 100, $"near the lamp: {c[0]}");
+            Assert.True(Math.Abs(c[1].R - 77) <= 3 && c[1].R == c[1].G, $"out of its reach: {c[1]}");
+
+            lamp.Enabled = false;
+            c = Frame(w, renderer, new Vector2(near.X, near.Y));
+            Assert.True(Math.Abs(c[0].R - 77) <= 3 && c[0].R == c[0].G, $"lamp off: {c[0]}");
         });
     }
 }

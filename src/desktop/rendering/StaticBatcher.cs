@@ -8,8 +8,8 @@ using RMesh = Raylib_cs.Mesh;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// Merges the opaque static renderers into one mesh per layer (split at 65,535 corners), their colours baked into
-/// the vertices. Each frame it checks a fingerprint of the static renderers (transforms, materials, meshes,
+/// Merges the opaque static renderers into one mesh per layer and square cell of the level (split at 65,535
+/// corners), their colours baked into the vertices. Each frame it checks a fingerprint of the static renderers (transforms, materials, meshes,
 /// layers, membership) and rebuilds only when that changed. A static renderer that moves after it was merged is
 /// taken out for good and drawn on its own, so a moving "static" object costs one draw instead of a rebuild
 /// every frame.
@@ -18,6 +18,10 @@ internal sealed class StaticBatcher : IDisposable
 {
     /// <summary>A merged mesh, with a sphere around it in Raylib space.</summary>
     internal readonly record struct Batch(int Layer, RMesh Mesh, int Renderers, System.Numerics.Vector3 Centre, float Radius);
+
+    /// <summary>Side of the square cells (in XZ) the level is merged by, so that a point light (a muzzle flash)
+    /// costs extra only on the cells it reaches.</summary>
+    public const float CellSize = 24f;
 
     private readonly List<Batch> _batches = new();
     private readonly HashSet<MeshRenderer> _held = new(ReferenceEqualityComparer.Instance);
@@ -77,7 +81,7 @@ internal sealed class StaticBatcher : IDisposable
         Rebuilds++;
         _builtAt.Clear();
         _moving.RemoveWhere(static r => !r.IsAlive);
-        var open = new Dictionary<int, (MeshData Data, int Count)>();
+        var open = new Dictionary<(int Layer, int X, int Z), (MeshData Data, int Count)>();
         var list = rw.MeshRenderers;
         for (int i = 0; i < list.Count; i++)
         {
@@ -86,19 +90,21 @@ internal sealed class StaticBatcher : IDisposable
             var shape = ShapeData(r.Mesh);
             if (shape.VertexCount == 0 || shape.VertexCount > MeshData.MaxVertices) continue;
             int layer = r.Entity.Layer;
-            if (!open.TryGetValue(layer, out var chunk)) chunk = (new MeshData(), 0);
+            var p = r.Transform.Position;
+            var key = (layer, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
+            if (!open.TryGetValue(key, out var chunk)) chunk = (new MeshData(), 0);
             if (chunk.Data.VertexCount + shape.VertexCount > MeshData.MaxVertices)
             {
                 _batches.Add(Make(layer, chunk.Data, chunk.Count));
                 chunk = (new MeshData(), 0);
             }
             chunk.Data.Append(shape, RaylibSpace.ToRaylib(r.Transform.LocalToWorldMatrix), RaylibSpace.ToRaylib(r.SharedMaterial.Color));
-            open[layer] = (chunk.Data, chunk.Count + 1);
+            open[key] = (chunk.Data, chunk.Count + 1);
             _held.Add(r);
             _builtAt[r] = r.Transform.Version;
         }
-        foreach (var (layer, chunk) in open)
-            if (chunk.Data.VertexCount > 0) _batches.Add(Make(layer, chunk.Data, chunk.Count));
+        foreach (var (key, chunk) in open)
+            if (chunk.Data.VertexCount > 0) _batches.Add(Make(key.Layer, chunk.Data, chunk.Count));
     }
 
     private static Batch Make(int layer, MeshData data, int count)
