@@ -51,43 +51,6 @@ public static class AwpScene
 
         BattlePlayer.Build(w, new Vector3(AwpMap.Starts[0].X, 1f, AwpMap.Starts[0].Y), 0f, 2f, Air);
 
-        var manager = w.CreateEntity("Manager");
-        manager.Tag = "Manager";
-
-        var hud = BattleHud.Build(w);
-        var input = BattleInput.Add(w, hud.Root.Transform, hud.Fire.Transform);
-        hud.Fire.AddBehaviour<BFire>(b => b.theInput = input.Fire1);
-        hud.NextGun.AddBehaviour<BNextGun>(b => b.theInput = input.NextGun);
-        hud.Pause.AddBehaviour<BStop>(b => b.stopPanel = BattlePanels.Pause);
-        hud.Exit.AddBehaviour<BExit>(b => b.exitPanel = BattlePanels.Exit);
-        InputSeams.IsHalted = static () => MyDefine.isStoped;
-
-        w.CreateEntity("ScoreLabel").AddBehaviour<ScoreLabel>(s => s.coinLabel = BattlePanels.CoinLabel);
-
-        var level = w.CreateEntity("Level");
-        level.Tag = "Level";
-        level.AddBehaviour<AudioSource>();
-        level.AddBehaviour<Level>(l =>
-        {
-            l.theEnemy = SoldierTemplates.Map3();
-            l.bornPositions = starts;
-            l.theTimeLabel = hud.Time;
-            l.levelLabel = hud.LevelId;
-            l.theSlider = hud.LifeBar;
-            l.enemyLifeBar = hud.EnemyLifeBar;
-            l.addlifenumLabel = hud.AddNum;
-            l.headShootSprite = hud.HeadShot;
-            l.winPanel = BattlePanels.Win;
-            l.failPanel = BattlePanels.Fail;
-            l.buyPanel = BattlePanels.Buy;
-            l.failSound = ClipLibrary.Get("jingle_fail");
-            l.winSound = ClipLibrary.Get("jingle_win");
-            l.headHitSound = ClipLibrary.Get("headshot_ding");
-            l.theRandomSound = new[]
-            {
-                ClipLibrary.Get("amb_lab"), ClipLibrary.Get("amb_distant_shots"),
-                ClipLibrary.Get("amb_creak"), ClipLibrary.Get("amb_distant_boom"),
-            };
-        });
+        BattleRig.Build(w, SoldierTemplates.Map3(), starts, "amb_lab", "amb_distant_shots", "amb_creak", "amb_distant_boom");
     }
 }

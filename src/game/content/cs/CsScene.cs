@@ -49,44 +49,6 @@ public static class CsScene
         // Facing north over the square toward the houses of the two northern quarters.
         BattlePlayer.Build(w, CsMap.At(CsMap.Starts[0].X, 1f, CsMap.Starts[0].Y), 0f, 4f, Sky);
 
-        var manager = w.CreateEntity("Manager");
-        manager.Tag = "Manager";
-
-        var hud = BattleHud.Build(w);
-        var input = BattleInput.Add(w, hud.Root.Transform, hud.Fire.Transform);
-        hud.Fire.AddBehaviour<BFire>(b => b.theInput = input.Fire1);
-        hud.NextGun.AddBehaviour<BNextGun>(b => b.theInput = input.NextGun);
-        hud.Pause.AddBehaviour<BStop>(b => b.stopPanel = BattlePanels.Pause);
-        hud.Exit.AddBehaviour<BExit>(b => b.exitPanel = BattlePanels.Exit);
-        // The controls stand still while the battle is halted.
-        InputSeams.IsHalted = static () => MyDefine.isStoped;
-
-        w.CreateEntity("ScoreLabel").AddBehaviour<ScoreLabel>(s => s.coinLabel = BattlePanels.CoinLabel);
-
-        var level = w.CreateEntity("Level");
-        level.Tag = "Level";
-        level.AddBehaviour<AudioSource>();
-        level.AddBehaviour<Level>(l =>
-        {
-            l.theEnemy = SoldierTemplates.Map12();
-            l.bornPositions = starts;
-            l.theTimeLabel = hud.Time;
-            l.levelLabel = hud.LevelId;
-            l.theSlider = hud.LifeBar;
-            l.enemyLifeBar = hud.EnemyLifeBar;
-            l.addlifenumLabel = hud.AddNum;
-            l.headShootSprite = hud.HeadShot;
-            l.winPanel = BattlePanels.Win;
-            l.failPanel = BattlePanels.Fail;
-            l.buyPanel = BattlePanels.Buy;
-            l.failSound = ClipLibrary.Get("jingle_fail");
-            l.winSound = ClipLibrary.Get("jingle_win");
-            l.headHitSound = ClipLibrary.Get("headshot_ding");
-            l.theRandomSound = new[]
-            {
-                ClipLibrary.Get("amb_desert"), ClipLibrary.Get("amb_distant_shots"),
-                ClipLibrary.Get("amb_gust"), ClipLibrary.Get("amb_distant_boom"),
-            };
-        });
+        BattleRig.Build(w, SoldierTemplates.Map12(), starts, "amb_desert", "amb_distant_shots", "amb_gust", "amb_distant_boom");
     }
 }

@@ -1,0 +1,53 @@
+using Game.Battle;
+using Game.Input;
+using Platform.Audio;
+using Platform.Core;
+
+namespace Game.Content.Battle;
+
+/// <summary>
+/// What every battle scene holds besides its map and player: the "Manager", the HUD with its buttons and input
+/// controls, the score label and the battle controller wired to the HUD, the panels and the sounds.
+/// </summary>
+public static class BattleRig
+{
+    /// <param name="ambience">Names of the clips the controller plays now and then.</param>
+    public static Level Build(World w, Template[] soldiers, Transform?[] starts, params string[] ambience)
+    {
+        var manager = w.CreateEntity("Manager");
+        manager.Tag = "Manager";
+
+        var hud = BattleHud.Build(w);
+        var input = BattleInput.Add(w, hud.Root.Transform, hud.Fire.Transform);
+        hud.Fire.AddBehaviour<BFire>(b => b.theInput = input.Fire1);
+        hud.NextGun.AddBehaviour<BNextGun>(b => b.theInput = input.NextGun);
+        hud.Pause.AddBehaviour<BStop>(b => b.stopPanel = BattlePanels.Pause);
+        hud.Exit.AddBehaviour<BExit>(b => b.exitPanel = BattlePanels.Exit);
+        // The controls stand still while the battle is halted.
+        InputSeams.IsHalted = static () => MyDefine.isStoped;
+
+        w.CreateEntity("ScoreLabel").AddBehaviour<ScoreLabel>(s => s.coinLabel = BattlePanels.CoinLabel);
+
+        var level = w.CreateEntity("Level");
+        level.Tag = "Level";
+        level.AddBehaviour<AudioSource>();
+        return level.AddBehaviour<Level>(l =>
+        {
+            l.theEnemy = soldiers;
+            l.bornPositions = starts;
+            l.theTimeLabel = hud.Time;
+            l.levelLabel = hud.LevelId;
+            l.theSlider = hud.LifeBar;
+            l.enemyLifeBar = hud.EnemyLifeBar;
+            l.addlifenumLabel = hud.AddNum;
+            l.headShootSprite = hud.HeadShot;
+            l.winPanel = BattlePanels.Win;
+            l.failPanel = BattlePanels.Fail;
+            l.buyPanel = BattlePanels.Buy;
+            l.failSound = ClipLibrary.Get("jingle_fail");
+            l.winSound = ClipLibrary.Get("jingle_win");
+            l.headHitSound = ClipLibrary.Get("headshot_ding");
+            l.theRandomSound = Array.ConvertAll(ambience, ClipLibrary.Get);
+        });
+    }
+}
