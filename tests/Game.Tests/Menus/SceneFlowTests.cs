@@ -243,16 +243,16 @@ public sealed class SceneFlowTests : MenuFixture
     [Fact]
     public void The_menu_runs_at_normal_speed_even_when_a_battle_was_left_paused()
     {
-        Time_scale_zero_then_menu();
+        Prefs.SetInt("money", 0);
+        World.Time.TimeScale = 0f; // as the pause panel leaves it
+        MyDefine.isStoped = true;
+        NextPage.id = 0;
+        OpenMenu(2);
         Assert.Equal(1f, World.Time.TimeScale);
         Assert.False(MyDefine.isStoped);
-
-        void Time_scale_zero_then_menu()
-        {
-            World.Time.TimeScale = 0f;
-            MyDefine.isStoped = true;
-            OpenMenu(2);
-        }
+        Tap("Gun1");
+        Step(70); // the shop's notice still goes away
+        Assert.False(Behaviour<Notice>("Notice").isShow);
     }
 
     [Fact]
