@@ -307,4 +307,41 @@ public class QueryTests
         // Passing beside the box corner without touching.
         Assert.False(p.CapsuleCast(new Vector3(-5, -0.5f, 1.6f), new Vector3(-5, 0.5f, 1.6f), 0.5f, Vec.Right, out _, 10f));
     }
+
+    [Fact]
+    public void ScaleAndShapeChangesReachTheQueries()
+    {
+        var s = new PhysicsScene();
+        var parent = s.World.CreateEntity("scaled parent");
+        parent.Transform.LocalScale = new Vector3(2, 1, 1);
+        var box = s.Box("box", new Vector3(0, 0, 0), new Vector3(1, 1, 1), parent: parent.Transform);
+        var ball = s.Sphere("ball", new Vector3(0, 0, 10), 0.5f);
+        ball.Transform.LocalScale = new Vector3(1, 3, 1);
+        var pill = s.Capsule("pill", new Vector3(0, 0, 20), 0.5f, 2f, direction: 2, rotation: Rot.AngleAxis(90f, Vec.Up));
+        s.Bake();
+        var p = s.Physics;
+        // The parent's x scale doubles the box along x only.
+        Assert.True(p.Raycast(new Vector3(-5, 0, 0), Vec.Right, out var h));
+        Assert.Equal(4f, h.Distance, 4);
+        Assert.True(p.Raycast(new Vector3(0, -5, 0), Vec.Up, out h));
+        Assert.Equal(4.5f, h.Distance, 4);
+        // A sphere takes its largest scale.
+        Assert.True(p.Raycast(new Vector3(-5, 0, 10), Vec.Right, out h));
+        Assert.Equal(3.5f, h.Distance, 4);
+        // A capsule along local z turned 90 degrees about y lies along world x.
+        Assert.True(p.Raycast(new Vector3(-5, 0, 20), Vec.Right, out h));
+        Assert.Same(pill, h.Collider);
+        Assert.Equal(4f, h.Distance, 4);
+
+        // Changing a level collider's size after the bake is seen at once.
+        box.Size = new Vector3(2, 1, 1);
+        Assert.True(p.Raycast(new Vector3(-5, 0, 0), Vec.Right, out h));
+        Assert.Equal(3f, h.Distance, 4);
+        ball.Radius = 1f;
+        Assert.True(p.Raycast(new Vector3(-5, 0, 10), Vec.Right, out h));
+        Assert.Equal(2f, h.Distance, 4);
+        Assert.Equal(new Bounds(new Vector3(0, 0, 10), new Vector3(6, 6, 6)).Max, ball.Bounds.Max);
+        Near(new Vector3(-2, 0, 0), box.ClosestPoint(new Vector3(-7, 0, 0)));
+        Near(new Vector3(-2, 0.5f, 0.5f), box.ClosestPointOnBounds(new Vector3(-7, 3, 3)));
+    }
 }
