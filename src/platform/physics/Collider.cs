@@ -30,6 +30,9 @@ public abstract class Collider : Behaviour
     internal Rigidbody? Body;
     internal int IgnoreCount;
     internal bool Pending;
+    internal bool OnProbation;
+    internal bool MovedSinceStep;
+    internal int StillSteps;
     internal Action? ChangedHandler;
     private long _shapeVersion = long.MinValue;
     private int _paramVersion;

@@ -84,6 +84,7 @@ public sealed partial class PhysicsWorld
     {
         if (!(dt > 0f)) return;
         Sync();
+        PromoteStill();
         BeginContacts();
         for (int i = 0; i < _bodies.Count; i++)
         {

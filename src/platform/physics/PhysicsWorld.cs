@@ -25,6 +25,8 @@ public sealed partial class PhysicsWorld : WorldSystem
     private readonly HashSet<long> _ignoredPairs = new();
     private readonly List<Collider> _changed = new();
     private bool _treeDirty;
+    private bool _loading;
+    private const int StillStepsToJoinTree = 50;
 
     public PhysicsWorld()
     {
@@ -46,7 +48,11 @@ public sealed partial class PhysicsWorld : WorldSystem
         c.ChangedHandler ??= () => c.System?.OnColliderChanged(c);
         c.Transform.Changed += c.ChangedHandler;
         bool mover = c.EverMoved || c.Body != null || c is CharacterController;
-        AddToList(c, mover);
+        // Added during play: wait in the moving list until it has stayed still a while (spawned soldiers move
+        // at once, and each join or leave of the tree costs a rebuild).
+        c.OnProbation = !mover && !_loading;
+        c.StillSteps = 0;
+        AddToList(c, mover || c.OnProbation);
         OnRegistered(c);
     }
 
@@ -88,6 +94,7 @@ public sealed partial class PhysicsWorld : WorldSystem
     {
         RemoveFromList(c);
         c.EverMoved = true;
+        c.OnProbation = false;
         c.RefreshShape();
         AddToList(c, true);
     }
@@ -95,6 +102,7 @@ public sealed partial class PhysicsWorld : WorldSystem
     /// <summary>The collider's transform (or an ancestor's) or its shape changed: refresh it before the next query.</summary>
     internal void OnColliderChanged(Collider c)
     {
+        c.MovedSinceStep = true;
         if (c.Pending || c.ListIndex < 0) return;
         c.Pending = true;
         _changed.Add(c);
@@ -168,15 +176,40 @@ public sealed partial class PhysicsWorld : WorldSystem
             if (c.Body != null || c is CharacterController) continue;
             RemoveFromList(c);
             c.EverMoved = false;
+            c.OnProbation = false;
             AddToList(c, false);
         }
         _tree.Build(_statics);
         _treeDirty = false;
     }
 
-    protected internal override void OnSceneLoaded(string name) => RebuildStaticTree();
+    protected internal override void OnSceneLoaded(string name)
+    {
+        _loading = false;
+        RebuildStaticTree();
+    }
 
-    protected internal override void OnSceneUnloaded() => _ignoredPairs.Clear();
+    protected internal override void OnSceneUnloaded()
+    {
+        _ignoredPairs.Clear();
+        _loading = true;
+    }
+
+    /// <summary>Colliders added during play that have not moved for a second join the level tree.</summary>
+    private void PromoteStill()
+    {
+        for (int i = _movers.Count - 1; i >= 0; i--)
+        {
+            if (i >= _movers.Count) continue;
+            var c = _movers[i];
+            if (!c.OnProbation) continue;
+            if (c.MovedSinceStep || c.Body != null) { c.StillSteps = 0; c.MovedSinceStep = false; if (c.Body != null) c.OnProbation = false; continue; }
+            if (++c.StillSteps < StillStepsToJoinTree) continue;
+            RemoveFromList(c);
+            c.OnProbation = false;
+            AddToList(c, false);
+        }
+    }
 
     // ---------------------------------------------------------------- layers and ignored pairs
 

@@ -344,4 +344,35 @@ public class QueryTests
         Near(new Vector3(-2, 0, 0), box.ClosestPoint(new Vector3(-7, 0, 0)));
         Near(new Vector3(-2, 0.5f, 0.5f), box.ClosestPointOnBounds(new Vector3(-7, 3, 3)));
     }
+
+    [Fact]
+    public void CollidersAddedDuringPlayJoinTheTreeOnceTheyStayStill()
+    {
+        var w = new World();
+        w.RegisterScene("level", world => world.CreateEntity("floor").AddBehaviour<BoxCollider>(b => b.Size = new Vector3(10, 1, 10)));
+        w.LoadSceneNow("level");
+        var p = w.GetSystem<PhysicsWorld>();
+        Assert.Equal(1, p.StaticCount);
+        var crate = w.CreateEntity("crate", new Vector3(0, 3, 0)).AddBehaviour<BoxCollider>();
+        var soldier = w.CreateEntity("soldier", new Vector3(3, 3, 0)).AddBehaviour<BoxCollider>();
+        Assert.Equal(2, p.MovingCount);
+        Assert.True(p.Raycast(new Vector3(0, 10, 0), -Vec.Up, out var h));
+        Assert.Same(crate, h.Collider);
+        for (int i = 0; i < 60; i++)
+        {
+            soldier.Transform.Position += new Vector3(0, 0, 0.01f);
+            w.Step(0.02f);
+        }
+        Assert.Equal(2, p.StaticCount);
+        Assert.Equal(1, p.MovingCount);
+        Assert.True(p.Raycast(new Vector3(0, 10, 0), -Vec.Up, out h));
+        Assert.Same(crate, h.Collider);
+        Assert.True(p.Raycast(new Vector3(3, 10, 0.6f), -Vec.Up, out h));
+        Assert.Same(soldier, h.Collider);
+        // Moved after joining: out of the tree again, still found where it is now.
+        crate.Transform.Position = new Vector3(0, 5, 0);
+        Assert.True(p.Raycast(new Vector3(0, 10, 0), -Vec.Up, out h));
+        Assert.Equal(4.5f, h.Distance, 4);
+        Assert.Equal(1, p.StaticCount);
+    }
 }
