@@ -24,7 +24,7 @@ public sealed class CommandLine
         new("--screenshot", "FILE", "save the last frame as a PNG image", static (o, v) => { o.Screenshot = v; return null; }),
         new("--headless", null, "no window and no audio: step the world as fast as it goes with a fixed frame time",
             static (o, _) => { o.Headless = true; return null; }),
-        new("--invulnerable", null, "the stand-in player of a battle takes no damage (to watch the soldiers fight)",
+        new("--invulnerable", null, "the player of a battle takes no damage (to watch the soldiers fight)",
             static (o, _) => { o.Invulnerable = true; return null; }),
         new("--seed", "N", "seed every random draw with N", static (o, v) => Int(v, "--seed", out o.Seed)),
         new("--prefs", "DIR", "keep the preferences in DIR", static (o, v) => { o.PrefsDir = v; return null; }),

@@ -68,7 +68,7 @@ public static class Program
             // The menu's part: the chosen battle and level go to the shared globals, and the battle's scene loads.
             MyDefine.mapID = battle;
             MyDefine.nowLevel = o.Level ?? 1;
-            Game.Content.Battle.StandInHealth.invulnerable = o.Invulnerable;
+            Game.Damage.PlayerHealth.invulnerable = o.Invulnerable;
             o.Scene ??= MyDefine.SceneOf(battle);
         }
         else if (o.Level != null)

@@ -10,13 +10,11 @@ public sealed class BNextGun : InputButton
 
     protected override void BeforeChange() => LeaveScope();
 
-    /// <summary>
-    /// Scope seam: until the scope behaviour exists this asks it by message; it stops aiming and clears its
-    /// aim-mode flag.
-    /// </summary>
+    /// <summary>The scope stops aiming and forgets the player's scope choice before the switch.</summary>
     private void LeaveScope()
     {
         if (myAim == null || !myAim.IsAlive) return;
-        myAim.SendMessage("StopAiming", MessageArg.None, SendOptions.DontRequireReceiver);
+        if (myAim is Game.Weapons.MyAim scope) scope.LeaveForSwitch();
+        else myAim.SendMessage("StopAiming", MessageArg.None, SendOptions.DontRequireReceiver);
     }
 }

@@ -1,26 +1,54 @@
+using Game.Input;
 using Game.Player;
+using Platform.Audio;
 using Platform.Core;
 using Platform.Physics;
+using Platform.Rendering;
+using Platform.Storage;
 
 namespace Game.Weapons;
 
 /// <summary>
-/// The weapon holder. This holds the class-wide switches that movement, look and the battle read (may the player
-/// move, sprint, crouch; is the player active) and the slot in hand; firing and switching live with the guns.
+/// The weapon holder: fills the slots from the guns the player owns, turns the fire, reload and weapon-choice inputs
+/// into messages for the guns, switches slots, and keeps the class-wide switches that movement, look and the battle
+/// read (may the player move, sprint, crouch; is the player active). It is also the weapon choice the inputs see.
 /// </summary>
-public sealed class PlayerWeapons : Behaviour
+public sealed class PlayerWeapons : Behaviour, IWeaponChoice
 {
+    public const string TooManyError = "Too many instances of PlayerWeapons! There should only be one per scene";
+    public const string EmptySlotText = "No Weapon Equipped in Slot ";
+
+    /// <summary>Bullets pass the raycast-ignore layer and the player's own layer.</summary>
+    public const int DefaultRaycastsIgnore = (1 << PhysicsWorld.IgnoreRaycastLayer) | (1 << 8);
+
     public static bool canMove = true, canSprint = true, canLook = true, canFire = true, canAim = true;
     public static bool canCrouch = true, doesIdle = true, canInteract = true, canSwitchWeapon = true;
     public static bool hidden, sprinting, autoFire, charge;
     public static bool playerActive = true;
+    public static bool autoReload = true;
+    public static float fieldOfView = 60f;
+    public static int playerLayer = 8, ignorePlayerLayer = 8;
+    public static bool canSwapSameWeapon = true, saveUpgradesToDrops = true;
     public static Entity? player, weaponCam, mainCam;
     public static CharacterController? controller;
     public static CharacterMotorDB? CM;
     public static PlayerWeapons? PW;
 
     public Entity?[] weapons = new Entity?[5];
+    public Entity?[] allweapons = new Entity?[5];
+    public int gunType;
+    public int hasWeaponNum = 1;
     public int selectedWeapon;
+    public bool reloadWhileSprinting;
+    public float displayTime = 1f, emptyMessageTime;
+    public string emptyMessage = "";
+    public bool displayMessage;
+    public float sensitivity = 13f;
+    public bool inverted;
+    public float interactDistance = 5f;
+    public int interactMask = PhysicsWorld.DefaultRaycastLayers & ~(1 << 8);
+    public Transform? lastHit;
+    public int RaycastsIgnore = DefaultRaycastsIgnore;
 
     /// <summary>Puts every class-wide switch back to its default.</summary>
     public static void ResetClassWide()
@@ -28,6 +56,10 @@ public sealed class PlayerWeapons : Behaviour
         canMove = canSprint = canLook = canFire = canAim = canCrouch = doesIdle = canInteract = canSwitchWeapon = true;
         hidden = sprinting = autoFire = charge = false;
         playerActive = true;
+        autoReload = true;
+        fieldOfView = 60f;
+        playerLayer = ignorePlayerLayer = 8;
+        canSwapSameWeapon = saveUpgradesToDrops = true;
         player = weaponCam = mainCam = null;
         controller = null;
         CM = null;
@@ -36,14 +68,206 @@ public sealed class PlayerWeapons : Behaviour
 
     protected override void OnCreate()
     {
+        var old = PW;
         ResetClassWide();
-        if (PW != null && PW.IsAlive) Log.Error("Too many instances of PlayerWeapons! There should only be one per scene");
+        if (old != null && old.IsAlive && old != this) Log.Error(TooManyError);
         PW = this;
         weaponCam = World.FindWithTag("WeaponCamera");
         mainCam = World.FindWithTag("MainCamera");
         player = World.FindWithTag("Player");
         CM = player?.GetBehaviour<CharacterMotorDB>();
         controller = player?.GetBehaviour<CharacterController>();
+        hidden = false;
+        SetSensitivity();
+        InputSeams.Weapons = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(InputSeams.Weapons, this)) InputSeams.Weapons = new WeaponChoice();
+        if (ReferenceEquals(PW, this)) PW = null;
+    }
+
+    protected override void OnStart()
+    {
+        FillSlots(Prefs.GetInt("gunType", 0));
+        ActivateWeapon();
+    }
+
+    /// <summary>Slot 0 holds the pistol; each owned gun of the mask fills the next slot in the fixed order.</summary>
+    public void FillSlots(int mask)
+    {
+        if (weapons.Length == 0) return;
+        weapons[0] = allweapons.Length > 0 ? allweapons[0] : null;
+        hasWeaponNum = 1;
+        selectedWeapon = 0;
+        // Bits past the four guns (a corrupt store) would run the slots out of room.
+        gunType = mask & 15;
+        for (int k = 1; k <= 4; k++)
+        {
+            if ((gunType & (1 << (k - 1))) == 0) continue;
+            if (hasWeaponNum >= weapons.Length || k >= allweapons.Length) break;
+            weapons[hasWeaponNum++] = allweapons[k];
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!playerActive) return;
+        Interact();
+        if ((InputDB.GetButton("Fire1") && (autoFire || charge) && canFire) || (InputDB.GetButtonDown("Fire1") && canFire))
+            Transform.Root.Entity.BroadcastMessage("Fire", MessageArg.None, SendOptions.DontRequireReceiver);
+        if (InputDB.GetButtonDown("Reload"))
+            BroadcastMessage("Reload", MessageArg.None, SendOptions.DontRequireReceiver);
+        if (AimMode.canSwitchWeaponAim && !hidden && canSwitchWeapon && !Avoidance.collided && InputDB.GetButtonDown("SelectWeapon"))
+            RequestSlot(WeaponSelector.selectedWeapon);
+    }
+
+    /// <summary>A weapon-choice input asks for a slot.</summary>
+    public void RequestSlot(int index)
+    {
+        if (index < 0 || index >= weapons.Length) return;
+        if (index == selectedWeapon && weapons[index] != null) return;
+        if (weapons[index] != null)
+        {
+            SelectWeapon(index);
+            selectedWeapon = index;
+            displayMessage = false;
+        }
+        else SlotEmptyMessage(index + 1);
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (!playerActive) return;
+        if (InputDB.GetButtonUp("Fire1")) BroadcastMessage("ReleaseFire", 1, SendOptions.DontRequireReceiver);
+        var gun = GunInHand();
+        if (gun != null && Time.Time > gun.nextFireTime)
+            weapons[selectedWeapon]!.BroadcastMessage("Cooldown", MessageArg.None, SendOptions.DontRequireReceiver);
+        if (InputDB.GetButtonUp("Aim")) SendMessageUpwards("ReleaseFire", 2, SendOptions.DontRequireReceiver);
+    }
+
+    private void Interact()
+    {
+        if (interactDistance <= 0f) return;
+        var cam = Camera.Main;
+        if (cam == null) return;
+        var ray = cam.ScreenPointToRay(new System.Numerics.Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
+        var physics = World.GetSystem<PhysicsWorld>();
+        if (physics.Raycast(ray.Origin, ray.Direction, out var hit, interactDistance, interactMask))
+        {
+            var t = hit.Transform;
+            if (t != null && t != lastHit)
+            {
+                if (lastHit != null && lastHit.Entity.IsAlive) lastHit.Entity.SendMessage("HighlightOff", MessageArg.None, SendOptions.DontRequireReceiver);
+                lastHit = t;
+                t.Entity.SendMessage("HighlightOn", MessageArg.None, SendOptions.DontRequireReceiver);
+            }
+        }
+        else if (lastHit != null)
+        {
+            // A destroyed entity gets no message.
+            if (lastHit.Entity.IsAlive) lastHit.Entity.SendMessage("HighlightOff", MessageArg.None, SendOptions.DontRequireReceiver);
+            lastHit = null;
+        }
+        if (lastHit != null && lastHit.Entity.IsAlive && InputDB.GetButtonDown("Interact"))
+            lastHit.Entity.SendMessage("Interact", Entity, SendOptions.DontRequireReceiver);
+    }
+
+    /// <summary>The gun behaviour in the selected slot, if any.</summary>
+    public GunScript? GunInHand()
+    {
+        if ((uint)selectedWeapon >= (uint)weapons.Length) return null;
+        var e = weapons[selectedWeapon];
+        return e != null && e.IsAlive ? e.GetBehaviour<GunScript>() : null;
+    }
+
+    public void SelectWeapon(int index)
+    {
+        if ((uint)index >= (uint)weapons.Length) return;
+        var gun = weapons[index];
+        World.FindWithTag("MyAim")?.BroadcastMessage("SetGun", gun?.Name ?? "", SendOptions.DontRequireReceiver);
+        bool other = false;
+        for (int i = 0; i < weapons.Length; i++)
+        {
+            var w = weapons[i];
+            if (i == index || w == null || !w.IsAlive) continue;
+            other = true;
+            w.BroadcastMessage("DeselectWeapon", MessageArg.None, SendOptions.RequireReceiver);
+        }
+        if (!other) ActivateWeapon();
+    }
+
+    public void ActivateWeapon()
+    {
+        if (hidden || (uint)selectedWeapon >= (uint)weapons.Length) return;
+        var gun = weapons[selectedWeapon];
+        if (gun == null || !gun.IsAlive) return;
+        gun.BroadcastMessage("SelectWeapon", MessageArg.None, SendOptions.RequireReceiver);
+    }
+
+    public void SetWeapon(Entity gun, int element)
+    {
+        if ((uint)element < (uint)weapons.Length) weapons[element] = gun;
+    }
+
+    public void DeactivateWeapons()
+    {
+        foreach (var w in weapons)
+            if (w != null && w.IsAlive) w.BroadcastMessage("DeselectWeapon", MessageArg.None, SendOptions.RequireReceiver);
+    }
+
+    public void SlotEmptyMessage(int s)
+    {
+        displayMessage = true;
+        emptyMessageTime = Time.Time + displayTime;
+        emptyMessage = EmptySlotText + s.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The battles' plain look keeps its own sensitivity; there is no pair of looks to hand it to.</summary>
+    public void SetSensitivity()
+    {
+    }
+
+    public void FullAuto() => autoFire = true;
+    public void SemiAuto() => autoFire = false;
+    public void Charge() => charge = true;
+    public void NoCharge() => charge = false;
+
+    public void SetVolum(float v)
+    {
+        var a = GetBehaviour<AudioSource>();
+        if (a != null) a.Volume = v;
+    }
+
+    public static void HideWeapon() => Hide("DeselectWeapon");
+
+    public static void HideWeaponInstant() => Hide("DeselectInstant");
+
+    private static void Hide(string message)
+    {
+        hidden = true;
+        var pw = PW;
+        if (pw != null && pw.IsAlive && (uint)pw.selectedWeapon < (uint)pw.weapons.Length)
+            pw.weapons[pw.selectedWeapon]?.BroadcastMessage(message, MessageArg.None, SendOptions.RequireReceiver);
+        SmartCrosshair.crosshair = true;
+    }
+
+    public static void ShowWeapon()
+    {
+        hidden = false;
+        var pw = PW;
+        if (pw != null && pw.IsAlive && (uint)pw.selectedWeapon < (uint)pw.weapons.Length)
+            pw.weapons[pw.selectedWeapon]?.BroadcastMessage("SelectWeapon", MessageArg.None, SendOptions.RequireReceiver);
+    }
+
+    public static int HasEquipped()
+    {
+        var pw = PW;
+        if (pw == null) return 0;
+        int n = 0;
+        foreach (var w in pw.weapons) if (w != null) n++;
+        return n;
     }
 
     /// <summary>True when the slot in hand holds a gun that is out and active.</summary>
@@ -55,4 +279,19 @@ public sealed class PlayerWeapons : Behaviour
         var state = gun.GetBehaviour<IWeaponInHand>();
         return state != null && state.gunActive;
     }
+
+    // The weapon choice the inputs see.
+    int IWeaponChoice.Requested { get => WeaponSelector.selectedWeapon; set => WeaponSelector.selectedWeapon = value; }
+    int IWeaponChoice.InHand => selectedWeapon;
+    bool IWeaponChoice.CanSwitch => AimMode.canSwitchWeaponAim && canSwitchWeapon && !hidden;
+    int IWeaponChoice.SlotCount => hasWeaponNum;
+
+    bool IWeaponChoice.SlotHasAmmo(int slot)
+    {
+        if ((uint)slot >= (uint)weapons.Length) return false;
+        var g = weapons[slot]?.GetBehaviour<GunScript>();
+        return g != null && (g.ammoLeft > 0f || g.clips > 0);
+    }
+
+    bool IWeaponChoice.PlayerActive { get => playerActive; set => playerActive = value; }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Platform.Core;
+using Game.Damage;
 using Game.Player;
+using Platform.Audio;
 using Platform.Physics;
 using Platform.Rendering;
 
@@ -8,7 +10,7 @@ namespace Game.Content.Battle;
 
 /// <summary>
 /// The player of a battle scene: the entity tagged "Player" with its character controller, motor, input controller,
-/// speeds and sprint, a plain look, the points the soldiers aim at and miss by, and the weapon camera at eye height
+/// speeds and sprint, a plain look, its health, the guns and crosshair under the weapon camera, the points the soldiers aim at and miss by, and the weapon camera at eye height
 /// carrying the main camera (so a crouch lowers both).
 /// </summary>
 public static class BattlePlayer
@@ -24,7 +26,13 @@ public static class BattlePlayer
         player.Tag = "Player";
         player.Layer = PlayerLayer;
         player.Transform.Rotation = Rot.Euler(0f, yaw, 0f);
-        player.AddBehaviour<StandInHealth>();
+        player.AddBehaviour<AudioSource>();
+        player.AddBehaviour<PlayerHealth>(h =>
+        {
+            h.hitSounds = new[] { ClipLibrary.Get("pain_grunt") };
+            h.deathSound = ClipLibrary.Get("death_grunt");
+            h.redFlashTime = 0.6f;
+        });
         player.AddBehaviour<CharacterController>(c =>
         {
             c.Height = 2f;
@@ -70,6 +78,7 @@ public static class BattlePlayer
         player.AddBehaviour<FPSInputControllerDB>();
         player.AddBehaviour<PlayerSprint>();
         player.AddBehaviour<YawLook>(l => l.view = weaponCam.Transform);
+        BattleGuns.Build(w, weaponCam, PlayerLayer);
         return player;
     }
 

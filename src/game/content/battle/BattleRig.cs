@@ -16,11 +16,13 @@ public static class BattleRig
     {
         var manager = w.CreateEntity("Manager");
         manager.Tag = "Manager";
+        manager.AddBehaviour<Game.Weapons.AmmoManager>();
 
         var hud = BattleHud.Build(w);
         var input = BattleInput.Add(w, hud.Root.Transform, hud.Fire.Transform);
         hud.Fire.AddBehaviour<BFire>(b => b.theInput = input.Fire1);
-        hud.NextGun.AddBehaviour<BNextGun>(b => b.theInput = input.NextGun);
+        var scope = BattleGuns.AddScope(w, hud, input);
+        hud.NextGun.AddBehaviour<BNextGun>(b => { b.theInput = input.NextGun; b.myAim = scope; });
         hud.Pause.AddBehaviour<BStop>(b => b.stopPanel = BattlePanels.Pause);
         hud.Exit.AddBehaviour<BExit>(b => b.exitPanel = BattlePanels.Exit);
         // The controls stand still while the battle is halted.

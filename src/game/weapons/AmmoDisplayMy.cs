@@ -1,0 +1,55 @@
+using System.Globalization;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Ui;
+
+namespace Game.Weapons;
+
+/// <summary>On a gun: writes the magazine ("ThisClipNum") and spare ("/" + clips, "TotalNum") labels while it is in hand.</summary>
+public sealed class AmmoDisplayMy : Behaviour
+{
+    public GunScript? gunScript;
+    public bool display;
+    public UiLabel? ammo, clip;
+    public MyAim? myAim;
+
+    protected override void OnStart()
+    {
+        ammo = World.Find("ThisClipNum")?.GetBehaviour<UiLabel>();
+        clip = World.Find("TotalNum")?.GetBehaviour<UiLabel>();
+        gunScript = GetBehaviour<GunScript>();
+        var a = GetBehaviour<AudioSource>();
+        if (a != null) a.Volume = Game.Battle.MyDefine.volumn;
+    }
+
+    public void SelectWeapon() => display = true;
+
+    public void DeselectWeapon()
+    {
+        display = false;
+        if (ammo != null) ammo.Text = "";
+        if (clip != null) clip.Text = "";
+    }
+
+    public void UpdateAmmo(float _)
+    {
+        if (display && ammo != null && gunScript != null)
+            ammo.Text = gunScript.ammoLeft.ToString(CultureInfo.InvariantCulture);
+        myAim?.ShowHandAndGun();
+    }
+
+    public void UpdateClips(int _)
+    {
+        if (display && clip != null && gunScript != null)
+            clip.Text = "/" + gunScript.clips.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void AddClips(int n)
+    {
+        if (gunScript == null) return;
+        gunScript.clips = (int)Math.Clamp((long)gunScript.clips + n, 0, int.MaxValue);
+        UpdateClips(gunScript.clips);
+    }
+
+    public int GetClips() => gunScript?.clips ?? 0;
+}

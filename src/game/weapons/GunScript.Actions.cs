@@ -1,0 +1,269 @@
+using System.Collections;
+using Game.Input;
+using Platform.Core;
+
+namespace Game.Weapons;
+
+public sealed partial class GunScript
+{
+    /// <summary>The reload routine ("Reload", or the fire routine on an empty magazine).</summary>
+    public IEnumerator Reload()
+    {
+        if (ammoLeft >= ammoPerClip || clips <= 0 || !gunActive || Avoidance.collided) yield break;
+        reloadCancel = false;
+        idleTime = 0f;
+        if (aim1 != null) aim1.canSprint = PlayerWeapons.PW?.reloadWhileSprinting ?? false;
+        if (progressiveReload)
+        {
+            StartRoutine(ProgReload());
+            yield break;
+        }
+        if (reloading) yield break;
+        if (aim1 != null && aim1.canAim)
+        {
+            aim1.canAim = false;
+            aim = true;
+        }
+        if (gunType == gunTypes.spray && _audio != null && loopSound != null && _audio.Clip == loopSound) _audio.Stop();
+        reloading = true;
+        // A put-away and a new reload between this routine's waits must not let it refill as well.
+        int generation = ++_reloadGeneration;
+        bool empty = false;
+        yield return Wait.Seconds(waitforReload);
+        if (reloadCancel || generation != _reloadGeneration) yield break;
+        BroadcastMessage(isPrimaryWeapon ? "ReloadAnimEarly" : "SecondaryReloadAnimEarly", MessageArg.None, SendOptions.DontRequireReceiver);
+        if (ammoLeft < ammoPerShot)
+        {
+            empty = true;
+            BroadcastMessage(isPrimaryWeapon ? "ReloadEmpty" : "SecondaryReloadEmpty", emptyReloadTime, SendOptions.DontRequireReceiver);
+        }
+        else BroadcastMessage(isPrimaryWeapon ? "ReloadAnim" : "SecondaryReloadAnim", reloadTime, SendOptions.DontRequireReceiver);
+        yield return Wait.Seconds(ammoLeft <= ammoPerShot ? emptyReloadTime : reloadTime);
+        if (reloadCancel || generation != _reloadGeneration) yield break;
+        reloading = false;
+        Refill(empty);
+        if (aim && aim1 != null) aim1.canAim = true;
+        if (aim1 != null) aim1.canSprint = true;
+        SendAmmo();
+        ApplyToSharedAmmo();
+        PlayerWeapons.autoFire = autoFire;
+    }
+
+    /// <summary>Moves spare ammunition into the magazine at the end of a reload.</summary>
+    public void Refill(bool wasEmpty)
+    {
+        if (clips <= 0) return;
+        if (ammoType == ammoTypes.byClip)
+        {
+            if (!infiniteAmmo) clips--;
+            ammoLeft = ammoPerClip;
+        }
+        else if (clips > ammoPerClip)
+        {
+            if (!infiniteAmmo) clips -= ammoPerClip - (int)ammoLeft;
+            ammoLeft = ammoPerClip;
+        }
+        else
+        {
+            float n = Math.Min(ammoLeft + clips, ammoPerClip);
+            if (!infiniteAmmo) clips = (int)(ammoLeft + clips - n);
+            ammoLeft = n;
+        }
+        if (!wasEmpty && ammoType == ammoTypes.byBullet && addOneBullet && clips > 0)
+        {
+            clips--;
+            ammoLeft++;
+        }
+    }
+
+    /// <summary>Reload-in for guns loaded cartridge by cartridge; the per-frame step loads them.</summary>
+    public IEnumerator ProgReload()
+    {
+        if (reloading) yield break;
+        if (aim1 != null && aim1.canAim)
+        {
+            aim1.canAim = false;
+            aim = true;
+        }
+        BroadcastMessage("ReloadIn", reloadInTime, SendOptions.DontRequireReceiver);
+        yield return Wait.Seconds(reloadInTime);
+        if (reloadCancel) yield break;
+        if (progressiveReset)
+        {
+            clips += (int)ammoLeft;
+            ammoLeft = 0f;
+        }
+        progressiveReloading = true;
+        reloading = true;
+        if (!(secondaryWeapon != null && secondaryFire && !secondaryWeapon.secondaryInterrupt)
+            && secondaryFire && !secondaryInterrupt && !isPrimaryWeapon)
+            reloading = false;
+    }
+
+    private void ProgressiveStep()
+    {
+        if (!progressiveReloading) return;
+        float now = Now;
+        if (now <= pReloadTime) return;
+        if (ammoLeft >= ammoPerClip || clips <= 0 || stopReload)
+        {
+            progressiveReloading = false;
+            PlayerWeapons.autoFire = autoFire;
+            stopReload = false;
+            BroadcastMessage("ReloadOut", reloadOutTime, SendOptions.DontRequireReceiver);
+            reloading = false;
+            if (aim && aim1 != null) aim1.canAim = true;
+            if (aim1 != null) aim1.canSprint = true;
+            ApplyToSharedAmmo();
+            return;
+        }
+        BroadcastMessage("ReloadAnim", reloadTime, SendOptions.DontRequireReceiver);
+        pReloadTime = now + reloadTime;
+        ammoLeft += 1f;
+        clips -= 1;
+        SendAmmo();
+    }
+
+    public void StopReloading()
+    {
+        reloading = false;
+        progressiveReloading = false;
+        if (aim1 != null) aim1.canSprint = true;
+        PlayerWeapons.autoFire = autoFire;
+        if (aim && aim1 != null) aim1.canAim = true;
+    }
+
+    /// <summary>The take-out routine ("SelectWeapon").</summary>
+    public IEnumerator SelectWeapon()
+    {
+        AlignToSharedAmmo();
+        idleTime = 0f;
+        if (!isPrimaryWeapon || puttingAway) yield break;
+        mainCam ??= PlayerWeapons.mainCam;
+        SetCrosshair();
+        if (secondaryWeapon != null)
+        {
+            secondaryWeapon.gunActive = false;
+            secondaryActive = false;
+            BroadcastMessage("AimPrimary", MessageArg.None, SendOptions.DontRequireReceiver);
+        }
+        if (takingOut || gunActive) yield break;
+        SetRenderers(true);
+        AimMode.canSwitchWeaponAim = false;
+        BroadcastMessage("TakeOutAnim", takeOutTime, SendOptions.DontRequireReceiver);
+        mainCam?.SendMessage("TakeOutAnim", takeOutTime, SendOptions.DontRequireReceiver);
+        takingOut = true;
+        yield return Wait.Seconds(takeOutTime);
+        if (puttingAway) yield break;
+        SmartCrosshair.crosshair = true;
+        gunActive = true;
+        takingOut = false;
+        AimMode.canSwitchWeaponAim = true;
+        SendAmmo();
+        NormalSpeed();
+        if (_renderers.Count > 0 && !_renderers[0].Enabled) SetRenderers(true);
+        if (PlayerWeapons.autoReload && ammoLeft <= 0f && gunType != gunTypes.melee) StartRoutine(Reload());
+    }
+
+    /// <summary>The put-away routine ("DeselectWeapon").</summary>
+    public IEnumerator DeselectWeapon()
+    {
+        if (_audio != null && loopSound != null && _audio.Clip == loopSound) _audio.Stop();
+        chargeLevel = 0f;
+        reloadCancel = true;
+        reloading = false;
+        if (!gunActive) yield break;
+        StopReloading();
+        takingOut = false;
+        puttingAway = true;
+        AimMode.canSwitchWeaponAim = false;
+        BroadcastMessage("PutAwayAnim", putAwayTime, SendOptions.DontRequireReceiver);
+        mainCam?.SendMessage("PutAwayAnim", putAwayTime, SendOptions.DontRequireReceiver);
+        gunActive = false;
+        SmartCrosshair.crosshair = false;
+        yield return Wait.Seconds(putAwayTime);
+        puttingAway = false;
+        SendMessageUpwards("ActivateWeapon", MessageArg.None, SendOptions.RequireReceiver);
+        SetRenderers(false);
+    }
+
+    /// <summary>Puts the gun away at once ("DeselectInstant").</summary>
+    public void DeselectInstant()
+    {
+        if (_audio != null && loopSound != null && _audio.Clip == loopSound) _audio.Stop();
+        chargeLevel = 0f;
+        if (!gunActive) return;
+        takingOut = false;
+        if (ammo != null) ammo.Enabled = false;
+        gunActive = false;
+        SmartCrosshair.crosshair = false;
+        SetRenderers(false);
+        BroadcastMessage("DeselectWeapon", MessageArg.None, SendOptions.RequireReceiver);
+    }
+
+    public IEnumerator ActivateSecondary()
+    {
+        if (secondaryWeapon == null || secondaryFire || reloading) yield break;
+        AlignToSharedAmmo();
+        if (!gunActive) yield break;
+        SmartCrosshair.crosshair = false;
+        gunActive = false;
+        BroadcastMessage("EnterSecondary", enterSecondaryTime, SendOptions.RequireReceiver);
+        yield return Wait.Seconds(enterSecondaryTime);
+        SmartCrosshair.crosshair = true;
+        secondaryWeapon.gunActive = true;
+        secondaryActive = true;
+        secondaryWeapon.SetCrosshair();
+        SendMessage("UpdateAmmo", secondaryWeapon.ammoLeft, SendOptions.DontRequireReceiver);
+        SendMessage("UpdateClips", secondaryWeapon.clips, SendOptions.DontRequireReceiver);
+        BroadcastMessage("AimSecondary", MessageArg.None, SendOptions.DontRequireReceiver);
+    }
+
+    public IEnumerator ActivatePrimary()
+    {
+        AlignToSharedAmmo();
+        if (reloading || gunActive) yield break;
+        if (secondaryWeapon != null) secondaryWeapon.gunActive = false;
+        secondaryActive = false;
+        SmartCrosshair.crosshair = false;
+        BroadcastMessage("ExitSecondary", exitSecondaryTime, SendOptions.RequireReceiver);
+        yield return Wait.Seconds(exitSecondaryTime);
+        SmartCrosshair.crosshair = true;
+        gunActive = true;
+        SetCrosshair();
+        SendAmmo();
+        BroadcastMessage("AimPrimary", MessageArg.None, SendOptions.DontRequireReceiver);
+    }
+
+    public void ApplyToSharedAmmo()
+    {
+        if (!sharesAmmo || ammoManagerScript == null || (uint)ammoSetUsed >= 10u) return;
+        ammoManagerScript.clipsArray[ammoSetUsed] = clips;
+        ammoManagerScript.maxClipsArray[ammoSetUsed] = maxClips;
+        ammoManagerScript.infiniteArray[ammoSetUsed] = infiniteAmmo;
+    }
+
+    public void AlignToSharedAmmo()
+    {
+        if (!sharesAmmo || ammoManagerScript == null || (uint)ammoSetUsed >= 10u) return;
+        maxClips = ammoManagerScript.maxClipsArray[ammoSetUsed];
+        infiniteAmmo = ammoManagerScript.infiniteArray[ammoSetUsed];
+        SendAmmo();
+    }
+
+    /// <summary>The crosshair in force while this gun or mode is in hand.</summary>
+    public void SetCrosshair()
+    {
+        if (crosshairObj == null)
+        {
+            SendMessageUpwards("DefaultCrosshair", MessageArg.None, SendOptions.RequireReceiver);
+            return;
+        }
+        (weaponCam ?? PlayerWeapons.weaponCam)?.GetBehaviour<SmartCrosshair>()?.SetCrosshair();
+        SmartCrosshair.cObj = crosshairObj;
+        SmartCrosshair.cSize = crosshairSize;
+        SmartCrosshair.scl = scale;
+        SmartCrosshair.ownTexture = true;
+        SmartCrosshair.sclRef = maxSpread > 0f ? maxSpread : 1f;
+    }
+}

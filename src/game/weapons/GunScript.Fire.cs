@@ -1,0 +1,412 @@
+using System.Collections;
+using System.Numerics;
+using Game.Explosives;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+
+namespace Game.Weapons;
+
+public sealed partial class GunScript
+{
+    public const string ShotLogLine = "--------------------进行射击？--------------";
+
+    /// <summary>Most hits one bullet collects along its ray.</summary>
+    public const int MaxBulletHits = 32;
+
+    private static readonly RaycastHit[] HitBuffer = new RaycastHit[MaxBulletHits];
+
+    /// <summary>The fire routine, started by the holder's "Fire".</summary>
+    public IEnumerator Fire()
+    {
+        if (!CanFireMy) yield break;
+        idleTime = 0f;
+        if (!gunActive || (aim1?.sprinting ?? false) || inDelay || Game.Input.LockCursor.unPaused)
+        {
+            if (sprayOn) StopSpray();
+            yield break;
+        }
+        if (gunType == gunTypes.melee && nextFireTime < Now)
+        {
+            BroadcastMessage("FireMelee", delay, SendOptions.DontRequireReceiver);
+            nextFireTime = Now + fireRate;
+            inDelay = true;
+            hitBox = true;
+            if (_audio != null) { _audio.Clip = fireSound; _audio.Play(); }
+            yield return Wait.Seconds(delay);
+            inDelay = false;
+            if (reloadTime > 0f) BroadcastMessage("ReloadMelee", reloadTime, SendOptions.DontRequireReceiver);
+            hitBox = false;
+            yield break;
+        }
+        if (progressiveReloading && ammoLeft > 0f) stopReload = true;
+
+        bool empty = ammoLeft < ammoPerShot;
+        bool waiting = nextFireTime > Now;
+        if (empty || waiting || !gunActive || reloading || Avoidance.collided)
+        {
+            if (empty && !waiting && gunActive && !reloading && !Avoidance.collided)
+            {
+                if (PlayerWeapons.autoReload && clips > 0) StartRoutine(Reload());
+                else
+                {
+                    BroadcastMessage(isPrimaryWeapon ? "EmptyFireAnim" : "SecondaryEmptyFireAnim", MessageArg.None,
+                        SendOptions.DontRequireReceiver);
+                    nextFireTime = Now + 0.3f;
+                }
+                if (!reloading)
+                {
+                    PlayerWeapons.autoFire = false;
+                    if (_audio != null && emptySound != null)
+                    {
+                        _audio.Clip = emptySound;
+                        _audio.Pitch = emptyPitch;
+                        _audio.Volume = emptyVolume;
+                        _audio.Play();
+                    }
+                }
+            }
+            if (gunType == gunTypes.spray) StopSpray();
+            yield break;
+        }
+
+        KickBackZ();
+
+        if (gunType == gunTypes.spray) FireSpray();
+        else
+        {
+            if (chargeWeapon)
+            {
+                if (chargeLevel < maxCharge && !chargeLocked && gunActive)
+                {
+                    if (additionalAmmoPerCharge == 0f || chargeLevel * additionalAmmoPerCharge + ammoPerShot < ammoLeft)
+                        chargeLevel += Time.DeltaTime;
+                    else chargeReleased = chargeLocked = true;
+                }
+                else if (forceFire && !chargeLocked)
+                {
+                    chargeReleased = true;
+                    if (!chargeAuto) chargeLocked = true;
+                }
+                if (!chargeReleased) { Report(); yield break; }
+                chargeReleased = false;
+            }
+
+            int n = burstFire ? Math.Max(1, burstCount) : 1;
+            for (int i = 0; i < n; i++)
+            {
+                if (ammoLeft < ammoPerShot) continue;
+                StartRoutine(FireShot());
+                ammoLeft -= ammoPerShot;
+                if (chargeWeapon) ammoLeft -= MathF.Floor(additionalAmmoPerCharge * chargeLevel);
+                nextFireTime = Now + (fireRate >= delay ? fireRate : delay);
+                if (secondaryWeapon != null && secondaryFire && !secondaryWeapon.secondaryInterrupt)
+                    secondaryWeapon.nextFireTime = nextFireTime;
+                else if (secondaryFire && !secondaryInterrupt && !isPrimaryWeapon && primaryWeapon != null)
+                    primaryWeapon.nextFireTime = nextFireTime;
+                if (burstFire && i < n - 1)
+                    yield return Wait.Seconds(Math.Max(burstTime / Math.Max(1, burstCount), delay));
+            }
+        }
+
+        Report();
+        if (ammoLeft <= 0f && PlayerWeapons.autoReload)
+        {
+            yield return Wait.Seconds(Math.Max(fireRate, delay));
+            StartRoutine(Reload());
+        }
+    }
+
+    private void Report()
+    {
+        ApplyToSharedAmmo();
+        SendAmmo();
+    }
+
+    /// <summary>Alternate fire of a primary through its secondary, which stays out of hand.</summary>
+    public void Fire2()
+    {
+        if (!CanFireMy || !isPrimaryWeapon || secondaryWeapon == null || !gunActive || !secondaryFire) return;
+        ApplyToSharedAmmo();
+        secondaryWeapon.FireAlt();
+    }
+
+    public void FireAlt()
+    {
+        if (!CanFireMy) return;
+        AlignToSharedAmmo();
+        gunActive = true;
+        StartRoutine(Fire());
+        gunActive = false;
+    }
+
+    /// <summary>One trigger action of a hit-scan or launcher gun.</summary>
+    public IEnumerator FireShot()
+    {
+        if (!CanFireMy) yield break;
+        bool single = fireAnim && !autoFire && !burstFire;
+        if (isPrimaryWeapon)
+        {
+            if (single) BroadcastMessage("SingleFireAnim", fireRate, SendOptions.DontRequireReceiver);
+            else BroadcastMessage("FireAnim", MessageArg.None, SendOptions.DontRequireReceiver);
+        }
+        else if (single) BroadcastMessage("SingleSecFireAnim", fireRate, SendOptions.DontRequireReceiver);
+        else BroadcastMessage("SecondaryFireAnim", MessageArg.None, SendOptions.DontRequireReceiver);
+
+        if (shellEjection && !(aim1?.inScope ?? false)) StartRoutine(EjectShell());
+
+        if (gunType == gunTypes.hitscan)
+        {
+            inDelay = true;
+            yield return Wait.Seconds(delay);
+            inDelay = false;
+            for (int i = 0; i < shotCount; i++)
+            {
+                FireOneBullet();
+                Kickback();
+            }
+        }
+        else if (gunType == gunTypes.launcher)
+        {
+            inDelay = true;
+            yield return Wait.Seconds(delay);
+            inDelay = false;
+            for (int i = 0; i < projectileCount; i++) FireOneProjectile();
+        }
+
+        m_LastFrameShot = (int)Time.FrameCount;
+        chargeLevel = 0f;
+        shotSpread = Mathx.Clamp(shotSpread + spreadRate, 0f, maxSpread);
+        FireEffects();
+    }
+
+    /// <summary>Damage of a bullet reaching a collider of this name at this distance from the gun.</summary>
+    public float BulletDamage(string colliderName, float distance)
+    {
+        float d = damage;
+        if (chargeWeapon) d *= MathF.Pow(chargeCoefficient, chargeLevel);
+        if (hasFalloff) d *= Falloff(falloffCoefficient, distance);
+        return BodyPart(colliderName, d);
+    }
+
+    /// <summary>The body-part rule of the player's bullets.</summary>
+    public static float BodyPart(string colliderName, float d) => colliderName switch
+    {
+        "HeadCollider" => 10000f,
+        "UpBodyCollider" => d * 2f,
+        "leftFootCollider" or "rightFootCollider" => d * 0.5f,
+        _ => d,
+    };
+
+    private float Falloff(float coefficient, float distance)
+    {
+        float scaleDist = falloffDistanceScale;
+        if (distance >= maxFalloffDist) return MathF.Pow(coefficient, (maxFalloffDist - minFalloffDist) / scaleDist);
+        if (distance > minFalloffDist) return MathF.Pow(coefficient, (distance - minFalloffDist) / scaleDist);
+        return 1f;
+    }
+
+    /// <summary>The ray of the next bullet: from the main camera through the screen centre.</summary>
+    private Ray CentreRay()
+    {
+        var cam = (mainCam ?? PlayerWeapons.mainCam)?.GetBehaviour<Camera>();
+        if (cam == null || !cam.IsAlive) return new Ray(Transform.Position, Transform.Forward);
+        var centre = new Vector2(Platform.Rendering.Screen.Width / 2, Platform.Rendering.Screen.Height / 2);
+        return cam.ScreenPointToRay(centre);
+    }
+
+    public void FireOneBullet()
+    {
+        if (!CanFireMy) return;
+        Log.Info(ShotLogLine);
+        var ray = CentreRay();
+        var dir = SprayDirection(ray.Direction);
+        int mask = ~(PlayerWeapons.PW?.RaycastsIgnore ?? PlayerWeapons.DefaultRaycastsIgnore);
+        var physics = World.GetSystem<PhysicsWorld>();
+        int count = physics.RaycastAll(ray.Origin, dir, HitBuffer, range, mask);
+
+        shotCountTracer++;
+        if (tracer != null && tracer.IsAlive && traceEvery != 0 && shotCountTracer >= traceEvery)
+        {
+            var ps = tracer.GetBehaviour<ParticleSystem>();
+            if (ps != null)
+            {
+                shotCountTracer = 0;
+                tracer.Transform.LookAt(tracer.Transform.Position + dir);
+                ps.Play();
+            }
+        }
+
+        SortByDistance(HitBuffer, count);
+        if (count == 0) return;
+        int remaining = penetrateVal;
+        bool going = true;
+        var gunPos = Transform.Position;
+        for (int i = 0; i < count && going; i++)
+        {
+            var h = HitBuffer[i];
+            var col = h.Collider;
+            if (col == null || !col.IsAlive) continue;
+            var hitEntity = col.Entity;
+            if (hitEntity.Tag == "Boarder") continue;
+            var pen = hitEntity.GetBehaviour<Game.Damage.BulletPenetration>();
+            if (pen != null)
+            {
+                going = remaining >= pen.penetrateValue;
+                if (going) remaining -= pen.penetrateValue;
+            }
+            else going = false;
+
+            float distance = Vector3.Distance(hitEntity.Transform.Position, gunPos);
+            float d = BulletDamage(hitEntity.Name, distance);
+            hitEntity.SendMessageUpwards("ApplyDamagePlayer", d, SendOptions.DontRequireReceiver);
+
+            int set = Game.Enemies.Fire.SurfaceSetIndex?.Invoke(hitEntity) ?? -1;
+            if (set >= 0 && managerObject != null && managerObject.IsAlive)
+            {
+                var description = new object?[] { h.Point, Rot.FromTo(Vec.Up, h.Normal), h.Transform, h.Normal, set };
+                managerObject.SendMessage("ApplyDecal", description, SendOptions.DontRequireReceiver);
+            }
+
+            float f = force;
+            if (hasFalloff) f *= Falloff(forceFalloffCoefficient, distance);
+            h.Rigidbody?.AddForceAtPosition(dir * f, h.Point);
+        }
+        for (int i = 0; i < count; i++) HitBuffer[i] = default;
+    }
+
+    /// <summary>Insertion sort, nearest first; the buffer is short and mostly sorted already.</summary>
+    private static void SortByDistance(RaycastHit[] hits, int count)
+    {
+        for (int i = 1; i < count; i++)
+        {
+            var h = hits[i];
+            int j = i - 1;
+            while (j >= 0 && hits[j].Distance > h.Distance)
+            {
+                hits[j + 1] = hits[j];
+                j--;
+            }
+            hits[j + 1] = h;
+        }
+    }
+
+    public void FireOneProjectile()
+    {
+        if (projectile == null) return;
+        var wc = weaponCam ?? PlayerWeapons.weaponCam;
+        var from = wc?.Transform ?? Transform;
+        var dir = SprayDirection();
+        var rotation = Rot.LookRotation(dir, Vec.Up);
+        var spawn = from;
+        if (launchPosition != null && launchPosition.IsAlive && wc != null)
+        {
+            int mask = ~(PlayerWeapons.PW?.RaycastsIgnore ?? PlayerWeapons.DefaultRaycastsIgnore);
+            if (!World.GetSystem<PhysicsWorld>().Linecast(launchPosition.Transform.Position, wc.Transform.Position, mask))
+                spawn = launchPosition.Transform;
+        }
+        var p = World.Instantiate(projectile, spawn.Position, rotation);
+        var body = p.GetBehaviour<Rigidbody>();
+        if (body != null) body.Velocity = p.Transform.Forward * initialSpeed;
+        p.Transform.Rotation = spawn.Rotation;
+        var pc = p.GetBehaviour<Collider>();
+        if (pc != null)
+        {
+            var physics = World.GetSystem<PhysicsWorld>();
+            physics.IgnoreCollision(pc, Transform.Root.Entity.GetBehaviour<Collider>());
+            physics.IgnoreCollision(pc, PlayerWeapons.controller);
+        }
+        p.BroadcastMessage("ChargeLevel", chargeLevel, SendOptions.DontRequireReceiver);
+        Kickback();
+    }
+
+    private void FireSpray()
+    {
+        if (!sprayOn)
+        {
+            sprayOn = true;
+            if (sprayScript != null) sprayScript.Enabled = true;
+            if (_audio != null) { _audio.Clip = fireSound; _audio.Play(); }
+        }
+        if (_audio != null)
+        {
+            if (_audio.Clip == loopSound && loopSound != null && _audio.IsPlaying && AimMode.sprintingPublic) _audio.Stop();
+            else if (!_audio.IsPlaying && !AimMode.sprintingPublic && loopSound != null)
+            {
+                _audio.Clip = loopSound;
+                _audio.Loop = true;
+                _audio.Play();
+            }
+        }
+        if (tempAmmo > 0f) tempAmmo -= Time.DeltaTime * deltaTimeCoefficient;
+        else
+        {
+            tempAmmo = 1f;
+            ammoLeft -= ammoPerShot;
+        }
+    }
+
+    private void StopSpray()
+    {
+        if (_audio != null && loopSound != null && _audio.Clip == loopSound) _audio.Stop();
+        sprayOn = false;
+        if (sprayScript != null) sprayScript.Enabled = false;
+    }
+
+    public void ReleaseFire(int key)
+    {
+        _ = key;
+        if (_audio != null && chargeLoop != null && _audio.Clip == chargeLoop && _audio.IsPlaying) _audio.Stop();
+        if (sprayOn)
+        {
+            if (sprayScript != null) sprayScript.Enabled = false;
+            sprayOn = false;
+            if (_audio != null && releaseSound != null)
+            {
+                _audio.Clip = releaseSound;
+                _audio.Loop = false;
+                _audio.Play();
+            }
+        }
+        if (!chargeWeapon) return;
+        if (chargeLocked)
+        {
+            chargeLocked = false;
+            chargeLevel = 0f;
+        }
+        else if (chargeLevel > minCharge)
+        {
+            chargeReleased = true;
+            StartRoutine(Fire());
+        }
+        else chargeLevel = 0f;
+    }
+
+    private void FireEffects()
+    {
+        var aimObject = Transform.Find("AimObject");
+        var aimMode = aimObject?.Entity.GetBehaviour<AimMode>();
+        if (aimMode == null || !aimMode.inScope)
+            BroadcastMessage("MuzzleFlash", isPrimaryWeapon, SendOptions.DontRequireReceiver);
+        if (fireSound == null) return;
+        var shot = World.CreateEntity("GunShot", Transform.Position, Transform);
+        TimedObjectDestructorDB.AddTo(shot, fireSound.Length + 0.1f);
+        var source = shot.AddBehaviour<AudioSource>(s =>
+        {
+            s.Clip = fireSound;
+            s.Volume = fireVolume;
+            s.Pitch = firePitch;
+            s.RolloffMode = AudioRolloffMode.Linear;
+            s.Loop = false;
+        });
+        source.Play();
+    }
+
+    private IEnumerator EjectShell()
+    {
+        yield return Wait.Seconds(ejectDelay);
+        if (shell != null && ejectorPosition != null && ejectorPosition.IsAlive)
+            World.Instantiate(shell, ejectorPosition.Transform.Position, ejectorPosition.Transform.Rotation);
+    }
+}
