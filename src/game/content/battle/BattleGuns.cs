@@ -183,7 +183,7 @@ public static class BattleGuns
             a.zoomFactor1 = 1.25f;
             a.sightsZoom1 = true;
         });
-        gun.AddBehaviour<AudioSource>(s => s.Clip = ClipLibrary.Get("empty_click"));
+        gun.AddBehaviour<AudioSource>();
         gun.AddBehaviour<GunScript>(g =>
         {
             g.emptySound = ClipLibrary.Get("empty_click");

@@ -1,0 +1,92 @@
+using Game.Weapons;
+
+namespace Game.Tests.Weapons;
+
+public sealed class ReloadTests : WeaponTestBase
+{
+    [Fact]
+    public void A_reload_refills_after_its_time_and_not_before()
+    {
+        var f = new WeaponFixture();
+        f.UntilReady();
+        var gun = f.InHand;
+        gun.ammoLeft = 5f;
+        f.Tap("Reload");
+        Assert.True(GunScript.reloading);
+        f.Run(gun.reloadTime - 0.1f);
+        Assert.Equal(5f, gun.ammoLeft);
+        f.Run(0.15f);
+        Assert.Equal(12f, gun.ammoLeft);
+        Assert.Equal(119, gun.clips);
+        Assert.False(GunScript.reloading);
+    }
+
+    [Theory]
+    // kind, per magazine, left, spares, add one, infinite -> magazine, spares
+    [InlineData(ammoTypes.byClip, 30, 5, 3, false, false, 30, 2)]
+    [InlineData(ammoTypes.byClip, 30, 5, 3, false, true, 30, 3)]
+    [InlineData(ammoTypes.byBullet, 8, 5, 10, false, false, 8, 7)]
+    [InlineData(ammoTypes.byBullet, 8, 5, 10, true, false, 9, 6)]
+    [InlineData(ammoTypes.byBullet, 8, 5, 2, false, false, 7, 0)]
+    [InlineData(ammoTypes.byBullet, 8, 5, 2, true, false, 7, 0)]
+    public void Refill_moves_spares_into_the_magazine_by_kind(ammoTypes kind, int perClip, int left, int spares, bool addOne,
+        bool infinite, int magazine, int sparesAfter)
+    {
+        var f = new WeaponFixture();
+        var gun = f.Gun("FAL");
+        gun.ammoType = kind;
+        gun.ammoPerClip = perClip;
+        gun.ammoLeft = left;
+        gun.clips = spares;
+        gun.addOneBullet = addOne;
+        gun.infiniteAmmo = infinite;
+        gun.Refill(wasEmpty: false);
+        Assert.Equal(magazine, gun.ammoLeft);
+        Assert.Equal(sparesAfter, gun.clips);
+    }
+
+    [Fact]
+    public void A_cartridge_by_cartridge_reload_loads_one_per_reload_time_and_fire_stops_it()
+    {
+        var f = new WeaponFixture(gunType: 4);
+        f.UntilReady();
+        f.Holder.RequestSlot(1);
+        f.UntilReady();
+        var spas = f.InHand;
+        Assert.Equal("SPAS", spas.Entity.Name);
+        spas.ammoLeft = 2f;
+        f.Tap("Reload");
+        f.Run(spas.reloadInTime + 0.02f);
+        Assert.True(spas.progressiveReloading);
+        Assert.Equal(3f, spas.ammoLeft);
+        f.Run(spas.reloadTime * 2f + 0.02f);
+        Assert.Equal(5f, spas.ammoLeft);
+        Assert.Equal(29, spas.clips);
+        // Fire with cartridges in: the loading stops after the cartridge in progress.
+        f.Tap("Fire1");
+        f.Run(spas.reloadTime * 2f);
+        Assert.False(spas.progressiveReloading);
+        Assert.False(GunScript.reloading);
+        Assert.InRange(spas.ammoLeft, 5f, 6f);
+    }
+
+    [Fact]
+    public void A_reload_cut_by_a_put_away_never_refills_even_when_a_new_reload_follows()
+    {
+        var f = new WeaponFixture();
+        f.UntilReady();
+        var gun = f.InHand;
+        gun.reloadTime = gun.emptyReloadTime = 3f;
+        gun.ammoLeft = 5f;
+        f.Tap("Reload");
+        f.Run(0.2f);
+        gun.StartRoutine(gun.DeselectWeapon());
+        // The put-away ends by taking the same gun out again.
+        f.UntilReady();
+        f.Run(0.1f);
+        f.Tap("Reload");
+        f.Run(5f);
+        Assert.Equal(12f, gun.ammoLeft);
+        Assert.Equal(119, gun.clips);
+    }
+}
