@@ -30,7 +30,7 @@ public class EnemiesBenchmarks
         MyDefine.ResetAll();
         MyDefine.mapID = 1;
         MyDefine.nowLevel = 45;
-        StandInHealth.invulnerable = true;
+        Game.Damage.PlayerHealth.invulnerable = true;
         EnemyShoot.LogShots = false;
         Soldier.LogPhases = false;
         _world = new World(1);

@@ -81,7 +81,7 @@ public sealed class SoldierSceneTests : BattleTestBase
     public void Spawned_soldiers_fight_and_the_count_matches_the_living(string scene, int battle)
     {
         var w = Load(scene, battle, 10);
-        Game.Content.Battle.StandInHealth.invulnerable = true;
+        Game.Damage.PlayerHealth.invulnerable = true;
         try
         {
             for (int i = 0; i < 60 * 40; i++) w.Step(1f / 60f);
@@ -94,7 +94,7 @@ public sealed class SoldierSceneTests : BattleTestBase
         }
         finally
         {
-            Game.Content.Battle.StandInHealth.invulnerable = false;
+            Game.Damage.PlayerHealth.invulnerable = false;
         }
     }
 }
