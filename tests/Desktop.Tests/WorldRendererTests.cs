@@ -146,6 +146,8 @@ public sealed class WorldRendererTests
                 if (i == 0) door = b;
             }
             AddBox(w, "moving", new Vector3(0f, 0f, 10f), Vector3.One, Color.Green);
+            AddBox(w, "behind", new Vector3(0f, 0f, -10f), Vector3.One, Color.Green);   // out of view: not drawn
+            AddBox(w, "aside", new Vector3(40f, 0f, 10f), Vector3.One, Color.Green);
             for (int i = 0; i < 5; i++) Frame(w, renderer);
             // 20 m of boxes across x = 0: two cells of the level.
             Assert.Equal(2, renderer.Static.Batches.Count);

@@ -37,6 +37,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly Vector3[] _linePoints = new Vector3[256];
     private Texture2D _dot;
     private bool _lit;
+    private ViewVolume _view;
 
     private struct Transparent
     {
@@ -143,6 +144,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (MathF.Abs(cam.Aspect - screenAspect) > 1e-4f)
             Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(cam.FieldOfView * Mathx.Deg2Rad, cam.Aspect, cam.NearClipPlane, cam.FarClipPlane));
         SetLights(rw, cam, pos, rlPos);
+        _view = new ViewVolume(cam);
 
         // Single objects first: most stand in front of the level, whose hidden pixels the depth test then skips.
         _transparent.Clear();
@@ -168,7 +170,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            if (!cam.DrawsLayer(b.Layer)) continue;
+            if (!cam.DrawsLayer(b.Layer) || !_view.Sees(RaylibSpace.ToRaylib(b.Centre), b.Radius)) continue;
             PickShader(b.Centre, b.Radius);
             Raylib.DrawMesh(b.Mesh, _material, Matrix4x4.Identity);
             MeshDrawCalls++;
@@ -191,14 +193,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         var gpu = GpuMesh(r.Mesh);
         if (gpu.VertexCount == 0) return;
+        var world = r.Transform.LocalToWorldMatrix;
+        var scale = r.Transform.LossyScale;
+        float radius = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))) * MeshRadius(r.Mesh);
+        if (!_view.Sees(world.Translation, radius)) return;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRaylib(mat.Color);
-        var m = RaylibSpace.ToRaylib(r.Transform.LocalToWorldMatrix);
-        if (_reachCount > 0)
-        {
-            var scale = r.Transform.LossyScale;
-            float s = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-            PickShader(m.Translation, s * MeshRadius(r.Mesh));
-        }
+        var m = RaylibSpace.ToRaylib(world);
+        if (_reachCount > 0) PickShader(m.Translation, radius);
         Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(m));
         MeshDrawCalls++;
     }
