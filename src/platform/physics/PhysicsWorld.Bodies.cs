@@ -99,10 +99,17 @@ public sealed partial class PhysicsWorld
         ReportContactsAndTriggers();
     }
 
-    private static void RefreshColliders(Rigidbody b)
+    /// <summary>A body moved inside the step: its colliders' shapes and packed bounds follow at once.</summary>
+    private void RefreshColliders(Rigidbody b)
     {
         var cs = b.Colliders;
-        for (int i = 0; i < cs.Count; i++) cs[i].RefreshShape();
+        for (int i = 0; i < cs.Count; i++)
+        {
+            var c = cs[i];
+            c.RefreshShape();
+            if (c.IsMover && (uint)c.ListIndex < (uint)_movers.Count && !_moverBoxesDirty)
+                _moverBoxes[c.ListIndex] = new Bvh.Aabb { Min = c.Shape.Min, Max = c.Shape.Max };
+        }
     }
 
     private void StepKinematic(Rigidbody b, float dt)

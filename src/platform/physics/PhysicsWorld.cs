@@ -24,6 +24,8 @@ public sealed partial class PhysicsWorld : WorldSystem
     private readonly uint[] _layerCollides = new uint[32];
     private readonly HashSet<long> _ignoredPairs = new();
     private readonly List<Collider> _changed = new();
+    private Bvh.Aabb[] _moverBoxes = new Bvh.Aabb[16];
+    private bool _moverBoxesDirty = true;
     private bool _treeDirty;
     private bool _loading;
     private const int StillStepsToJoinTree = 50;
@@ -72,6 +74,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         c.ListIndex = list.Count;
         list.Add(c);
         if (!mover) _treeDirty = true;
+        else _moverBoxesDirty = true;
     }
 
     private void RemoveFromList(Collider c)
@@ -87,6 +90,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         list.RemoveAt(last);
         c.ListIndex = -1;
         if (!c.IsMover) _treeDirty = true;
+        else _moverBoxesDirty = true;
     }
 
     /// <summary>A static collider moved or changed shape: from now on it is treated as moving.</summary>
@@ -155,6 +159,18 @@ public sealed partial class PhysicsWorld : WorldSystem
                 else Demote(c);
             }
             _changed.Clear();
+            _moverBoxesDirty = true;
+        }
+        if (_moverBoxesDirty)
+        {
+            // The moving colliders' bounds side by side: the per-query pass reads no collider it does not touch.
+            if (_moverBoxes.Length < _movers.Count) _moverBoxes = new Bvh.Aabb[Math.Max(_movers.Count, _moverBoxes.Length * 2)];
+            for (int i = 0; i < _movers.Count; i++)
+            {
+                ref var sh = ref _movers[i].Shape;
+                _moverBoxes[i] = new Bvh.Aabb { Min = sh.Min, Max = sh.Max };
+            }
+            _moverBoxesDirty = false;
         }
         if (_treeDirty)
         {
@@ -315,10 +331,12 @@ public sealed partial class PhysicsWorld : WorldSystem
         if (_movers.Count > 0)
         {
             var inv = Bvh.Inverse(d);
+            var boxes = _moverBoxes;
             for (int i = 0; i < _movers.Count; i++)
             {
+                if (!Bvh.RayAabb(origin, inv, boxes[i].Min, boxes[i].Max, best, out _)) continue;
                 var c = _movers[i];
-                if (!Accept(c, layerMask) || !Bvh.RayAabb(origin, inv, c.Shape.Min, c.Shape.Max, best, out _)) continue;
+                if (!Accept(c, layerMask)) continue;
                 if (ShapeMath.Ray(c.Shape, origin, d, best, out float t, out var n, out _) && (bc == null || t < best))
                 {
                     best = t; bc = c; bn = n;
@@ -343,10 +361,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         _tree.RayGather(origin, d, maxDistance, _candidates);
         var inv = Bvh.Inverse(d);
         for (int i = 0; i < _movers.Count; i++)
-        {
-            var c = _movers[i];
-            if (Bvh.RayAabb(origin, inv, c.Shape.Min, c.Shape.Max, maxDistance, out _)) _candidates.Add(c);
-        }
+            if (Bvh.RayAabb(origin, inv, _moverBoxes[i].Min, _moverBoxes[i].Max, maxDistance, out _)) _candidates.Add(_movers[i]);
         int count = 0;
         for (int i = 0; i < _candidates.Count && count < results.Length; i++)
         {
@@ -450,10 +465,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         _candidates.Clear();
         _tree.Gather(min, max, _candidates);
         for (int i = 0; i < _movers.Count; i++)
-        {
-            var c = _movers[i];
-            if (Bvh.Overlaps(min, max, c.Shape.Min, c.Shape.Max)) _candidates.Add(c);
-        }
+            if (Bvh.Overlaps(min, max, _moverBoxes[i].Min, _moverBoxes[i].Max)) _candidates.Add(_movers[i]);
     }
 
     private void GatherSwept(Vector3 p0, Vector3 p1, float radius, Vector3 d, float maxDistance)
