@@ -1,5 +1,6 @@
 using Game.Content.Awp;
 using Game.Content.Cs;
+using Game.Content.Kit;
 using Game.Content.Ice;
 using Game.Content.Menus;
 using Game.Content.Sandbox;
@@ -24,6 +25,7 @@ public static class Scenes
         OpeningScene.Register(world);
         WelcomeScene.Register(world);
         MenuScene.Register(world);
+        KitDemoScene.Register(world);
         AwpScene.Register(world);
         IceScene.Register(world);
         SoldierGallery.Register(world);
