@@ -1,6 +1,5 @@
 using System.Numerics;
 using Game.Content;
-using Game.Content.Battle;
 using Game.Content.Kit;
 using Game.EnemyAI;
 using Platform.Core;
@@ -24,7 +23,7 @@ public sealed class KitDemoSceneTests
         Assert.Equal(3, enemies.Length);
         for (int i = 0; i < enemies.Length; i++)
             Assert.True(Vector3.Distance(start[i], enemies[i].Transform.Position) > 2f, enemies[i].Name + " walked");
-        Assert.True(w.FindWithTag("Player")!.GetBehaviour<StandInHealth>()!.health < 100f, "the player was hit");
+        Assert.True(w.FindWithTag("Player")!.GetBehaviour<DemoPlayer>()!.hits > 0, "the player was hit");
         Assert.True(w.FindBehaviours<ExplosiveBarrel>().Length < barrels, "barrels blew up");
         Assert.Equal(60, w.Find("Lightning")!.GetBehaviour<ParticleSystem>()!.ParticleCount);
     }

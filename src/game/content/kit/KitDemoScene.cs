@@ -1,6 +1,5 @@
 using System.Numerics;
 using Game.Beams;
-using Game.Content.Battle;
 using Game.EnemyAI;
 using Game.Player;
 using Platform.Audio;
@@ -61,7 +60,7 @@ public static class KitDemoScene
         player.Tag = "Player";
         player.Layer = 8;
         player.AddBehaviour<CapsuleCollider>(c => { c.Radius = 0.4f; c.Height = 2f; });
-        player.AddBehaviour<StandInHealth>();
+        player.AddBehaviour<DemoPlayer>();
         var look = w.CreateEntity("Player model", player.Transform);
         look.Transform.LocalScale = new Vector3(0.8f, 1f, 0.8f);
         look.AddBehaviour<MeshRenderer>(r => { r.Mesh = Mesh.Capsule; r.SharedMaterial = PlayerBlue; });
