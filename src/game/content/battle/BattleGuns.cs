@@ -38,7 +38,7 @@ public static class BattleGuns
         var holder = w.CreateEntity(HolderName, weaponCam.Transform);
         holder.Layer = layer;
         var guns = new Entity?[5];
-        guns[0] = Gun(w, holder, "M1911", new Vector3(0.17f, -0.17f, 0.42f), Pistol, g =>
+        guns[0] = Gun(w, holder, "M1911", new Vector3(0.15f, -0.16f, 0.58f), Pistol, g =>
         {
             g.fireRate = 0.18f; g.damage = 34f; g.shotCount = 1; g.ammoPerClip = 12; g.range = 200f;
             g.reloadTime = 1.1f; g.emptyReloadTime = 1.3f; g.takeOutTime = 0.45f; g.putAwayTime = 0.35f;
@@ -46,7 +46,7 @@ public static class BattleGuns
             g.aimSpread = 0.006f; g.kickbackAngle = 1.5f; g.maxZ = 0.04f; g.kickBackZ = 2.5f; g.zRetRate = 0.4f;
             g.fireSound = ClipLibrary.Get("shot_pistol");
         });
-        guns[1] = Gun(w, holder, "FAL", new Vector3(0.16f, -0.19f, 0.36f), Rifle(Wood, 0.62f), g =>
+        guns[1] = Gun(w, holder, "FAL", new Vector3(0.16f, -0.18f, 0.52f), Rifle(Wood, 0.62f), g =>
         {
             g.autoFire = true; g.fireRate = 0.11f; g.damage = 30f; g.shotCount = 1; g.ammoPerClip = 20; g.clips = 8;
             g.range = 250f; g.reloadTime = 1.9f; g.emptyReloadTime = 2.1f;
@@ -54,7 +54,7 @@ public static class BattleGuns
             g.aimSpread = 0.006f; g.kickbackAngle = 1.2f; g.maxZ = 0.05f; g.zRetRate = 0.5f;
             g.fireSound = ClipLibrary.Get("shot_rifle");
         });
-        guns[2] = Gun(w, holder, "MAS", new Vector3(0.16f, -0.18f, 0.38f), Rifle(Olive, 0.5f), g =>
+        guns[2] = Gun(w, holder, "MAS", new Vector3(0.16f, -0.18f, 0.52f), Rifle(Olive, 0.5f), g =>
         {
             g.autoFire = true; g.fireRate = 0.085f; g.damage = 22f; g.shotCount = 1; g.ammoPerClip = 30; g.clips = 8;
             g.range = 180f; g.reloadTime = 1.7f; g.emptyReloadTime = 1.9f;
@@ -62,7 +62,7 @@ public static class BattleGuns
             g.aimSpread = 0.008f; g.kickbackAngle = 0.9f; g.maxZ = 0.04f; g.zRetRate = 0.5f;
             g.fireSound = ClipLibrary.Get("shot_smg");
         });
-        guns[3] = Gun(w, holder, "SPAS", new Vector3(0.16f, -0.19f, 0.36f), Shotgun, g =>
+        guns[3] = Gun(w, holder, "SPAS", new Vector3(0.16f, -0.18f, 0.5f), Shotgun, g =>
         {
             g.fireRate = 0.85f; g.damage = 14f; g.shotCount = 8; g.ammoPerClip = 8; g.clips = 32; g.range = 60f;
             g.ammoType = ammoTypes.byBullet; g.progressiveReload = true;
@@ -71,7 +71,7 @@ public static class BattleGuns
             g.aimSpread = 0.04f; g.kickbackAngle = 4f; g.maxZ = 0.08f; g.kickBackZ = 5f; g.zRetRate = 0.3f;
             g.fireSound = ClipLibrary.Get("shot_shotgun");
         });
-        guns[4] = Gun(w, holder, "AWP", new Vector3(0.15f, -0.19f, 0.34f), Sniper, g =>
+        guns[4] = Gun(w, holder, "AWP", new Vector3(0.15f, -0.18f, 0.5f), Sniper, g =>
         {
             g.fireRate = 1.4f; g.damage = 120f; g.shotCount = 1; g.ammoPerClip = 5; g.clips = 8; g.range = 400f;
             g.penetrateVal = 2; g.reloadTime = 2.4f; g.emptyReloadTime = 2.6f;
@@ -176,7 +176,7 @@ public static class BattleGuns
         // Aimed down the sights: the gun comes to the middle and up to the eye.
         aimObject.AddBehaviour<AimMode>(a =>
         {
-            a.aimPosition1 = new Vector3(-at.X, 0.09f, -0.05f);
+            a.aimPosition1 = new Vector3(-at.X, -at.Y - 0.06f, -0.08f);
             a.sprintPosition1 = new Vector3(-0.05f, -0.05f, -0.05f);
             a.sprintRotation1 = new Vector3(10f, -35f, 10f);
             a.aimRate = 0.25f;
