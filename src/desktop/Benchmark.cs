@@ -16,7 +16,8 @@ namespace Desktop;
 /// shader, particles, lines) and, in the same window, a bare Raylib loop drawing the same meshes on the same paths
 /// with the same camera and no world. The two run in alternating blocks of frames so that a busy machine slows
 /// both alike. Prints frames per second of both (from the mean and the median frame), their cost ratio and the
-/// host's bytes allocated per frame. "--bench-bare" runs the bare loop only.
+/// host's bytes allocated per frame; then the whole host as the game configures it (input, sound, 2D layers).
+/// "--bench-bare" runs the bare loop only.
 /// </summary>
 internal static class Benchmark
 {
@@ -84,6 +85,7 @@ internal static class Benchmark
                 Print($"  mesh draw calls per frame: {renderer.MeshDrawCalls} (bare {bare.DrawCalls}), merged level meshes: {renderer.Static.Batches.Count}, " +
                       $"static rebuilds: {renderer.Static.Rebuilds}, particles: {ParticleCount(world)}");
                 Print($"  host allocation per frame (steady state): {allocated / (double)frames:F1} bytes ({allocated} bytes over {frames} frames)");
+                RunFullHost(world, renderer, Math.Min(frames, 600));
             }
             else
             {
@@ -117,9 +119,11 @@ internal static class Benchmark
     }
 
     /// <summary>The window host's frame: clock, step, draw.</summary>
-    private sealed class HostLoop(World world, WorldRenderer renderer)
+    /// <summary>The window host's frame: clock, input, step, modules, draw, overlays (the last three only with
+    /// <paramref name="parts"/>, the host as the game configures it).</summary>
+    private sealed class HostLoop(World world, WorldRenderer renderer, WindowHost? parts = null)
     {
-        private readonly NoInput _input = new();
+        private readonly IInputSource _input = parts?.Input ?? new NoInput();
         private readonly Stopwatch _clock = Stopwatch.StartNew();
         private double _last = -1;
 
@@ -130,10 +134,39 @@ internal static class Benchmark
             _last = now;
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             world.Step(dt, _input.Poll(dt));
+            if (parts != null)
+                for (int i = 0; i < parts.Modules.Count; i++) parts.Modules[i].AfterStep(world);
             Raylib.BeginDrawing();
             renderer.Draw(world);
+            if (parts != null)
+                for (int i = 0; i < parts.Overlays.Count; i++) parts.Overlays[i].Draw(world);
             Raylib.EndDrawing();
             return _clock.Elapsed.TotalSeconds - now;
+        }
+    }
+
+    /// <summary>The whole window host (input source, sound, 2D layers) on the same room: frames per second and
+    /// bytes allocated per frame.</summary>
+    private static void RunFullHost(World world, WorldRenderer renderer, int frames)
+    {
+        var parts = new WindowHost();
+        HostSetup.Configure(parts);
+        foreach (var m in parts.Modules) m.Open(world);
+        try
+        {
+            var loop = new HostLoop(world, renderer, parts);
+            for (int i = 0; i < WarmUpFrames; i++) loop.Frame();
+            double total = 0;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < frames; i++) total += loop.Frame();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Print($"bench full host (input, sound, {parts.Overlays.Count} overlay(s)): {frames / total:F1} frames per second, " +
+                  $"allocation per frame {bytes / (double)frames:F1} bytes ({bytes} bytes over {frames} frames)");
+        }
+        finally
+        {
+            foreach (var m in parts.Modules) m.Close();
+            foreach (var o in parts.Overlays) (o as IDisposable)?.Dispose();
         }
     }
 
