@@ -54,11 +54,11 @@ public sealed class CsControlsTests : InputFixture
         Rec.SetCursorLocked(true);
         float yaw = Yaw;
         for (int i = 0; i < 10; i++) { Rec.MouseMotion(new Vector2(3, 0)); Step(); }
-        Step(); // the walker may read the items before the controls write them: one more frame takes the last
+        Step(60); // the look eases toward the wanted turn; a second lets it arrive
         Assert.Equal(Mathx.WrapAngle(yaw + 10 * 0.3f * 15f), Mathx.WrapAngle(Yaw), 2);
         float pitch = Mathx.WrapAngle(_view.LocalEulerAngles.X);
         for (int i = 0; i < 5; i++) { Rec.MouseMotion(new Vector2(0, 2)); Step(); }
-        Step();
+        Step(60);
         Assert.Equal(pitch - 5 * 0.2f * 15f, Mathx.WrapAngle(_view.LocalEulerAngles.X), 2); // mouse up looks up
     }
 
@@ -81,7 +81,7 @@ public sealed class CsControlsTests : InputFixture
         Rec.MouseMoveTo(520, 330).MouseButtonDown(0);
         Step();
         for (int i = 0; i < 10; i++) { Rec.MouseMoveBy(-4, 0); Step(); }
-        Step();
+        Step(60);
         Assert.Equal(Mathx.WrapAngle(yaw - 10 * 4 * 0.04f * 15f), Mathx.WrapAngle(Yaw), 2);
         Assert.Equal(at, _player.Transform.Position);
     }

@@ -10,8 +10,9 @@ namespace Game.Content.Battle;
 
 /// <summary>
 /// The player of a battle scene: the entity tagged "Player" with its character controller, motor, input controller,
-/// speeds and sprint, a plain look, its health, the guns and crosshair under the weapon camera, the points the soldiers aim at and miss by, and the weapon camera at eye height
-/// carrying the main camera (so a crouch lowers both).
+/// speeds, sprint, yaw look, footsteps and health, the points the soldiers aim at and miss by, and the weapon camera
+/// at eye height with the pitch look, lean, guns and crosshair, carrying the view-height effects and camera shake
+/// and the main camera (so a crouch lowers both) with its sway.
 /// </summary>
 public static class BattlePlayer
 {
@@ -62,7 +63,14 @@ public static class BattlePlayer
             c.CullingMask = 1 << PlayerLayer;
         });
 
-        var cam = w.CreateEntity("Main Camera", weaponCam.Transform);
+        weaponCam.AddBehaviour<MouseLookDBJS>(l => { l.axes = RotationAxes.MouseY; l.minimumY = -60f; l.maximumY = 60f; });
+        weaponCam.AddBehaviour<Lean>(l => { l.leanAmount = 0.5f; l.leanRate = 2f; l.leanRotate = 10f; });
+
+        // The view's own height (jump lift, landing dip, stance) sits between the weapon camera and the main one.
+        var viewHeight = w.CreateEntity("View Height", weaponCam.Transform);
+        viewHeight.AddBehaviour<JumpCrouchEffects>();
+
+        var cam = w.CreateEntity("Main Camera", viewHeight.Transform);
         cam.Tag = Camera.MainCameraTag;
         cam.AddBehaviour<Camera>(c =>
         {
@@ -71,13 +79,25 @@ public static class BattlePlayer
             c.CullingMask = ~(1 << PlayerLayer);
             c.BackgroundColor = sky;
         });
+        cam.AddBehaviour<CamSway>(s =>
+        {
+            s.moveSwayRate = new Vector2(7f, 7f);
+            s.moveSwayAmplitude = new Vector2(0.04f, 0.035f);
+            s.runSwayRate = new Vector2(9f, 9f);
+            s.runSwayAmplitude = new Vector2(0.06f, 0.05f);
+            s.idleSwayRate = new Vector2(4f, 4f);
+            s.idleAmplitude = new Vector2(0.01f, 0.01f);
+        });
+        cam.AddBehaviour<CameraShake>();
 
         // The motor finds the weapon camera by tag on creation, so it comes after the cameras.
         player.AddBehaviour<MovementValues>();
-        player.AddBehaviour<CharacterMotorDB>();
+        player.AddBehaviour<CharacterMotorDB>(m => m.landSound = ClipLibrary.Get("land"));
         player.AddBehaviour<FPSInputControllerDB>();
         player.AddBehaviour<PlayerSprint>();
-        player.AddBehaviour<YawLook>(l => l.view = weaponCam.Transform);
+        player.AddBehaviour<MouseLookDBJS>(l => l.axes = RotationAxes.MouseX);
+        // About four steps a second at the full walking speed.
+        player.AddBehaviour<FootStep>(f => f.footstepInterval = 2.5f);
         BattleGuns.Build(w, weaponCam, PlayerLayer);
         return player;
     }

@@ -17,6 +17,7 @@ public static class BattleRig
         var manager = w.CreateEntity("Manager");
         manager.Tag = "Manager";
         manager.AddBehaviour<Game.Weapons.AmmoManager>();
+        BattleEffects.Add(w, manager);
 
         var hud = BattleHud.Build(w);
         var input = BattleInput.Add(w, hud.Root.Transform, hud.Fire.Transform);

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Game.Damage;
+using Game.Explosives;
+using Game.Weapons;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+
+namespace Game.Player;
+
+/// <summary>
+/// A step sound for every <see cref="footstepInterval"/> units walked (a crawl sound while prone), chosen from the
+/// effect set of the ground under the player; also one on take-off and on landing.
+/// </summary>
+public sealed class FootStep : Behaviour
+{
+    /// <summary>The player's layer, which the ground ray passes through.</summary>
+    public const int PlayerLayer = 8;
+
+    public float footstepInterval = 0.5f;
+    public float footstepVolume;
+    public float distanceMoved;
+    public Vector3 lastStep;
+    public EffectsManager? effectsManager;
+    public CharacterMotorDB? characterMotor;
+    public AudioClip? soundClip;
+    public int playDex;
+
+    // The surface whose list playDex walks; a new surface starts its list from the top.
+    private int _lastSet = -1;
+    private bool _lastCrawl;
+
+    protected override void OnCreate()
+    {
+        effectsManager = EffectsManager.manager;
+        characterMotor = GetBehaviour<CharacterMotorDB>();
+    }
+
+    protected override void OnStart() => lastStep = Transform.Position;
+
+    public void SetVolum(float v) => footstepVolume = float.IsFinite(v) ? v : 0f;
+
+    protected override void OnUpdate()
+    {
+        if (!PlayerWeapons.playerActive) return;
+        if (characterMotor == null || !characterMotor.IsAlive) characterMotor = GetBehaviour<CharacterMotorDB>();
+        if (characterMotor != null && !characterMotor.grounded) distanceMoved = footstepInterval;
+        var p = Transform.Position;
+        distanceMoved += Vector3.Distance(lastStep, p);
+        lastStep = p;
+        if (CharacterMotorDB.walking) Step();
+    }
+
+    public void Airborne() => Step();
+
+    public void Landed() => Step();
+
+    private void Step()
+    {
+        if (CharacterMotorDB.prone) Crawl();
+        else Footstep();
+    }
+
+    public void Footstep()
+    {
+        if (!(distanceMoved >= footstepInterval)) return;
+        GetClip();
+        Play();
+    }
+
+    public void Crawl()
+    {
+        if (!(distanceMoved >= footstepInterval)) return;
+        GetCrawlClip();
+        Play();
+    }
+
+    private void Play()
+    {
+        var clip = soundClip;
+        if (clip != null)
+        {
+            var e = World.CreateEntity("Footstep", Transform.Position, Transform);
+            TimedObjectDestructorDB.AddTo(e, clip.Length + 0.1f);
+            e.AddBehaviour<AudioSource>(s =>
+            {
+                s.Clip = clip;
+                s.Volume = footstepVolume;
+                s.RolloffMode = AudioRolloffMode.Linear;
+            }).Play();
+        }
+        distanceMoved = 0f;
+    }
+
+    public void GetClip() => Choose(crawl: false);
+
+    public void GetCrawlClip() => Choose(crawl: true);
+
+    /// <summary>The next clip of the ground's list; with no ground, effects or list, the last clip stays.</summary>
+    private void Choose(bool crawl)
+    {
+        var ray = World.GetSystem<PhysicsWorld>();
+        if (!ray.Raycast(Transform.Position, Vec.Down, out var hit, 100f, ~(1 << PlayerLayer))) return;
+        int index = UseEffects.SetIndexOf(hit.Entity);
+        if (index < 0) return;
+        if (effectsManager == null || !effectsManager.IsAlive) effectsManager = EffectsManager.manager;
+        var sets = effectsManager != null && effectsManager.IsAlive ? effectsManager.setArray : null;
+        if (sets == null || sets.Length == 0 || sets[0] == null || index >= sets.Length || sets[index] == null) return;
+        var set = sets[index]!;
+        var list = crawl ? set.crawlSounds : set.footstepSounds;
+        int n = EffectSet.Count(list, crawl ? set.lastCrawlSound : set.lastFootstepSound);
+        if (n == 0) return;
+        if (index != _lastSet || crawl != _lastCrawl) playDex = 0;
+        _lastSet = index;
+        _lastCrawl = crawl;
+        if (playDex < 0 || playDex >= n) playDex = 0;
+        var clip = list[playDex];
+        playDex = (playDex + 1) % n;
+        if (clip != null) soundClip = clip;
+    }
+}
