@@ -69,6 +69,8 @@ public static class BattlePlayer
         // The view's own height (jump lift, landing dip, stance) sits between the weapon camera and the main one.
         var viewHeight = w.CreateEntity("View Height", weaponCam.Transform);
         viewHeight.AddBehaviour<JumpCrouchEffects>();
+        // Apart from the sway, which eases the same angles back to rest.
+        viewHeight.AddBehaviour<CameraShake>();
 
         var cam = w.CreateEntity("Main Camera", viewHeight.Transform);
         cam.Tag = Camera.MainCameraTag;
@@ -88,7 +90,6 @@ public static class BattlePlayer
             s.idleSwayRate = new Vector2(4f, 4f);
             s.idleAmplitude = new Vector2(0.01f, 0.01f);
         });
-        cam.AddBehaviour<CameraShake>();
 
         // The motor finds the weapon camera by tag on creation, so it comes after the cameras.
         player.AddBehaviour<MovementValues>();
