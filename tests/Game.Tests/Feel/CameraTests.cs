@@ -96,38 +96,4 @@ public sealed class CameraTests : FeelFixture
         Assert.Equal(0f, WeaponCamera.Transform.LocalPosition.X, 2);
         Assert.Equal(0f, Mathx.WrapAngle(WeaponCamera.Transform.LocalEulerAngles.Z), 1);
     }
-
-    [Fact]
-    public void A_camera_shake_fades_out_over_its_time_and_leaves_the_camera_where_it_was()
-    {
-        var cam = World.CreateEntity("shaken camera", WeaponCamera.Transform).Transform;
-        var shake = cam.Entity.AddBehaviour<CameraShake>();
-        Step();
-        var at = cam.LocalPosition;
-        CameraShake.ShakeCam(1f, 10f, 0.5f);
-        Step();
-        Assert.NotEqual(at, cam.LocalPosition);
-        Step(30); // half a second at 60 frames a second
-        Assert.True(shake.curAmp <= 0f, $"amp {shake.curAmp}");
-        Assert.True(Vector3.Distance(at, cam.LocalPosition) < 1e-4f, $"at {cam.LocalPosition}");
-        Assert.True(MathF.Abs(Mathx.WrapAngle(cam.LocalEulerAngles.X)) < 1e-2f, $"turned {cam.LocalEulerAngles}");
-    }
-
-    [Fact]
-    public void Shakes_reach_the_cameras_that_are_live_now_and_never_trouble_the_caller()
-    {
-        CameraShake.ShakeCam(1f, 10f, 0.5f); // none yet
-        var first = MainCamera.AddBehaviour<CameraShake>();
-        var other = World.CreateEntity("other camera").AddBehaviour<CameraShake>();
-        World.Destroy(first.Entity);
-        Step();
-        CameraShake.ShakeCam(1f, 10f, 0.5f);
-        Assert.Equal(1f, other.curAmp);
-        Assert.DoesNotContain(first, CameraShake.shakers);
-        other.Shake(float.NaN, 10f, 0.5f);
-        Assert.Equal(1f, other.curAmp);
-        other.Shake(1f, 10f, 0f); // no time: nothing to fade over
-        Step();
-        Assert.Equal(0f, other.curAmp);
-    }
 }

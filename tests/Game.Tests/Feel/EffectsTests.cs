@@ -16,7 +16,7 @@ public sealed class EffectsTests : FeelFixture
     {
         _manager = World.CreateEntity("Manager");
         _manager.Tag = "Manager";
-        _effects = BattleEffects.Add(World, _manager, null);
+        _effects = BattleEffects.Add(World, _manager, markMap: false);
         // A wall stretched to its size, as the map's walls are.
         _wall = Box("wall", new Vector3(0, 2, 10), new Vector3(8, 4, 0.5f), BattleEffects.SandSet);
         AddPlayer(new Vector3(0, 1, 0));

@@ -41,7 +41,6 @@ public class FeelFixture : IDisposable
         PlayerWeapons.ResetClassWide();
         AimMode.sprintingPublic = AimMode.staticAiming = false;
         MouseLookDBJS.freeze = false;
-        CameraShake.shakers.Clear();
         CamSway.jostleAmt = Vector3.Zero;
         LadderSeams.Reset();
         MyDefine.isStoped = false;

@@ -21,7 +21,7 @@ public sealed class FootStepTests : FeelFixture
         Box("plank", new Vector3(30, -0.5f, 0), new Vector3(20, 1, 400));
         var manager = World.CreateEntity("Manager");
         manager.Tag = "Manager";
-        BattleEffects.Add(World, manager, null);
+        BattleEffects.Add(World, manager, markMap: false);
         AddPlayer(new Vector3(-5, 1.01f, 0));
         _feet = Player.AddBehaviour<FootStep>();
         _feet.SetVolum(0.8f);
