@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Weapons;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Physics;
@@ -7,13 +8,10 @@ namespace Game.Damage;
 
 /// <summary>
 /// A melee weapon's hit box: solid while the weapon's blow is on, a trigger otherwise. The first thing it touches
-/// in a blow is hurt, dented when it is a surface with effects, and pushed when it has a body; then the blow ends.
+/// in a blow (never the player himself) is hurt, dented when it is a surface with effects, and pushed when it has a body; then the blow ends.
 /// </summary>
 public sealed class HitBox : Behaviour
 {
-    /// <summary>The player's own colliders are never struck by his blows.</summary>
-    public const int PlayerLayer = 8;
-
     public IMeleeWeapon? GunScript;
     public float damage;
     public float force;
@@ -40,7 +38,7 @@ public sealed class HitBox : Behaviour
     /// <summary>One blow against a collider.</summary>
     public void Strike(Collider? other, Vector3 relativeVelocity)
     {
-        if (!isActive || GunScript == null || other == null || !other.IsAlive || other.Entity.Layer == PlayerLayer) return;
+        if (!isActive || GunScript == null || other == null || !other.IsAlive || other.Entity.Layer == PlayerWeapons.playerLayer) return;
         if (float.IsFinite(damage))
             other.Entity.SendMessageUpwards("ApplyDamage", new object[] { damage, true }, SendOptions.DontRequireReceiver);
 
@@ -48,7 +46,7 @@ public sealed class HitBox : Behaviour
         if (set >= 0 && effectsManager != null && effectsManager.IsAlive)
         {
             var weapon = GunScript.Transform;
-            int mask = ~((1 << PlayerLayer) | (1 << PhysicsWorld.IgnoreRaycastLayer));
+            int mask = ~((1 << PlayerWeapons.playerLayer) | (1 << PhysicsWorld.IgnoreRaycastLayer));
             if (World.GetSystem<PhysicsWorld>().Raycast(weapon.Position, weapon.Forward, out var hit, float.PositiveInfinity, mask))
             {
                 var description = new object?[] { hit.Point, Rot.FromTo(Vec.Up, hit.Normal), other.Transform, hit.Normal, set };

@@ -14,9 +14,6 @@ namespace Game.Player;
 /// </summary>
 public sealed class FootStep : Behaviour
 {
-    /// <summary>The player's layer, which the ground ray passes through.</summary>
-    public const int PlayerLayer = 8;
-
     public float footstepInterval = 0.5f;
     public float footstepVolume;
     public float distanceMoved;
@@ -100,7 +97,7 @@ public sealed class FootStep : Behaviour
     private void Choose(bool crawl)
     {
         var ray = World.GetSystem<PhysicsWorld>();
-        if (!ray.Raycast(Transform.Position, Vec.Down, out var hit, 100f, ~(1 << PlayerLayer))) return;
+        if (!ray.Raycast(Transform.Position, Vec.Down, out var hit, 100f, ~(1 << PlayerWeapons.playerLayer))) return;
         int index = UseEffects.SetIndexOf(hit.Entity);
         if (index < 0) return;
         if (effectsManager == null || !effectsManager.IsAlive) effectsManager = EffectsManager.manager;

@@ -3,30 +3,34 @@ using Game.Weapons;
 namespace Game.Player;
 
 /// <summary>
-/// What a ladder asks of the weapons, the crosshair and the store while it holds the player. The weapon holder,
-/// crosshair and store set these when they exist; the defaults keep to the holder's class-wide switches.
+/// What a ladder asks of the weapons, the crosshair and the store while it holds the player; tests and a scene
+/// without guns or store may put in their own.
 /// </summary>
 public static class LadderSeams
 {
     /// <summary>A gun is being drawn or put away.</summary>
-    public static Func<bool> WeaponBusy = static () => false;
+    public static Func<bool> WeaponBusy = DefaultBusy;
 
-    public static Action HideWeapon = static () => PlayerWeapons.hidden = true;
+    public static Action HideWeapon = PlayerWeapons.HideWeapon;
 
-    public static Action ShowWeapon = static () => PlayerWeapons.hidden = false;
+    public static Action ShowWeapon = PlayerWeapons.ShowWeapon;
 
     /// <summary>Shows or hides the crosshair.</summary>
-    public static Action<bool> SetCrosshair = static _ => { };
+    public static Action<bool> SetCrosshair = DefaultCrosshair;
 
-    /// <summary>Lets the weapon store open, or not.</summary>
+    /// <summary>Lets the weapon store open, or not (no store in the battles yet).</summary>
     public static Action<bool> SetStoreActive = static _ => { };
 
     public static void Reset()
     {
-        WeaponBusy = static () => false;
-        HideWeapon = static () => PlayerWeapons.hidden = true;
-        ShowWeapon = static () => PlayerWeapons.hidden = false;
-        SetCrosshair = static _ => { };
+        WeaponBusy = DefaultBusy;
+        HideWeapon = PlayerWeapons.HideWeapon;
+        ShowWeapon = PlayerWeapons.ShowWeapon;
+        SetCrosshair = DefaultCrosshair;
         SetStoreActive = static _ => { };
     }
+
+    private static bool DefaultBusy() => GunScript.takingOut || GunScript.puttingAway;
+
+    private static void DefaultCrosshair(bool draw) => SmartCrosshair.crosshair = draw;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Input;
+using Game.Weapons;
 using Platform.Core;
 using Platform.Physics;
 
@@ -11,16 +12,14 @@ namespace Game.Player;
 /// </summary>
 public sealed class Lean : Behaviour
 {
-    /// <summary>The player's layer; the wall test passes through the player's own colliders.</summary>
-    public const int PlayerLayer = 8;
-
     public float leanAmount;
     public float leanRate;
     public float leanRotate;
     public float startPos;
     public float targetPos, targetRot;
     public bool leaning, left, colliding;
-    public int mask = ~(1 << PlayerLayer);
+    // The wall test passes through the player's own colliders.
+    public int mask = ~(1 << PlayerWeapons.playerLayer);
     public float skinWidth = 0.2f;
 
     private CharacterMotorDB? _motor;

@@ -224,9 +224,28 @@ public sealed class PlayerWeapons : Behaviour, IWeaponChoice
         emptyMessage = EmptySlotText + s.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The battles' plain look keeps its own sensitivity; there is no pair of looks to hand it to.</summary>
+    /// <summary>
+    /// Hands the look sensitivity to the two looks above the holder: the body's turn (X) and the camera's tilt (Y),
+    /// the tilt negated when inverted.
+    /// </summary>
     public void SetSensitivity()
     {
+        bool yaw = false, pitch = false;
+        for (var t = Transform; t != null && !(yaw && pitch); t = t.Parent)
+        {
+            var look = t.Entity.GetBehaviour<MouseLookDBJS>();
+            if (look == null) continue;
+            if (look.axes == RotationAxes.MouseX && !yaw)
+            {
+                look.sensitivityStandardX = sensitivity;
+                yaw = true;
+            }
+            else if (look.axes == RotationAxes.MouseY && !pitch)
+            {
+                look.sensitivityStandardY = inverted ? -sensitivity : sensitivity;
+                pitch = true;
+            }
+        }
     }
 
     public void FullAuto() => autoFire = true;

@@ -41,6 +41,19 @@ public sealed class LookTests : FeelFixture
         w.Dispose();
     }
 
+    [Fact]
+    public void The_weapon_holder_hands_its_sensitivity_to_both_looks()
+    {
+        var w = new FeelFixture();
+        w.AddPlayer(Vector3.One, p =>
+            w.World.CreateEntity("Weapon holder", w.WeaponCamera.Transform)
+                .AddBehaviour<Game.Weapons.PlayerWeapons>(h => { h.sensitivity = 9f; h.inverted = true; }));
+        w.Step();
+        Assert.Equal(9f, w.Yaw.sensitivityX);
+        Assert.Equal(-9f, w.Pitch.sensitivityY); // inverted: pushing up looks down
+        w.Dispose();
+    }
+
     /// <summary>A gun that pushes the view once, in its update after the look's.</summary>
     private sealed class Kick : Behaviour
     {

@@ -33,6 +33,9 @@ public sealed class CsControlsTests : InputFixture
 
     private float Yaw => _player.Transform.EulerAngles.Y;
 
+    /// <summary>Degrees per unit of the look items, handed to the looks by the weapon holder.</summary>
+    private static float Sensitivity => Game.Weapons.PlayerWeapons.PW!.sensitivity;
+
     [Fact]
     public void Keys_walk_the_player()
     {
@@ -55,11 +58,11 @@ public sealed class CsControlsTests : InputFixture
         float yaw = Yaw;
         for (int i = 0; i < 10; i++) { Rec.MouseMotion(new Vector2(3, 0)); Step(); }
         Step(60); // the look eases toward the wanted turn; a second lets it arrive
-        Assert.Equal(Mathx.WrapAngle(yaw + 10 * 0.3f * 15f), Mathx.WrapAngle(Yaw), 2);
+        Assert.Equal(Mathx.WrapAngle(yaw + 10 * 0.3f * Sensitivity), Mathx.WrapAngle(Yaw), 2);
         float pitch = Mathx.WrapAngle(_view.LocalEulerAngles.X);
         for (int i = 0; i < 5; i++) { Rec.MouseMotion(new Vector2(0, 2)); Step(); }
         Step(60);
-        Assert.Equal(pitch - 5 * 0.2f * 15f, Mathx.WrapAngle(_view.LocalEulerAngles.X), 2); // mouse up looks up
+        Assert.Equal(pitch - 5 * 0.2f * Sensitivity, Mathx.WrapAngle(_view.LocalEulerAngles.X), 2); // mouse up looks up
     }
 
     [Fact]
@@ -82,7 +85,7 @@ public sealed class CsControlsTests : InputFixture
         Step();
         for (int i = 0; i < 10; i++) { Rec.MouseMoveBy(-4, 0); Step(); }
         Step(60);
-        Assert.Equal(Mathx.WrapAngle(yaw - 10 * 4 * 0.04f * 15f), Mathx.WrapAngle(Yaw), 2);
+        Assert.Equal(Mathx.WrapAngle(yaw - 10 * 4 * 0.04f * Sensitivity), Mathx.WrapAngle(Yaw), 2);
         Assert.Equal(at, _player.Transform.Position);
     }
 
