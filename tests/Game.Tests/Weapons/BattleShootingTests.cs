@@ -31,6 +31,7 @@ public sealed class BattleShootingTests : WeaponTestBase
         var level = w.FindWithTag("Level")!.GetBehaviour<Level>()!;
         var player = w.FindWithTag("Player")!;
         var view = w.FindWithTag("MainCamera")!.Transform;
+        var tilt = w.FindWithTag("WeaponCamera")!.Transform; // the pitch look turns the weapon camera, which carries the view
         var items = w.FindBehaviours<InputItem>().ToDictionary(i => i.id);
         var physics = w.GetSystem<PhysicsWorld>();
         using var cap = new LogCapture();
@@ -54,7 +55,7 @@ public sealed class BattleShootingTests : WeaponTestBase
                 float yaw = MathF.Atan2(to.X, to.Z) * Mathx.Rad2Deg;
                 float pitch = -MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * Mathx.Rad2Deg;
                 float dYaw = Mathx.DeltaAngle(player.Transform.EulerAngles.Y, yaw);
-                float dPitch = Mathx.DeltaAngle(Mathx.WrapAngle(view.Parent!.LocalEulerAngles.X), pitch);
+                float dPitch = Mathx.DeltaAngle(Mathx.WrapAngle(tilt.LocalEulerAngles.X), pitch);
                 // The look turns 15 degrees per unit of axis; a person's hand turns at most 6 degrees a frame.
                 items["Mouse X"].axis = Math.Clamp(dYaw, -6f, 6f) / 15f;
                 items["Mouse Y"].axis = -Math.Clamp(dPitch, -6f, 6f) / 15f;
