@@ -43,6 +43,8 @@ public class FeelFixture : IDisposable
         MouseLookDBJS.freeze = false;
         CamSway.jostleAmt = Vector3.Zero;
         LadderSeams.Reset();
+        GunScript.takingOut = GunScript.puttingAway = GunScript.reloading = false;
+        SmartCrosshair.crosshair = true;
         MyDefine.isStoped = false;
         EffectsManager.manager = null;
         InputDB.thisObj = null;
