@@ -23,7 +23,7 @@ internal static class NativeWindow
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or TypeInitializationException)
         {
-            error = $"the Raylib native library could not be loaded ({e.Message}). Reinstall the game, or run with --headless.";
+            error = $"the Raylib native library could not be loaded ({FirstSentence(e.Message)}). Reinstall the game, or run with --headless.";
             return false;
         }
         if (!Raylib.IsWindowReady())
@@ -35,6 +35,14 @@ internal static class NativeWindow
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         return true;
+    }
+
+    private static string FirstSentence(string message)
+    {
+        int end = message.IndexOfAny(['\n', '\r']);
+        if (end >= 0) message = message[..end];
+        int stop = message.IndexOf(". ", StringComparison.Ordinal);
+        return (stop >= 0 ? message[..stop] : message).TrimEnd('.', ' ');
     }
 
     public static void Close()

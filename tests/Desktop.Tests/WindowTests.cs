@@ -88,4 +88,25 @@ public sealed class WindowTests : IDisposable
             Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
         }
     }
+
+    [DisplayFact]
+    public void Without_the_native_library_the_window_run_says_so_and_fails()
+    {
+        // A copy of the game without its native libraries.
+        var copy = Path.Combine(_dir, "game");
+        Directory.CreateDirectory(copy);
+        foreach (var f in Directory.GetFiles(AppContext.BaseDirectory))
+            File.Copy(f, Path.Combine(copy, Path.GetFileName(f)));
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = copy,
+        };
+        foreach (var a in new[] { Path.Combine(copy, "Sandline.dll"), "--frames", "2", "--prefs", _dir }) psi.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        p.StandardOutput.ReadToEnd();
+        Assert.True(p.WaitForExit(60_000));
+        Assert.Equal(1, p.ExitCode);
+        Assert.Contains("the Raylib native library could not be loaded", err.Result);
+    }
 }
