@@ -89,7 +89,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
-            if (!b.IsActiveAndEnabled) continue;
+            // A body being destroyed at the end of this frame still takes part until then.
+            if (!b.IsAlive || !b.Enabled || !b.Entity.ActiveInHierarchy) continue;
             if (b.IsKinematic) StepKinematic(b, dt);
             else if (b.Hinge is { IsActiveAndEnabled: true } h) StepHinge(b, h, dt);
             else StepDynamic(b, dt);

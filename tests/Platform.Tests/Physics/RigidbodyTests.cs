@@ -304,4 +304,35 @@ public class RigidbodyTests
         Assert.Equal(0, p.StaticCount);
         Assert.False(p.Raycast(new Vector3(4, 0, 0), Vec.Forward, out _));
     }
+
+    [Fact]
+    public void LeavingByDisableOrDestroyStillEndsTheTriggerAndTheContact()
+    {
+        var s = Floor();
+        var zone = s.Box("zone", new Vector3(0, 0.5f, 0), new Vector3(3, 1, 3), trigger: true);
+        var zoneLog = zone.Entity.AddBehaviour<ContactLog>();
+        var rb = Ball(s, new Vector3(0, 0.5f, 0));
+        var log = rb.Entity.AddBehaviour<ContactLog>();
+        var floorLog = s.World.Find("floor")!.AddBehaviour<ContactLog>();
+        Run(s, 0.5f);
+        Assert.Equal(1, log.Count("TriggerEnter"));
+        Assert.Equal(1, log.Count("CollisionEnter"));
+
+        // The zone is switched off: the ball hears it leave at the next step.
+        zone.Enabled = false;
+        s.World.Step(0.02f);
+        Assert.Equal(1, log.Count("TriggerExit"));
+        Assert.Equal(1, zoneLog.Count("TriggerExit"));
+        zone.Enabled = true;
+        s.World.Step(0.02f);
+        Assert.Equal(2, log.Count("TriggerEnter"));
+
+        // The ball is destroyed: the floor and the zone hear it go; nothing is told to the dead.
+        s.World.Destroy(rb.Entity);
+        Run(s, 0.1f);
+        Assert.Equal(1, floorLog.Count("CollisionExit"));
+        Assert.Equal(2, zoneLog.Count("TriggerExit"));
+        Assert.Equal(1, log.Count("TriggerExit"));
+        Assert.True(log.Count("CollisionExit") == 0, string.Join(", ", log.Events.Select(e => e.Kind + ":" + e.Other)));
+    }
 }
