@@ -51,7 +51,7 @@ public sealed class ScopeTests : WeaponTestBase
         Assert.True(scope.aiming);
         Assert.Equal(40f, cam.FieldOfView);
         Assert.True(scope.nearSprite!.Enabled);
-        Assert.False(w.FindWithTag("AWP")!.Transform.Find("AimObject/Model/Scope")!.Entity.GetBehaviour<MeshRenderer>()!.Enabled);
+        Assert.False(w.FindWithTag("AWP")!.Transform.Find("AimObject/Model/Body/Scope")!.Entity.GetBehaviour<MeshRenderer>()!.Enabled);
         scope.OnSliderChange(0.5f);
         Assert.Equal(34f, cam.FieldOfView);
         scope.OnSliderChange(0f);
@@ -66,7 +66,7 @@ public sealed class ScopeTests : WeaponTestBase
         Assert.False(scope.aiming);
         Assert.False(scope.isInAimMode);
         Assert.Equal(60f, cam.FieldOfView);
-        Assert.True(w.FindWithTag("AWP")!.Transform.Find("AimObject/Model/Scope")!.Entity.GetBehaviour<MeshRenderer>()!.Enabled);
+        Assert.True(w.FindWithTag("AWP")!.Transform.Find("AimObject/Model/Body/Scope")!.Entity.GetBehaviour<MeshRenderer>()!.Enabled);
     }
 
     [Fact]

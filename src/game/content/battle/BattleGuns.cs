@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Input;
 using Game.Weapons;
+using Platform.Animation;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Rendering;
@@ -172,7 +173,14 @@ public static class BattleGuns
         aimObject.Layer = holder.Layer;
         var m = w.CreateEntity("Model", aimObject.Transform);
         m.Layer = holder.Layer;
-        model(w, m.Transform);
+        var body = w.CreateEntity("Body", m.Transform);
+        body.Layer = holder.Layer;
+        model(w, body.Transform);
+        var anim = m.AddBehaviour<ClipAnimation>(a =>
+        {
+            foreach (var clip in GunClips.For(name)) a.AddClip(clip);
+            a.Clip = a["Null"]!.Clip;
+        });
         // Aimed down the sights: the gun comes to the middle and up to the eye.
         aimObject.AddBehaviour<AimMode>(a =>
         {
@@ -191,6 +199,8 @@ public static class BattleGuns
             config(g);
         });
         gun.AddBehaviour<AmmoDisplayMy>();
+        m.AddBehaviour<GunChildAnimation>(c => c.gs = gun.GetBehaviour<GunScript>());
+        _ = anim;
         return gun;
     }
 
