@@ -119,6 +119,21 @@ public sealed partial class GunScript
         kickMax = maxKickback;
         if (curKickback < maxKickback) kickResetDelayY = recoilDelay;
         if (MathF.Abs(xKickbackFactor * curKickback) < maxKickback) kickResetDelayX = recoilDelay;
+        // The looks turn the push into the view's climb in their next update.
+        var pitch = (weaponCam ?? PlayerWeapons.weaponCam)?.GetBehaviour<MouseLookDBJS>();
+        var yaw = PlayerWeapons.player?.GetBehaviour<MouseLookDBJS>();
+        if (pitch != null)
+        {
+            pitch.offsetY = kickOffsetY;
+            pitch.maxKickback = maxKickback;
+            if (curKickback < maxKickback) pitch.resetDelay = recoilDelay;
+        }
+        if (yaw != null)
+        {
+            yaw.maxKickback = maxKickback;
+            yaw.offsetX = kickOffsetX;
+            if (MathF.Abs(kickOffsetX) < maxKickback) yaw.resetDelay = recoilDelay;
+        }
     }
 
     public void KickBackZ()
