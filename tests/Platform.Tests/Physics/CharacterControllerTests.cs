@@ -229,4 +229,25 @@ public class CharacterControllerTests
         // Triggers never block it.
         Assert.Equal(7f, cc.Transform.Position.X, 2);
     }
+
+    [Fact]
+    public void RoundObstaclesStopItAtTheSumOfTheRadiiAndItSlidesAroundThem()
+    {
+        var s = Map("");
+        var soldier = s.Capsule("soldier", new Vector3(5, 1, 0), 0.4f, 2f);
+        soldier.Entity.AddBehaviour<Rigidbody>(r => r.IsKinematic = true);
+        s.Sphere("boulder", new Vector3(5, 0, 10), 1f);
+        s.Bake();
+        var cc = Player(s, new Vector3(0, Skin, 0));
+        cc.Move(new Vector3(0, -0.4f, 0));
+        for (int i = 0; i < 60; i++) cc.Move(new Vector3(0.1f, -0.4f, 0));
+        Assert.Equal(5f - 0.4f - 0.5f - Skin, cc.Transform.Position.X, 2);
+
+        // Off-centre by 0.3 it slides round the boulder and goes on.
+        cc.Transform.Position = new Vector3(0, Skin, 10.3f);
+        for (int i = 0; i < 100; i++) cc.Move(new Vector3(0.1f, -0.4f, 0));
+        Assert.True(cc.Transform.Position.X > 6.5f, $"{cc.Transform.Position}");
+        Assert.True(cc.Transform.Position.Z > 10.3f);
+        Assert.Equal(Skin, cc.Transform.Position.Y, 2);
+    }
 }

@@ -111,6 +111,8 @@ public class QueryTests
         Assert.False(p.Raycast(Vector3.Zero, Vec.Right, out _, 1.4f, PhysicsWorld.AllLayers));
         Assert.True(p.Raycast(Vector3.Zero, Vec.Right, out _, 1.5f, PhysicsWorld.AllLayers));
         Assert.False(p.Raycast(Vector3.Zero, Vector3.Zero, out _));
+        Assert.True(p.Raycast(new Ray(Vector3.Zero, new Vector3(7, 0, 0)), out h));
+        Assert.Same(player, h.Collider);
         Assert.False(p.Raycast(new Vector3(float.NaN, 0, 0), Vec.Right, out _));
         Assert.False(p.Raycast(Vector3.Zero, Vec.Right, out _, -1f));
     }
