@@ -1,3 +1,4 @@
+using Game.Beams;
 using Platform.Animation;
 using Platform.Core;
 
@@ -11,6 +12,8 @@ public sealed class EnemyAttack : Behaviour
     public float attackTime;
     public float nextAttackTime;
 
+    private readonly DamageArgs _args = new(playerMade: false);
+
     protected override void OnStart() => target = World.FindWithTag("WeaponCamera")?.Transform;
 
     public void Attack()
@@ -19,7 +22,7 @@ public sealed class EnemyAttack : Behaviour
         target ??= World.FindWithTag("WeaponCamera")?.Transform;
         if (target != null && target.Entity.IsAlive)
         {
-            target.Entity.SendMessageUpwards("ApplyDamage", new object[] { damage, false }, SendOptions.DontRequireReceiver);
+            target.Entity.SendMessageUpwards("ApplyDamage", _args.For(damage), SendOptions.DontRequireReceiver);
             if (IsAlive && target.Entity.IsAlive)
                 target.Entity.SendMessageUpwards("Direction", Transform, SendOptions.DontRequireReceiver);
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Enemies;
+using Game.Player;
 using Platform.Core;
 using Platform.Physics;
 
@@ -55,6 +56,8 @@ public sealed class EnemyMovement : Behaviour
 
     protected override void OnUpdate()
     {
+        // A frozen look (the player's death, the store) halts the generic enemies too.
+        if (MouseLookDBJS.freeze) return;
         if (target == null || !target.Entity.IsAlive)
         {
             target = World.FindWithTag("WeaponCamera")?.Transform;

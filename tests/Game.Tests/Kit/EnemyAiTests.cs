@@ -132,6 +132,14 @@ public sealed class EnemyAiTests
         Assert.Equal(3, _player.Hits.Count);
         attack.Attack();
         Assert.Equal(3, _player.Hits.Count);
+
+        // While the look is frozen the enemy neither turns nor attacks.
+        Game.Player.MouseLookDBJS.freeze = true;
+        m.Transform.Rotation = Rot.Euler(0f, 90f, 0f);
+        _k.Run(2f);
+        Game.Player.MouseLookDBJS.freeze = false;
+        Assert.Equal(3, _player.Hits.Count);
+        Assert.Equal(90f, m.Transform.EulerAngles.Y, 2);
     }
 
     [Fact]

@@ -32,6 +32,8 @@ public sealed class KitWorld
     {
         EnemyMovement.enemies = 0;
         EnemyMovement.LogForces = false;
+        Game.Player.MouseLookDBJS.freeze = false;
+        Game.Weapons.PlayerWeapons.ResetClassWide();
         W = new World(seed);
         if (!floor) return;
         var f = W.CreateEntity("Floor", new Vector3(0f, -0.5f, 0f));
