@@ -229,4 +229,41 @@ public sealed class WorldRendererTests
             Assert.True(Math.Abs(c[0].R - 77) <= 3 && c[0].R == c[0].G, $"lamp off: {c[0]}");
         });
     }
+
+    [DisplayFact]
+    public void A_material_naming_a_registered_picture_shows_it_the_right_way_round()
+    {
+        InWindow(renderer =>
+        {
+            var picture = new Platform.Ui.UiTexture("test-halves", 4, 4);
+            for (int y = 0; y < 4; y++)
+                for (int x = 0; x < 4; x++)
+                    picture.SetPixel(x, y, x < 2 ? Color.Red : y < 2 ? Color.Green : Color.Blue); // red left; green top right
+            TextureLibrary.Register(picture);
+            try
+            {
+                var w = new World();
+                Lit(w);
+                AddCamera(w, Camera.MainCameraTag, -1, 0f, CameraClearFlags.SolidColor);
+                var sign = w.CreateEntity("sign", new Vector3(0f, 0f, 5f));
+                sign.Transform.LocalScale = new Vector3(4f, 4f, 1f);
+                sign.AddBehaviour<MeshRenderer>(r =>
+                {
+                    r.Mesh = Mesh.Quad;
+                    r.SharedMaterial = new Material("sign", Color.White) { MainTexture = "test-halves" };
+                    r.Static = true;
+                });
+                var c = Frame(w, renderer, new Vector2(W / 2f - 60f, H / 2f), new Vector2(W / 2f + 60f, H / 2f + 60f),
+                    new Vector2(W / 2f + 60f, H / 2f - 60f));
+                Assert.True(IsRed(c[0]), $"left: {c[0]}");
+                Assert.True(IsGreen(c[1]), $"top right: {c[1]}");
+                Assert.True(c[2].B > 200 && c[2].R < 60, $"bottom right: {c[2]}");
+                Assert.Empty(renderer.Static.Batches);   // drawn on its own, with its picture
+            }
+            finally
+            {
+                TextureLibrary.Remove("test-halves");
+            }
+        });
+    }
 }

@@ -15,7 +15,6 @@ internal sealed unsafe class LitShader : IDisposable
     public const int MaxPointLights = 8;
 
     private const string Vertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -31,8 +30,14 @@ internal sealed unsafe class LitShader : IDisposable
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec3 fragLight;
+        #if TEXTURED
+        out vec2 fragTexCoord;
+        #endif
         void main()
         {
+        #if TEXTURED
+            fragTexCoord = vertexTexCoord;
+        #endif
             fragView = vec3(matModel * vec4(vertexPosition, 1.0)) - viewPosition;
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragNormal = n;
@@ -52,6 +57,10 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec4 colDiffuse;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
+        #if TEXTURED
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        #endif
         #if POINTS > 0
         uniform vec4 pointPositions[POINTS];
         uniform vec3 pointColors[POINTS];
@@ -60,6 +69,9 @@ internal sealed unsafe class LitShader : IDisposable
         void main()
         {
             vec4 base = colDiffuse * fragColor;
+        #if TEXTURED
+            base *= texture(texture0, fragTexCoord);
+        #endif
             vec3 light = fragLight;
         #if POINTS > 0
             for (int i = 0; i < POINTS; i++)
@@ -81,41 +93,47 @@ internal sealed unsafe class LitShader : IDisposable
     {
         public Shader Shader;
         public int SunDirection, SunColor, Ambient, View, FogColor, FogRange, PointPositions, PointColors;
+        public long Stamp = -1;
     }
 
-    private readonly Program[] _programs = new Program[MaxPointLights + 1];
+    // [textured, point lights]; the textured ones are built when first asked for.
+    private readonly Program?[,] _programs = new Program?[2, MaxPointLights + 1];
     private readonly Vector4[] _positions = new Vector4[MaxPointLights];
     private readonly Vector3[] _colors = new Vector3[MaxPointLights];
     private Vector3 _sunDirection = -Vector3.UnitY, _sunColor, _ambient, _view, _fogColor;
     private Vector2 _fogRange = new(1e9f, 2e9f);
+    private int _pointCount;
+    private long _stamp;
 
     public LitShader()
     {
         Valid = true;
         for (int n = 0; n <= MaxPointLights; n++)
-        {
-            var fs = $"#version 330\n#define POINTS {n}\n" + Fragment;
-            var shader = Raylib.LoadShaderFromMemory(Vertex, fs);
-            if (shader.Id == 0 || !Raylib.IsShaderValid(shader)) Valid = false;
-            _programs[n] = new Program
-            {
-                Shader = shader,
-                SunDirection = Raylib.GetShaderLocation(shader, "sunDirection"),
-                SunColor = Raylib.GetShaderLocation(shader, "sunColor"),
-                Ambient = Raylib.GetShaderLocation(shader, "ambientColor"),
-                View = Raylib.GetShaderLocation(shader, "viewPosition"),
-                FogColor = Raylib.GetShaderLocation(shader, "fogColor"),
-                FogRange = Raylib.GetShaderLocation(shader, "fogRange"),
-                PointPositions = Raylib.GetShaderLocation(shader, "pointPositions"),
-                PointColors = Raylib.GetShaderLocation(shader, "pointColors"),
-            };
-        }
+            if (Build(false, n).Shader.Id == 0) Valid = false;
     }
 
     public bool Valid { get; }
 
-    /// <summary>The program without point lights (for what no point light reaches).</summary>
-    public Shader NoPoints => _programs[0].Shader;
+    private Program Build(bool textured, int points)
+    {
+        var defines = $"#version 330\n#define POINTS {points}\n#define TEXTURED {(textured ? 1 : 0)}\n";
+        var shader = Raylib.LoadShaderFromMemory(defines + Vertex, defines + Fragment);
+        if (!Raylib.IsShaderValid(shader)) shader = default;
+        var p = new Program
+        {
+            Shader = shader,
+            SunDirection = Raylib.GetShaderLocation(shader, "sunDirection"),
+            SunColor = Raylib.GetShaderLocation(shader, "sunColor"),
+            Ambient = Raylib.GetShaderLocation(shader, "ambientColor"),
+            View = Raylib.GetShaderLocation(shader, "viewPosition"),
+            FogColor = Raylib.GetShaderLocation(shader, "fogColor"),
+            FogRange = Raylib.GetShaderLocation(shader, "fogRange"),
+            PointPositions = Raylib.GetShaderLocation(shader, "pointPositions"),
+            PointColors = Raylib.GetShaderLocation(shader, "pointColors"),
+        };
+        _programs[textured ? 1 : 0, points] = p;
+        return p;
+    }
 
     public void SetSun(Vector3 direction, Vector3 color)
     {
@@ -140,11 +158,27 @@ internal sealed unsafe class LitShader : IDisposable
         _colors[i] = color;
     }
 
-    /// <summary>Uploads the frame's light to the program for <paramref name="pointCount"/> point lights and returns it.</summary>
-    public Shader Commit(int pointCount)
+    /// <summary>Takes the light set since the last call as this camera's (with that many point lights).</summary>
+    public void Commit(int pointCount)
     {
-        if (pointCount > 0) Commit(0);
-        var p = _programs[Math.Clamp(pointCount, 0, MaxPointLights)];
+        _pointCount = Math.Clamp(pointCount, 0, MaxPointLights);
+        _stamp++;
+    }
+
+    /// <summary>The program for a surface, with the current light uploaded: with the point lights when
+    /// <paramref name="points"/> (else without, cheaper), sampling its texture when <paramref name="textured"/>.</summary>
+    public Shader Use(bool textured, bool points)
+    {
+        int n = points ? _pointCount : 0;
+        var p = _programs[textured ? 1 : 0, n] ?? Build(textured, n);
+        if (p.Shader.Id == 0) p = _programs[0, 0]!;
+        if (p.Stamp != _stamp) Upload(p, n);
+        return p.Shader;
+    }
+
+    private void Upload(Program p, int pointCount)
+    {
+        p.Stamp = _stamp;
         var s = p.Shader;
         Set(s, p.SunDirection, _sunDirection);
         Set(s, p.SunColor, _sunColor);
@@ -158,7 +192,6 @@ internal sealed unsafe class LitShader : IDisposable
             fixed (Vector4* pos = _positions) Raylib.SetShaderValueV(s, p.PointPositions, pos, ShaderUniformDataType.Vec4, pointCount);
             fixed (Vector3* col = _colors) Raylib.SetShaderValueV(s, p.PointColors, col, ShaderUniformDataType.Vec3, pointCount);
         }
-        return s;
     }
 
     private static void Set(Shader s, int loc, Vector3 v) => Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Vec3);
@@ -167,5 +200,6 @@ internal sealed unsafe class LitShader : IDisposable
     {
         foreach (var p in _programs)
             if (p != null && p.Shader.Id != 0) Raylib.UnloadShader(p.Shader);
+        Array.Clear(_programs);
     }
 }

@@ -54,7 +54,9 @@ internal sealed class StaticBatcher : IDisposable
         Rebuild(rw);
     }
 
-    private bool Mergeable(MeshRenderer r) => r.Static && r.IsVisible && !r.SharedMaterial.IsTransparent && !_moving.Contains(r);
+    // Textured surfaces are drawn one by one (the merged mesh has no room for a picture per part).
+    private bool Mergeable(MeshRenderer r) =>
+        r.Static && r.IsVisible && !r.SharedMaterial.IsTransparent && !_moving.Contains(r) && TextureLibrary.Get(r.SharedMaterial.MainTexture) == null;
 
     private long Fingerprint(RenderWorld rw)
     {

@@ -27,7 +27,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly Vector3[] _reachPos = new Vector3[LitShader.MaxPointLights];
     private readonly float[] _reachRange = new float[LitShader.MaxPointLights];
     private int _reachCount;
-    private Shader _withPoints, _noPoints;
+    private readonly Ui.UiTextureCache _textures = new();
+    private Texture2D _plainTexture;
     private readonly StaticBatcher _static = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<Transparent> _transparent = new();
@@ -56,6 +57,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _lit = _shader.Valid;
         if (!_lit) Log.Warning("The lit shader did not compile; the world is drawn unlit.");
         _material = Raylib.LoadMaterialDefault();
+        _plainTexture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         for (int k = 0; k < _builtIn.Length; k++) _builtIn[k] = Shapes.Build((MeshKind)k).Upload();
         var image = Raylib.GenImageGradientRadial(32, 32, 0.2f, new RColor(255, 255, 255, 255), new RColor(255, 255, 255, 0));
         _dot = Raylib.LoadTextureFromImage(image);
@@ -171,7 +173,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             var b = batches[i];
             if (!cam.DrawsLayer(b.Layer) || !_view.Sees(RaylibSpace.ToRaylib(b.Centre), b.Radius)) continue;
-            PickShader(b.Centre, b.Radius);
+            PickShader(b.Centre, b.Radius, textured: false);
             Raylib.DrawMesh(b.Mesh, _material, Matrix4x4.Identity);
             MeshDrawCalls++;
         }
@@ -199,8 +201,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (!_view.Sees(world.Translation, radius)) return;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRaylib(mat.Color);
         var m = RaylibSpace.ToRaylib(world);
-        if (_reachCount > 0) PickShader(m.Translation, radius);
+        var picture = mat.MainTexture != null ? TextureLibrary.Get(mat.MainTexture) : null;
+        PickShader(m.Translation, radius, picture != null);
+        if (picture != null) _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(picture);
         Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(m));
+        if (picture != null) _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _plainTexture;
         MeshDrawCalls++;
     }
 
@@ -229,16 +234,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
     }
 
     /// <summary>The program with the point lights when one reaches the sphere (Raylib space), else the cheaper one.</summary>
-    private void PickShader(Vector3 centre, float radius)
+    private void PickShader(Vector3 centre, float radius, bool textured)
     {
         if (!_lit) return;
-        var shader = _noPoints;
-        for (int i = 0; i < _reachCount; i++)
+        bool points = false;
+        for (int i = 0; i < _reachCount && !points; i++)
         {
             float reach = radius + _reachRange[i];
-            if (Vector3.DistanceSquared(centre, _reachPos[i]) < reach * reach) { shader = _withPoints; break; }
+            points = Vector3.DistanceSquared(centre, _reachPos[i]) < reach * reach;
         }
-        _material.Shader = shader;
+        _material.Shader = _shader.Use(textured, points);
     }
 
     /// <summary>The cached data of a shape for merging.</summary>
@@ -284,9 +289,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             _points[i] = null;
         }
         _reachCount = _lit ? n : 0;
-        _withPoints = _shader.Commit(n);
-        _noPoints = _shader.NoPoints;
-        if (_lit) _material.Shader = _withPoints;
+        _shader.Commit(n);
     }
 
     private void DrawParticles(RenderWorld rw, Camera cam)
@@ -363,6 +366,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _custom.Clear();
         for (int k = 0; k < _builtIn.Length; k++) Raylib.UnloadMesh(_builtIn[k]);
         Raylib.UnloadTexture(_dot);
+        _textures.Dispose();
         _shader.Dispose();
     }
 }

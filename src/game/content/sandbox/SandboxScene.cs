@@ -2,6 +2,7 @@ using System.Numerics;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Rendering;
+using Platform.Ui;
 
 namespace Game.Content.Sandbox;
 
@@ -115,7 +116,7 @@ public static class SandboxScene
         pyramid.AddBehaviour<MeshRenderer>(r => { r.Mesh = PyramidMesh(); r.SharedMaterial = new Material("Pyramid", new Color(0.95f, 0.55f, 0.15f)); });
         var sign = w.CreateEntity("Sign", new Vector3(0f, 2.6f, 14.7f));
         sign.Transform.LocalScale = new Vector3(6f, 1.2f, 1f);
-        sign.AddBehaviour<MeshRenderer>(r => { r.Mesh = Mesh.Quad; r.SharedMaterial = new Material("Sign", new Color(0.1f, 0.3f, 0.45f)); });
+        sign.AddBehaviour<MeshRenderer>(r => { r.Mesh = Mesh.Quad; r.SharedMaterial = new Material("Sign", Color.White) { MainTexture = SignPicture().Name }; });
 
         // A moving point light with a bright marker.
         var lamp = w.CreateEntity("Lamp", new Vector3(0f, 2f, 4f));
@@ -209,6 +210,23 @@ public static class SandboxScene
         e.Transform.LocalScale = new Vector3(size);
         e.AddBehaviour<MeshRenderer>(r => { r.Mesh = mesh; r.SharedMaterial = new Material(name, color); });
         return e;
+    }
+
+    /// <summary>A striped banner with a border, painted once.</summary>
+    private static UiTexture SignPicture()
+    {
+        const string name = "sandbox_sign";
+        if (TextureLibrary.Get(name) is { } made) return made;
+        var t = new UiTexture(name, 60, 12);
+        for (int y = 0; y < t.Height; y++)
+            for (int x = 0; x < t.Width; x++)
+            {
+                bool border = x == 0 || y == 0 || x == t.Width - 1 || y == t.Height - 1;
+                bool stripe = (x + y) / 4 % 2 == 0;
+                t.SetPixel(x, y, border ? new Color(0.95f, 0.85f, 0.3f) : stripe ? new Color(0.1f, 0.3f, 0.45f) : new Color(0.85f, 0.4f, 0.15f));
+            }
+        TextureLibrary.Register(t);
+        return t;
     }
 
     /// <summary>A square pyramid of unit base standing on the origin, fronts clockwise seen from outside.</summary>
