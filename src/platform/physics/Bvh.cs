@@ -33,6 +33,7 @@ internal sealed class Bvh
         public Vector3 Min, Max;
     }
     internal int NodeCount;
+    private Vector3[] _bmin = Array.Empty<Vector3>(), _bmax = Array.Empty<Vector3>();
     private readonly int[] _binCount = new int[Bins];
     private readonly Vector3[] _binMin = new Vector3[Bins];
     private readonly Vector3[] _binMax = new Vector3[Bins];
@@ -82,6 +83,8 @@ internal sealed class Bvh
         NodeCount = 0;
         if (n == 0) return;
         if (Nodes.Length < 2 * n) Nodes = new Node[2 * n];
+        if (_bmin.Length < n) { _bmin = new Vector3[n]; _bmax = new Vector3[n]; }
+        for (int i = 0; i < n; i++) { _bmin[i] = Items[i].Shape.Min; _bmax[i] = Items[i].Shape.Max; }
         NodeCount = 1;
         BuildNode(0, 0, n, 0);
         // Leaves read a packed copy of the shapes: the level does not move (a moved collider leaves the tree).
@@ -99,8 +102,6 @@ internal sealed class Bvh
         return e.X > threshold || e.Y > threshold || e.Z > threshold;
     }
 
-    private static Vector3 Centroid(Collider c) => (c.Shape.Min + c.Shape.Max) * 0.5f;
-
     private static float Component(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
 
     private void BuildNode(int index, int start, int count, int depth)
@@ -109,12 +110,13 @@ internal sealed class Bvh
         var max = new Vector3(float.NegativeInfinity);
         var cmin = min;
         var cmax = max;
+        var bmin = _bmin;
+        var bmax = _bmax;
         for (int i = start; i < start + count; i++)
         {
-            ref var s = ref Items[i].Shape;
-            min = FastMath.Min(min, s.Min);
-            max = FastMath.Max(max, s.Max);
-            var c = (s.Min + s.Max) * 0.5f;
+            min = FastMath.Min(min, bmin[i]);
+            max = FastMath.Max(max, bmax[i]);
+            var c = (bmin[i] + bmax[i]) * 0.5f;
             cmin = FastMath.Min(cmin, c);
             cmax = FastMath.Max(cmax, c);
         }
@@ -143,11 +145,10 @@ internal sealed class Bvh
             }
             for (int i = start; i < start + count; i++)
             {
-                ref var s = ref Items[i].Shape;
-                int b = (int)((Component((s.Min + s.Max) * 0.5f, axis) - lo) * scale);
+                int b = (int)((Component((bmin[i] + bmax[i]) * 0.5f, axis) - lo) * scale);
                 _binCount[b]++;
-                _binMin[b] = FastMath.Min(_binMin[b], s.Min);
-                _binMax[b] = FastMath.Max(_binMax[b], s.Max);
+                _binMin[b] = FastMath.Min(_binMin[b], bmin[i]);
+                _binMax[b] = FastMath.Max(_binMax[b], bmax[i]);
             }
             var rmin = new Vector3(float.PositiveInfinity);
             var rmax = new Vector3(float.NegativeInfinity);
@@ -177,9 +178,15 @@ internal sealed class Bvh
                 int i = start, j = start + count - 1;
                 while (i <= j)
                 {
-                    int b = (int)((Component(Centroid(Items[i]), axis) - lo) * scale);
+                    int b = (int)((Component((bmin[i] + bmax[i]) * 0.5f, axis) - lo) * scale);
                     if (b <= bestBin) i++;
-                    else { (Items[i], Items[j]) = (Items[j], Items[i]); j--; }
+                    else
+                    {
+                        (Items[i], Items[j]) = (Items[j], Items[i]);
+                        (bmin[i], bmin[j]) = (bmin[j], bmin[i]);
+                        (bmax[i], bmax[j]) = (bmax[j], bmax[i]);
+                        j--;
+                    }
                 }
                 int left = i - start;
                 if (left > 0 && left < count) split = left;
