@@ -46,6 +46,14 @@ public abstract class Renderer : Behaviour
         }
     }
 
+    /// <summary>Puts a shared material into one slot, leaving the other slots (and their own copies) as they are.</summary>
+    public void SetSharedMaterial(int index, Material material)
+    {
+        if ((uint)index >= (uint)_shared.Length) return;
+        _shared[index] = material ?? DefaultMaterial;
+        _owned[index] = false;
+    }
+
     /// <summary>This renderer's own copies of every material; setting takes the given ones as its own.</summary>
     public Material[] Materials
     {

@@ -16,7 +16,7 @@ public sealed class MaterialChange : Behaviour
 
     protected override void OnStart() => findMaterials();
 
-    /// <summary>Every slot below the gun that holds its own copy of the start material.</summary>
+    /// <summary>Every slot below the gun that holds the start material, shared or as the renderer's own copy.</summary>
     public void findMaterials()
     {
         materialsChanged.Clear();
@@ -28,9 +28,9 @@ public sealed class MaterialChange : Behaviour
         weapon.GetBehavioursInChildren(_renderers, true);
         foreach (var r in _renderers)
         {
-            var mats = r.Materials;
+            var mats = r.SharedMaterials;
             for (int i = 0; i < mats.Length; i++)
-                if (mats[i].Name == name1) materialsChanged.Add(new rendererChanged(r, i));
+                if (ReferenceEquals(mats[i], startMat) || mats[i].Name == name1) materialsChanged.Add(new rendererChanged(r, i));
         }
     }
 
@@ -61,11 +61,7 @@ public sealed class MaterialChange : Behaviour
         foreach (var c in materialsChanged)
         {
             if (c.r == null || !c.r.IsAlive) continue;
-            var list = c.r.SharedMaterials;
-            if ((uint)c.index >= (uint)list.Length) continue;
-            list[c.index] = m;
-            // Shared, so that the renderer makes its own copy again when next read (and the name match holds).
-            c.r.SharedMaterials = list;
+            c.r.SetSharedMaterial(c.index, m);
         }
     }
 }
