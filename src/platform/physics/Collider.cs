@@ -30,6 +30,7 @@ public abstract class Collider : Behaviour
     internal Rigidbody? Body;
     internal int IgnoreCount;
     internal bool Pending;
+    internal Transform? LastParent;
     internal bool OnProbation;
     internal bool MovedSinceStep;
     internal int StillSteps;

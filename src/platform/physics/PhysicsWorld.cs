@@ -46,6 +46,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         if (c.System == this && c.ListIndex >= 0) return;
         c.System = this;
         c.Body = FindBody(c);
+        c.LastParent = c.Transform.Parent;
         c.RefreshShape();
         c.ChangedHandler ??= () => c.System?.OnColliderChanged(c);
         c.Transform.Changed += c.ChangedHandler;
@@ -155,6 +156,13 @@ public sealed partial class PhysicsWorld : WorldSystem
                 var c = _changed[i];
                 c.Pending = false;
                 if (c.ListIndex < 0 || !c.IsAlive) continue;
+                if (c.Transform.Parent != c.LastParent)
+                {
+                    // Re-parented (picked up, dropped): it may now move with another body.
+                    c.LastParent = c.Transform.Parent;
+                    SetBody(c, FindBody(c));
+                    c.Body?.ComputeInertia();
+                }
                 if (c.IsMover) c.RefreshShape();
                 else Demote(c);
             }

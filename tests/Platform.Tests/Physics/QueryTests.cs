@@ -149,6 +149,12 @@ public class QueryTests
         Assert.True(p.Raycast(new Vector3(0, 10, 5), -Vec.Up, out h));
         Assert.Equal(10f - 7.6f, h.Distance, 3);
 
+        // Re-parented under the soldier, the lid belongs to the soldier's body.
+        lid.Transform.SetParent(soldier.Transform);
+        Assert.True(p.Raycast(new Vector3(0, 10, 5), -Vec.Up, out h));
+        Assert.Same(soldier, h.Entity);
+        lid.Transform.SetParent(crate.Transform);
+
         // Disabled colliders and inactive entities are not hit.
         lid.Enabled = false;
         Assert.False(p.Raycast(new Vector3(0, 10, 5), -Vec.Up, out _));
