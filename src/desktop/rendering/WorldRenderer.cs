@@ -67,7 +67,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public Color ClearColor = new(0.08f, 0.08f, 0.1f);
 
     // Parts that can be left out to measure what each costs (benchmark diagnosis).
-    internal bool DrawOverlayCameras = true, UsePointLights = true, DrawParticlePass = true, DrawLinePass = true, DrawDynamicPass = true, UseLitShader = true;
+    internal bool DrawOverlayCameras = true, UsePointLights = true, DrawParticlePass = true, DrawLinePass = true, DrawDynamicPass = true;
 
     /// <summary>Draw calls of the last frame (meshes only), for the benchmark report.</summary>
     public int MeshDrawCalls { get; private set; }
@@ -75,8 +75,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public StaticBatcher Static => _static;
 
     internal void UseDefaultShader() => _lit = false;
-
-    internal RMesh BuiltIn(MeshKind kind) => _builtIn[(int)kind];
 
     public void Draw(World world)
     {
@@ -245,9 +243,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         _material.Shader = _shader.Use(textured, points);
     }
-
-    /// <summary>The cached data of a shape for merging.</summary>
-    internal MeshData ShapeData(Mesh mesh) => _static.ShapeData(mesh);
 
     private void SetLights(RenderWorld rw, Camera cam, Vector3 camPos, Vector3 rlCamPos)
     {
