@@ -106,4 +106,28 @@ public sealed class FiringTests : WeaponTestBase
         Assert.Equal(0, Shots(cap));
         Assert.Equal(0f, gun.ammoLeft);
     }
+
+    [Fact]
+    public void A_shot_flashes_the_muzzle_for_a_moment_and_an_automatic_gun_draws_its_tracer()
+    {
+        var f = new WeaponFixture(gunType: 1);
+        f.UntilReady();
+        f.Holder.RequestSlot(1);
+        f.UntilReady();
+        var muzzle = f.World.FindWithTag("FAL")!.Transform.FindDeep("Muzzle")!;
+        var glow = muzzle.Find("muzzle_flash")!.Entity.GetBehaviour<Platform.Rendering.MeshRenderer>()!;
+        var tracer = muzzle.Parent!.Find("Tracer")!.Entity.GetBehaviour<Platform.Rendering.ParticleSystem>()!;
+        Assert.False(glow.Enabled);
+        var item = f.Items["Fire1"];
+        item.down = item.got = true;
+        f.Step(2);
+        Assert.True(glow.Enabled);
+        // Every second bullet leaves a tracer.
+        Assert.False(tracer.IsPlaying);
+        f.Step(7);
+        Assert.True(tracer.IsPlaying || tracer.ParticleCount > 0);
+        item.got = false;
+        f.Run(0.2f);
+        Assert.False(glow.Enabled);
+    }
 }

@@ -163,6 +163,51 @@ public static class BattleGuns
     private static InputItem Item(World w, Entity root, string id) =>
         w.CreateEntity(id, root.Transform).AddBehaviour<InputItem>(i => i.id = id);
 
+    /// <summary>Where each model's barrel ends, in its body's frame.</summary>
+    private static Vector3 MuzzleOf(string gun) => gun switch
+    {
+        "M1911" => new Vector3(0f, 0.03f, 0.13f),
+        "FAL" => new Vector3(0f, 0.025f, 0.2f + 0.62f * 0.7f),
+        "MAS" => new Vector3(0f, 0.025f, 0.2f + 0.5f * 0.7f),
+        "SPAS" => new Vector3(0f, 0.03f, 0.68f),
+        _ => new Vector3(0f, 0.025f, 0.81f),
+    };
+
+    private static readonly Color FlashColor = new(1f, 0.82f, 0.4f);
+
+    private static void Muzzle(World w, Entity gun, Transform body, string name, int layer)
+    {
+        var muzzle = w.CreateEntity("Muzzle", body);
+        muzzle.Layer = layer;
+        muzzle.Transform.LocalPosition = MuzzleOf(name);
+        var flash = muzzle.AddBehaviour<MuzzleFlash>();
+        muzzle.AddBehaviour<MuzzleFlashTrigger>(t => t.flash = flash);
+        var glow = w.CreateEntity("muzzle_flash", muzzle.Transform);
+        glow.Layer = layer;
+        glow.Transform.LocalPosition = new Vector3(0f, 0f, 0.04f);
+        glow.Transform.LocalScale = name == "M1911" ? new Vector3(0.05f, 0.05f, 0.08f) : new Vector3(0.08f, 0.08f, 0.14f);
+        glow.AddBehaviour<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.SharedMaterial = new Material("Flash", FlashColor); r.Enabled = false; });
+        glow.AddBehaviour<MuzzleGlow>();
+        var sparks = w.CreateEntity("Sparks", muzzle.Transform);
+        sparks.Layer = layer;
+        sparks.AddBehaviour<ParticleSystem>(p =>
+        {
+            p.PlayOnAwake = false; p.Loop = false; p.Duration = 0.03f; p.EmissionRate = 200f; p.StartLifetime = 0.08f;
+            p.StartSpeed = 3f; p.StartSize = 0.015f; p.StartColor = FlashColor; p.ShapeAngle = 20f; p.MaxParticles = 8;
+        });
+        // The tracer flies out into the world: it is drawn by the main camera, not the weapon view, and it is
+        // not one of the muzzle's particles, which play on every shot.
+        var tracer = w.CreateEntity("Tracer", body);
+        tracer.Transform.LocalPosition = MuzzleOf(name);
+        tracer.AddBehaviour<ParticleSystem>(p =>
+        {
+            p.PlayOnAwake = false; p.Loop = false; p.Duration = 0.02f; p.EmissionRate = 0f; p.StartLifetime = 0.1f;
+            p.StartSpeed = 180f; p.StartSize = 0.05f; p.StartColor = new Color(1f, 0.9f, 0.6f); p.ShapeAngle = 0f; p.MaxParticles = 4;
+        });
+        var g = gun.GetBehaviour<GunScript>();
+        if (g != null && g.autoFire) { g.tracer = tracer; g.traceEvery = 2; }
+    }
+
     private static Entity Gun(World w, Entity holder, string name, Vector3 at, Action<World, Transform> model, Action<GunScript> config)
     {
         var gun = w.CreateEntity(name, holder.Transform);
@@ -180,6 +225,13 @@ public static class BattleGuns
         {
             foreach (var clip in GunClips.For(name)) a.AddClip(clip);
             a.Clip = a["Null"]!.Clip;
+        });
+        m.AddBehaviour<AudioSource>();
+        m.AddBehaviour<ReloadSounds>(r =>
+        {
+            r.sound1 = ClipLibrary.Get("reload_mag_out");
+            r.sound2 = ClipLibrary.Get("reload_mag_in");
+            r.sound3 = ClipLibrary.Get("reload_bolt");
         });
         // Aimed down the sights: the gun comes to the middle and up to the eye.
         aimObject.AddBehaviour<AimMode>(a =>
@@ -199,6 +251,7 @@ public static class BattleGuns
             config(g);
         });
         gun.AddBehaviour<AmmoDisplayMy>();
+        Muzzle(w, gun, body.Transform, name, holder.Layer);
         m.AddBehaviour<GunChildAnimation>(c => c.gs = gun.GetBehaviour<GunScript>());
         _ = anim;
         return gun;

@@ -58,7 +58,10 @@ public static class GunClips
         .Euler(Body, 0f, Vector3.Zero)
         .Euler(Body, 0.2f, pistol ? new Vector3(15f, 0f, 35f) : new Vector3(12f, 0f, -30f))
         .Euler(Body, 0.8f, pistol ? new Vector3(15f, 0f, 35f) : new Vector3(12f, 0f, -30f))
-        .Euler(Body, 1f, Vector3.Zero);
+        .Euler(Body, 1f, Vector3.Zero)
+        .Event(0.25f, "play1")
+        .Event(0.75f, "play2")
+        .Event(0.92f, "play3");
 
     private static AnimationClip TakeOut() => new AnimationClip("TakeOut", 0.5f, WrapMode.Once)
         .Position(Body, 0f, new Vector3(0f, -0.28f, -0.05f))
