@@ -8,11 +8,9 @@ using DamageMod = Game.Store.Modifiers.Damage;
 
 namespace Game.Tests.Store;
 
-/// <summary>A stand-in for the gun model's animation behaviour: its clip names and the clips it was told to play.</summary>
-public sealed class GunChildAnimation : Behaviour
+/// <summary>Notes the clips the gun model is told to play.</summary>
+public sealed class PlayAnimProbe : Behaviour
 {
-    public string fireAnim = "Fire";
-    public string reloadIn = "ReloadIn";
     public readonly List<string> Played = new();
     public void PlayAnim(string name) => Played.Add(name);
 }
@@ -195,24 +193,25 @@ public sealed class ModifierTests : StoreTestBase
     [Fact]
     public void Clip_name_modifiers_set_and_restore_the_animation_names_and_play_anim_needs_the_gun_in_hand()
     {
-        GunChildAnimation? anim = null;
         var (f, gun, up) = OneUpgrade(e =>
         {
             e.AddBehaviour<FireAnim>(m => m.val = "FireSilenced");
             e.AddBehaviour<ReloadInAnim>(m => m.val = "LoadShell");
             e.AddBehaviour<PlayAnim>(m => { m.applyAnim = "FitSilencer"; m.removeAnim = "TakeOffSilencer"; });
         });
-        anim = f.World.CreateEntity("Model", gun.Transform).AddBehaviour<GunChildAnimation>();
+        var model = f.World.CreateEntity("Model", gun.Transform);
+        var anim = model.AddBehaviour<GunChildAnimation>();
+        var played = model.AddBehaviour<PlayAnimProbe>();
         gun.gunActive = false;
         up.ApplyUpgrade();
         Assert.Equal(("FireSilenced", "LoadShell"), (anim.fireAnim, anim.reloadIn));
-        Assert.Empty(anim.Played);
+        Assert.Empty(played.Played);
         up.RemoveUpgrade();
         Assert.Equal(("Fire", "ReloadIn"), (anim.fireAnim, anim.reloadIn));
         gun.gunActive = true;
         up.ApplyUpgrade();
         up.RemoveUpgrade();
-        Assert.Equal(new[] { "FitSilencer", "TakeOffSilencer" }, anim.Played);
+        Assert.Equal(new[] { "FitSilencer", "TakeOffSilencer" }, played.Played);
     }
 
     [Fact]
