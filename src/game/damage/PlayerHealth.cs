@@ -131,9 +131,11 @@ public sealed class PlayerHealth : Behaviour
     public void Direction(Transform where)
     {
         if (directionalTexture == null || cam == null || !cam.IsAlive) return;
-        var marker = World.Instantiate(directionalTexture, Transform.Position, Transform.Rotation, cam.Transform);
-        World.Destroy(marker, directionalFlashTime);
-        _ = where;
+        var marker = World.Instantiate(directionalTexture, Transform.Position, Transform.Rotation);
+        marker.Transform.SetParent(cam.Transform, true);
+        var d = marker.GetBehaviour<HitDirectional>();
+        if (d != null) StartRoutine(d.Init(where, directionalFlashTime));
+        else World.Destroy(marker, directionalFlashTime);
     }
 
     protected override void OnGui()

@@ -110,4 +110,23 @@ public sealed class HealthTests : WeaponTestBase
         Assert.True(MyDefine.isStoped);
         Assert.NotNull(w.Find("FailPanel"));
     }
+
+    [Fact]
+    public void A_hit_from_the_right_shows_a_marker_pointing_right_that_goes_after_its_time()
+    {
+        var f = new WeaponFixture();
+        f.Step();
+        var muzzle = f.World.CreateEntity("Muzzle", new Vector3(8f, 1.2f, 0f));
+        var fire = muzzle.AddBehaviour<Fire>(x => x.layerMask = 1 << 8);
+        f.Step();
+        fire.Fires(true, 1, 5f, 0f, null, new Vector3(-1f, 0f, 0f), muzzle.Transform.Position);
+        f.Step(2);
+        var marker = f.World.FindBehaviour<HitDirectional>();
+        Assert.NotNull(marker);
+        Assert.Same(f.World.FindWithTag("WeaponCamera")!.Transform, marker!.Transform.Parent);
+        // The arrow's yaw is the signed angle to the attacker plus a half turn: about 90 to the right (the marker sits a little ahead of the eye).
+        Assert.InRange(marker.obj!.LocalEulerAngles.Y, 265f, 280f);
+        f.Run(1.2f);
+        Assert.Null(f.World.FindBehaviour<HitDirectional>());
+    }
 }

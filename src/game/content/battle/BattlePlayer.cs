@@ -33,6 +33,8 @@ public static class BattlePlayer
             h.hitSounds = new[] { ClipLibrary.Get("pain_grunt") };
             h.deathSound = ClipLibrary.Get("death_grunt");
             h.redFlashTime = 0.6f;
+            h.directionalFlashTime = 1f;
+            h.directionalTexture = HitMarker;
         });
         player.AddBehaviour<CharacterController>(c =>
         {
@@ -102,6 +104,31 @@ public static class BattlePlayer
         BattleGuns.Build(w, weaponCam, PlayerLayer);
         return player;
     }
+
+    /// <summary>
+    /// The hit marker: a red arrow lying below the view's centre that swings toward the attacker. It sits on the
+    /// weapon layer, so only the weapon view draws it.
+    /// </summary>
+    public static readonly Template HitMarker = new("HitMarker", static w =>
+    {
+        var root = w.CreateEntity("HitMarker");
+        root.Layer = PlayerLayer;
+        var arrow = w.CreateEntity("Arrow", root.Transform);
+        arrow.Layer = PlayerLayer;
+        var tip = w.CreateEntity("Tip", arrow.Transform);
+        tip.Layer = PlayerLayer;
+        tip.Transform.LocalPosition = new Vector3(0f, 0f, -0.09f);
+        tip.Transform.LocalScale = new Vector3(0.03f, 0.004f, 0.06f);
+        var r = tip.AddBehaviour<MeshRenderer>(m => { m.Mesh = Mesh.Box; m.SharedMaterial = new Material("HitMarker", new Color(0.9f, 0.1f, 0.05f, 1f)); });
+        root.AddBehaviour<Game.Damage.HitDirectional>(d =>
+        {
+            d.obj = arrow.Transform;
+            d.thePos = new Vector3(0f, -0.1f, 0.4f);
+            d.theRot = new Vector3(-65f, 0f, 0f);
+        });
+        _ = r;
+        return root;
+    });
 
     private static void Point(World w, string name, Entity player, Vector3 local)
     {

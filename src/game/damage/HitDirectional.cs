@@ -1,0 +1,58 @@
+using System.Collections;
+using System.Numerics;
+using Game.Weapons;
+using Platform.Core;
+using Platform.Rendering;
+
+namespace Game.Damage;
+
+/// <summary>
+/// A marker under the weapon camera that points toward whoever just hit the player and fades over its life.
+/// </summary>
+public sealed class HitDirectional : Behaviour
+{
+    public Transform? hitPos;
+    public Vector3 lastHitPos;
+    public float dirEffectTime;
+    public Transform? obj;
+    public Vector3 thePos, theRot;
+
+    private Renderer? _renderer;
+
+    public IEnumerator Init(Transform? pos, float time)
+    {
+        hitPos = pos;
+        if (pos != null) lastHitPos = pos.Position;
+        dirEffectTime = time;
+        Transform.LocalPosition = thePos;
+        Transform.LocalEulerAngles = theRot;
+        yield return Wait.Seconds(time);
+        World.Destroy(Entity);
+    }
+
+    protected override void OnLateUpdate()
+    {
+        _renderer ??= obj?.Entity.GetBehaviour<Renderer>();
+        if (_renderer != null)
+        {
+            var c = _renderer.Material.Color;
+            _renderer.Material.Color = new Color(c.R, c.G, c.B, Mathx.Clamp01(dirEffectTime));
+        }
+        dirEffectTime -= Time.DeltaTime;
+        if (hitPos != null && hitPos.Entity.IsAlive) lastHitPos = hitPos.Position;
+        if (dirEffectTime <= 0f || hitPos == null || !hitPos.Entity.IsAlive || obj == null || !obj.Entity.IsAlive) return;
+        var cam = PlayerWeapons.mainCam?.Transform;
+        if (cam == null) return;
+        var to = lastHitPos - Transform.Position;
+        to.Y = 0f;
+        var fwd = cam.Forward;
+        fwd.Y = 0f;
+        // Nothing to point at straight above or below.
+        if (Vec.IsZero(to) || Vec.IsZero(fwd)) return;
+        float a = Vec.Angle(to, fwd);
+        float x = Transform.InverseTransformPoint(lastHitPos).X;
+        float signed = x > 0f ? a : x < 0f ? -a : 0f;
+        var e = obj.LocalEulerAngles;
+        obj.LocalEulerAngles = new Vector3(e.X, signed + 180f, e.Z);
+    }
+}
