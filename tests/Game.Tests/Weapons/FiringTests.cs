@@ -130,4 +130,35 @@ public sealed class FiringTests : WeaponTestBase
         f.Run(0.2f);
         Assert.False(glow.Enabled);
     }
+
+    [Fact]
+    public void The_fire_mode_selector_steps_automatic_burst_single_and_a_burst_stops_at_an_empty_magazine()
+    {
+        var f = new WeaponFixture(gunType: 2);
+        f.UntilReady();
+        f.Holder.RequestSlot(1);
+        f.UntilReady();
+        var mas = f.InHand;
+        var selector = mas.Entity.AddBehaviour<FireSelector>();
+        mas.burstCount = 3;
+        mas.burstTime = 0.3f;
+        f.Step();
+        Assert.True(mas.autoFire);
+        f.Tap("Fire2");
+        Assert.True(mas.burstFire);
+        Assert.False(mas.autoFire);
+        mas.ammoLeft = 2f;
+        using var cap = new LogCapture();
+        f.Tap("Fire1");
+        f.Run(1f);
+        Assert.Equal(2, Shots(cap));
+        Assert.Equal(0f, mas.ammoLeft);
+        // The empty magazine reloads by itself; the selector waits for it.
+        f.Tap("Fire2");
+        Assert.Equal(1, selector.state);
+        f.Run(2.5f);
+        f.Tap("Fire2");
+        Assert.Equal(2, selector.state);
+        Assert.False(mas.autoFire || mas.burstFire);
+    }
 }
