@@ -5,6 +5,7 @@ using Game.Content.Ice;
 using Game.Content.Menus;
 using Game.Content.Sandbox;
 using Game.Content.Soldiers;
+using Game.Content.Store;
 using Platform.Core;
 
 namespace Game.Content;
@@ -29,5 +30,6 @@ public static class Scenes
         AwpScene.Register(world);
         IceScene.Register(world);
         SoldierGallery.Register(world);
+        StoreDemoScene.Register(world);
     }
 }

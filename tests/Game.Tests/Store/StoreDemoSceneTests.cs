@@ -1,0 +1,82 @@
+using Game.Battle;
+using Game.Content;
+using Game.Content.Store;
+using Game.Damage;
+using Game.Input;
+using Game.Store;
+using Game.Weapons;
+using Platform.Core;
+using Platform.Storage;
+
+namespace Game.Tests.Store;
+
+public sealed class StoreDemoSceneTests : StoreTestBase
+{
+    private const float Dt = 1f / 60f;
+
+    private static World Load()
+    {
+        Prefs.UseMemory();
+        MyDefine.ResetAll();
+        var w = new World(9);
+        Scenes.RegisterAll(w);
+        w.LoadSceneNow(StoreDemoScene.Name);
+        for (int i = 0; i < 60; i++) w.Step(Dt);
+        return w;
+    }
+
+    private static void Use(World w, string name)
+    {
+        w.Find(name)!.SendMessage("Interact", PlayerWeapons.PW!.Entity, SendOptions.DontRequireReceiver);
+        w.Step(Dt);
+    }
+
+    [Fact]
+    public void Every_pickup_of_the_yard_does_its_part_for_the_player()
+    {
+        var w = Load();
+        var pw = PlayerWeapons.PW!;
+        var pistol = pw.GunInHand()!;
+        Assert.True(pistol.gunActive);
+        var health = w.FindWithTag("Player")!.GetBehaviour<PlayerHealth>()!;
+        health.health = 60f;
+        int clips = pistol.clips;
+        float damage = pistol.damage;
+
+        Use(w, "Medkit");
+        Use(w, "AmmoCrate");
+        Use(w, "Cash");
+        Use(w, "UpgradeBench");
+        Assert.Equal(85f, health.health);
+        Assert.Equal(clips + 3, pistol.clips);
+        Assert.Equal(750f, DBStoreController.singleton!.balance);
+        Assert.Equal(20, pistol.ammoPerClip);
+        Assert.Equal(damage * 1.25f, pistol.damage, 4);
+        Assert.True(w.Find("ExtendedMag")!.ActiveSelf);
+        Assert.Null(w.Find("Cash"));
+        Assert.Null(w.Find("UpgradeBench"));
+        Assert.NotNull(w.Find("Medkit"));
+
+        Use(w, "DroppedGun");
+        Assert.Equal("FAL", pw.weapons[1]?.Name);
+        Assert.Equal(1, pw.selectedWeapon);
+        Assert.Null(w.Find("DroppedGun"));
+    }
+
+    [Fact]
+    public void The_store_key_opens_the_store_and_closes_it_again_with_a_gun_equipped()
+    {
+        var w = Load();
+        var store = InputDB.thisObj!.buttons.First(b => b.id == "Store");
+        store.down = true;
+        w.Step(Dt);
+        store.down = false;
+        Assert.True(DBStoreController.storeActive);
+        Assert.True(PlayerWeapons.hidden);
+        store.down = true;
+        w.Step(Dt);
+        store.down = false;
+        Assert.False(DBStoreController.storeActive);
+        Assert.False(PlayerWeapons.hidden);
+    }
+}
