@@ -141,4 +141,16 @@ public sealed class LadderTests : FeelFixture
         Assert.Equal(360f, Yaw.maximumX);
         Assert.Equal(-60f, Pitch.minimumY);
     }
+
+    [Fact]
+    public void A_ladder_whose_exit_is_level_with_its_foot_is_refused_with_a_warning()
+    {
+        using var cap = new Platform.Core.LogCapture();
+        _exit.Position = new Vector3(0, 0, 4.5f);
+        Motor.inputMoveDirection = Vec.Forward;
+        Step(60);
+        Assert.False(_ladder.ladder);
+        Assert.False(CharacterMotorDB.paused);
+        Assert.True(cap.Contains("its exit point is level with its foot"));
+    }
 }

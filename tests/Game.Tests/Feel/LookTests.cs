@@ -54,6 +54,29 @@ public sealed class LookTests : FeelFixture
         w.Dispose();
     }
 
+    [Fact]
+    public void After_something_else_turns_the_view_the_look_takes_the_new_angles_the_short_way()
+    {
+        var w = new FeelFixture();
+        // Looking 10 degrees down at the start, and 30 degrees left (330).
+        w.AddPlayer(Vector3.One, p =>
+        {
+            p.Transform.Rotation = Rot.Euler(0, 330f, 0);
+            w.WeaponCamera.Transform.LocalRotation = Rot.Euler(10f, 0, 0);
+        });
+        w.Step();
+        w.WeaponCamera.Transform.LocalEulerAngles = Vector3.Zero; // a ladder levels the view
+        w.Player.Transform.EulerAngles = new Vector3(0, 10f, 0);   // and turns the body 40 degrees right
+        w.Pitch.UpdateIt();
+        w.Yaw.UpdateIt();
+        Assert.Equal(10f, w.Pitch.rotationY, 3); // 10 degrees up from the start
+        Assert.Equal(40f, w.Yaw.rotationX, 3);
+        w.Step(3);
+        Assert.Equal(0f, w.PitchDegrees, 2); // the view stays where it was put
+        Assert.Equal(10f, w.YawDegrees, 2);
+        w.Dispose();
+    }
+
     /// <summary>A gun that pushes the view once, in its update after the look's.</summary>
     private sealed class Kick : Behaviour
     {
