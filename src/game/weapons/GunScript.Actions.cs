@@ -141,6 +141,8 @@ public sealed partial class GunScript
         if (!isPrimaryWeapon || puttingAway) yield break;
         mainCam ??= PlayerWeapons.mainCam;
         SetCrosshair();
+        if (overrideAvoidance) Avoidance.SetValues(rot, pos, dist, minDist, avoids);
+        else Avoidance.SetValues();
         if (secondaryWeapon != null)
         {
             secondaryWeapon.gunActive = false;
