@@ -18,8 +18,8 @@ public static class LadderSeams
     /// <summary>Shows or hides the crosshair.</summary>
     public static Action<bool> SetCrosshair = DefaultCrosshair;
 
-    /// <summary>Lets the weapon store open, or not (no store in the battles yet).</summary>
-    public static Action<bool> SetStoreActive = static _ => { };
+    /// <summary>Lets the weapon store open, or not.</summary>
+    public static Action<bool> SetStoreActive = DefaultStore;
 
     public static void Reset()
     {
@@ -27,10 +27,12 @@ public static class LadderSeams
         HideWeapon = PlayerWeapons.HideWeapon;
         ShowWeapon = PlayerWeapons.ShowWeapon;
         SetCrosshair = DefaultCrosshair;
-        SetStoreActive = static _ => { };
+        SetStoreActive = DefaultStore;
     }
 
     private static bool DefaultBusy() => GunScript.takingOut || GunScript.puttingAway;
 
     private static void DefaultCrosshair(bool draw) => SmartCrosshair.crosshair = draw;
+
+    private static void DefaultStore(bool active) => Game.Store.DBStoreController.canActivate = active;
 }

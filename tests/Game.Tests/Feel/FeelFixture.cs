@@ -45,6 +45,7 @@ public class FeelFixture : IDisposable
         LadderSeams.Reset();
         GunScript.takingOut = GunScript.puttingAway = GunScript.reloading = false;
         SmartCrosshair.crosshair = true;
+        Game.Store.DBStoreController.canActivate = true;
         MyDefine.isStoped = false;
         EffectsManager.manager = null;
         InputDB.thisObj = null;

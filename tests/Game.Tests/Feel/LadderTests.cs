@@ -47,6 +47,7 @@ public sealed class LadderTests : FeelFixture
         Assert.True(CharacterMotorDB.paused);
         Assert.False(PlayerWeapons.playerActive);
         Assert.True(PlayerWeapons.hidden);
+        Assert.False(Game.Store.DBStoreController.canActivate);
         Assert.Equal(0f, YawDegrees, 1); // turned to face the ladder
         Assert.Equal(2.5f, Player.Transform.Position.Z, 2);
         Assert.Equal(-40f, Pitch.minimumY);
@@ -64,6 +65,7 @@ public sealed class LadderTests : FeelFixture
         Assert.False(CharacterMotorDB.paused);
         Assert.True(PlayerWeapons.playerActive);
         Assert.True(_shown);
+        Assert.True(Game.Store.DBStoreController.canActivate);
         Assert.True(Vector3.Distance(_exit.Position, Player.Transform.Position) < 0.05f);
         Assert.Equal(-360f, Yaw.minimumX);
         Assert.Equal(360f, Yaw.maximumX);
