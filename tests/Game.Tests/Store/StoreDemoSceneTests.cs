@@ -79,4 +79,15 @@ public sealed class StoreDemoSceneTests : StoreTestBase
         Assert.False(DBStoreController.storeActive);
         Assert.False(PlayerWeapons.hidden);
     }
+
+    [Fact]
+    public void Frames_in_the_yard_with_the_store_and_its_balance_shown_allocate_nothing()
+    {
+        var w = Load();
+        for (int i = 0; i < 120; i++) w.Step(Dt);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++) w.Step(Dt);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+    }
 }
