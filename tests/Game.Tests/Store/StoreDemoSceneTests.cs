@@ -5,6 +5,7 @@ using Game.Damage;
 using Game.Input;
 using Game.Store;
 using Game.Weapons;
+using System.Numerics;
 using Platform.Core;
 using Platform.Storage;
 
@@ -89,5 +90,26 @@ public sealed class StoreDemoSceneTests : StoreTestBase
         for (int i = 0; i < 120; i++) w.Step(Dt);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void Looking_at_the_medical_kit_and_pressing_the_use_key_heals()
+    {
+        var w = Load();
+        var player = w.FindWithTag("Player")!;
+        var health = player.GetBehaviour<PlayerHealth>()!;
+        health.health = 50f;
+        var kit = w.Find("Medkit")!.Transform.Position;
+        // Straight behind the kit, looking down at it.
+        player.Transform.Position = new Vector3(kit.X, 1f, -2f);
+        var to = kit - w.FindWithTag("MainCamera")!.Transform.Position;
+        float pitch = MathF.Atan2(-to.Y, to.Z) * 180f / MathF.PI;
+        w.FindWithTag("WeaponCamera")!.Transform.LocalRotation = Rot.Euler(pitch, 0f, 0f);
+        var use = InputDB.thisObj!.buttons.First(b => b.id == "Interact");
+        use.down = use.got = true;
+        w.Step(Dt);
+        use.down = use.got = false;
+        w.Step(Dt);
+        Assert.Equal(75f, health.health);
     }
 }
