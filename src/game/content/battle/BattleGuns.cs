@@ -84,6 +84,7 @@ public static class BattleGuns
 
         holder.AddBehaviour<AudioSource>();
         holder.AddBehaviour<WeaponSelector>();
+        holder.AddBehaviour<GunLook>(l => { l.sensitivityStandardX = l.sensitivityStandardY = 6f; l.sensitivityStandardZ = 4f; });
         return holder.AddBehaviour<PlayerWeapons>(p =>
         {
             p.allweapons = guns;
