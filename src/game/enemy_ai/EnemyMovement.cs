@@ -141,8 +141,17 @@ public sealed class EnemyMovement : Behaviour
     /// <summary>Shot by the player: it turns toward him even unseen.</summary>
     public void ApplyDamagePlayer(float damage) => hitOverride = true;
 
-    /// <summary>The damage receiver's killing hit: this enemy no longer holds up a spawner.</summary>
-    public void Detonate() => EnemyGone(Entity);
+    /// <summary>
+    /// The damage receiver's killing hit: this enemy no longer holds up a spawner, and a dead enemy neither walks nor
+    /// attacks; when a dead replacement takes its place, the enemy itself goes.
+    /// </summary>
+    public void Detonate()
+    {
+        EnemyGone(Entity);
+        move = false;
+        Enabled = false;
+        if (GetBehaviour<EnemyDamageReceiver>()?.deadReplacement != null) World.Destroy(Entity);
+    }
 
     protected override void OnDestroy() => Uncount();
 

@@ -213,4 +213,27 @@ public sealed class EnemyAiTests
         Assert.True(hinge.UseSpring);
         Assert.Equal(-5f, hinge.Limits.Min);
     }
+
+    [Fact]
+    public void A_dead_enemy_stops_attacking_and_one_with_a_dead_replacement_is_replaced()
+    {
+        var m = Enemy(new Vector3(0f, 0.5f, -28.5f), yaw: 180f, init: x => x.moves = false);
+        m.Entity.AddBehaviour<EnemyAttack>(a => { a.damage = 7f; a.attackTime = 0.5f; });
+        _k.Run(0.3f);
+        int before = _player.Hits.Count;
+        Assert.True(before > 0);
+        m.GetBehaviour<EnemyDamageReceiver>()!.ApplyDamagePlayer(1000f);
+        _k.Run(2f);
+        Assert.Equal(before, _player.Hits.Count);
+        Assert.True(m.Entity.IsAlive);
+
+        var corpses = new List<Entity>();
+        var other = Enemy(new Vector3(5f, 0.5f, 0f));
+        other.GetBehaviour<EnemyDamageReceiver>()!.deadReplacement = KitWorld.Marker("Corpse", corpses);
+        _k.W.Step(KitWorld.Dt);
+        other.GetBehaviour<EnemyDamageReceiver>()!.ApplyDamagePlayer(1000f);
+        _k.W.Step(KitWorld.Dt);
+        Assert.False(other.Entity.IsAlive);
+        Assert.Single(corpses);
+    }
 }
