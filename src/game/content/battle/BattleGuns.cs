@@ -44,23 +44,23 @@ public static class BattleGuns
             g.fireRate = 0.18f; g.damage = 34f; g.shotCount = 1; g.ammoPerClip = 12; g.range = 200f;
             g.reloadTime = 1.1f; g.emptyReloadTime = 1.3f; g.takeOutTime = 0.45f; g.putAwayTime = 0.35f;
             g.standardSpread = 0.012f; g.maxSpread = 0.07f; g.standardSpreadRate = 0.02f; g.spDecRate = 0.12f;
-            g.aimSpread = 0.006f; g.kickbackAngle = 1.5f; g.maxZ = 0.04f; g.kickBackZ = 2.5f; g.zRetRate = 0.4f;
+            g.aimSpread = 0.006f; g.kickbackAngle = 1.5f; g.maxKickback = 8f; g.maxZ = 0.04f; g.kickBackZ = 2.5f; g.zRetRate = 0.4f;
             g.fireSound = ClipLibrary.Get("shot_pistol");
         });
         guns[1] = Gun(w, holder, "FAL", new Vector3(0.16f, -0.18f, 0.52f), Rifle(Wood, 0.62f), g =>
         {
             g.autoFire = true; g.fireRate = 0.11f; g.damage = 30f; g.shotCount = 1; g.ammoPerClip = 20; g.clips = 8;
             g.range = 250f; g.reloadTime = 1.9f; g.emptyReloadTime = 2.1f;
-            g.standardSpread = 0.015f; g.maxSpread = 0.1f; g.standardSpreadRate = 0.012f; g.spDecRate = 0.1f;
-            g.aimSpread = 0.006f; g.kickbackAngle = 1.2f; g.maxZ = 0.05f; g.zRetRate = 0.5f;
+            g.standardSpread = 0.015f; g.maxSpread = 0.06f; g.standardSpreadRate = 0.008f; g.spDecRate = 0.1f;
+            g.aimSpread = 0.006f; g.kickbackAngle = 0.6f; g.maxKickback = 5f; g.maxZ = 0.05f; g.zRetRate = 0.5f;
             g.fireSound = ClipLibrary.Get("shot_rifle");
         });
         guns[2] = Gun(w, holder, "MAS", new Vector3(0.16f, -0.18f, 0.52f), Rifle(Olive, 0.5f), g =>
         {
             g.autoFire = true; g.fireRate = 0.085f; g.damage = 22f; g.shotCount = 1; g.ammoPerClip = 30; g.clips = 8;
             g.range = 180f; g.reloadTime = 1.7f; g.emptyReloadTime = 1.9f;
-            g.standardSpread = 0.02f; g.maxSpread = 0.12f; g.standardSpreadRate = 0.01f; g.spDecRate = 0.12f;
-            g.aimSpread = 0.008f; g.kickbackAngle = 0.9f; g.maxZ = 0.04f; g.zRetRate = 0.5f;
+            g.standardSpread = 0.02f; g.maxSpread = 0.07f; g.standardSpreadRate = 0.006f; g.spDecRate = 0.12f;
+            g.aimSpread = 0.008f; g.kickbackAngle = 0.45f; g.maxKickback = 4f; g.maxZ = 0.04f; g.zRetRate = 0.5f;
             g.fireSound = ClipLibrary.Get("shot_smg");
         });
         guns[3] = Gun(w, holder, "SPAS", new Vector3(0.16f, -0.18f, 0.5f), Shotgun, g =>
@@ -69,7 +69,7 @@ public static class BattleGuns
             g.ammoType = ammoTypes.byBullet; g.progressiveReload = true;
             g.reloadTime = 0.45f; g.reloadInTime = 0.35f; g.reloadOutTime = 0.35f;
             g.standardSpread = 0.05f; g.maxSpread = 0.1f; g.standardSpreadRate = 0.02f; g.spDecRate = 0.06f;
-            g.aimSpread = 0.04f; g.kickbackAngle = 4f; g.maxZ = 0.08f; g.kickBackZ = 5f; g.zRetRate = 0.3f;
+            g.aimSpread = 0.04f; g.kickbackAngle = 4f; g.maxKickback = 10f; g.maxZ = 0.08f; g.kickBackZ = 5f; g.zRetRate = 0.3f;
             g.fireSound = ClipLibrary.Get("shot_shotgun");
         });
         guns[4] = Gun(w, holder, "AWP", new Vector3(0.15f, -0.18f, 0.5f), Sniper, g =>
@@ -77,7 +77,7 @@ public static class BattleGuns
             g.fireRate = 1.4f; g.damage = 120f; g.shotCount = 1; g.ammoPerClip = 5; g.clips = 8; g.range = 400f;
             g.penetrateVal = 2; g.reloadTime = 2.4f; g.emptyReloadTime = 2.6f;
             g.standardSpread = 0.004f; g.maxSpread = 0.05f; g.standardSpreadRate = 0.03f; g.spDecRate = 0.05f;
-            g.aimSpread = 0.001f; g.kickbackAngle = 5f; g.maxZ = 0.08f; g.kickBackZ = 6f; g.zRetRate = 0.2f;
+            g.aimSpread = 0.001f; g.kickbackAngle = 5f; g.maxKickback = 10f; g.maxZ = 0.08f; g.kickBackZ = 6f; g.zRetRate = 0.2f;
             g.fireSound = ClipLibrary.Get("shot_sniper");
         });
         guns[4]!.AddBehaviour<AWPFireEnd>();
