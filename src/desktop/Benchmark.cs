@@ -55,7 +55,8 @@ internal static class Benchmark
             var hostTimes = new double[frames];
             var bareTimes = new double[frames];
             bool withHost = o.Bench;
-            for (int i = 0; i < WarmUpFrames; i++)
+            // Warm up until the effects have filled (the fountain's particles live 1.8 s).
+            for (int i = 0; i < WarmUpFrames || (withHost && world.Time.Time < 3f); i++)
             {
                 if (withHost) host.Frame();
                 bare.Frame();

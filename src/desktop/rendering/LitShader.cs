@@ -96,7 +96,7 @@ internal sealed unsafe class LitShader : IDisposable
         public long Stamp = -1;
     }
 
-    // [textured, point lights]; the textured ones are built when first asked for.
+    // [textured, point lights].
     private readonly Program?[,] _programs = new Program?[2, MaxPointLights + 1];
     private readonly Vector4[] _positions = new Vector4[MaxPointLights];
     private readonly Vector3[] _colors = new Vector3[MaxPointLights];
@@ -108,8 +108,12 @@ internal sealed unsafe class LitShader : IDisposable
     public LitShader()
     {
         Valid = true;
+        // All built now (a few milliseconds), so that no frame stalls on a first use.
         for (int n = 0; n <= MaxPointLights; n++)
+        {
             if (Build(false, n).Shader.Id == 0) Valid = false;
+            Build(true, n);
+        }
     }
 
     public bool Valid { get; }

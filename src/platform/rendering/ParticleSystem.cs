@@ -63,6 +63,10 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Starts (or restarts) emission, and that of the particle systems below it.</summary>
     public void Play(bool withChildren = true)
     {
+        // Room for as many as live at once at the rate (with a margin for uneven frames), so a running effect never
+        // grows its store.
+        if (float.IsFinite(EmissionRate) && float.IsFinite(StartLifetime))
+            EnsureCapacity((int)Math.Min(_maxParticles, Math.Max(0f, EmissionRate) * Math.Max(0f, StartLifetime) * 1.5f + 16f));
         _playing = true;
         _playTime = 0f;
         _startedOnce = true;
@@ -183,6 +187,7 @@ public sealed class ParticleSystem : Behaviour
 
     private void EnsureCapacity(int n)
     {
+        n = Math.Min(n, Math.Max(_maxParticles, 1));
         if (n <= _particles.Length) return;
         Array.Resize(ref _particles, Math.Max(n, Math.Min(_maxParticles, _particles.Length * 2)));
     }
