@@ -32,7 +32,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly StaticBatcher _static = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<Transparent> _transparent = new();
-    private readonly TransparentOrder _order = new();
     private readonly Light?[] _points = new Light?[LitShader.MaxPointLights];
     private readonly float[] _pointScore = new float[LitShader.MaxPointLights];
     private readonly Vector3[] _linePoints = new Vector3[256];
@@ -46,10 +45,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         public float Distance;
     }
 
-    private sealed class TransparentOrder : IComparer<Transparent>
-    {
-        public int Compare(Transparent a, Transparent b) => b.Distance.CompareTo(a.Distance);
-    }
 
     public WorldRenderer()
     {
@@ -178,7 +173,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         if (_transparent.Count > 0)
         {
-            _transparent.Sort(_order);
+            SortFarFirst(_transparent);
             for (int i = 0; i < _transparent.Count; i++) DrawRenderer(_transparent[i].Renderer, _transparent[i].Renderer.SharedMaterial);
         }
 
@@ -187,6 +182,23 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (DrawLinePass) DrawLines(rw, cam, rlPos);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
+    }
+
+    // An insertion sort: the list is short and nearly in order from the last frame, and List.Sort with a
+    // comparer allocates a delegate per call.
+    private static void SortFarFirst(List<Transparent> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].Distance < item.Distance)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
     }
 
     private void DrawRenderer(MeshRenderer r, Material mat)

@@ -109,6 +109,7 @@ public static class SandboxScene
         Shape(w, "Yellow Capsule", Mesh.Capsule, new Vector3(5f, 1f, 2f), 1f, new Color(0.95f, 0.8f, 0.1f));
         var glass = Shape(w, "Glass Sphere", Mesh.Sphere, new Vector3(-1f, 1.2f, 7f), 2.4f, new Color(0.6f, 0.9f, 1f, 0.45f));
         glass.AddBehaviour<Orbit>(o => { o.Centre = new Vector3(-1f, 1.4f, 7f); o.Radius = 1.5f; o.Speed = 0.6f; o.Bob = 0.3f; });
+        Shape(w, "Glass Box", Mesh.Box, new Vector3(-5f, 0.6f, 1f), 1.2f, new Color(1f, 0.6f, 0.6f, 0.5f));
         var spinner = Shape(w, "Magenta Capsule", Mesh.Capsule, new Vector3(3f, 1.2f, 5f), 0.8f, new Color(0.85f, 0.2f, 0.8f));
         spinner.AddBehaviour<Orbit>(o => { o.Centre = new Vector3(2f, 1.3f, 5f); o.Radius = 2f; o.Speed = 1.2f; o.Bob = 0.4f; });
         var pyramid = w.CreateEntity("Pyramid", new Vector3(6f, 0.02f, -2f));
