@@ -234,7 +234,7 @@ public sealed partial class GunScript
             {
                 shotCountTracer = 0;
                 tracer.Transform.LookAt(tracer.Transform.Position + dir);
-                ps.Play();
+                ps.Play(false);
             }
         }
 
