@@ -135,14 +135,14 @@ public sealed class SmartCrosshair : Behaviour
         if (!PlayerWeapons.playerActive) return;
         float w = Gui.ScreenWidth, h = Gui.ScreenHeight;
         float s = GunScript.crosshairSpread;
-        var tex = textu ?? White;
         if (!ownTexture && s <= MathF.Floor(h / 2f) && (crosshair || debug || displayWhenAiming))
         {
-            var tint = lineStyle?.Background == foeTexture && foeTexture != null ? new Color(1f, 0.3f, 0.25f) : Color.White;
-            Gui.DrawTexture(new Rect((w - s) / 2f - length1, (h - width1) / 2f, length1, width1), tex, tint);
-            Gui.DrawTexture(new Rect((w + s) / 2f, (h - width1) / 2f, length1, width1), tex, tint);
-            Gui.DrawTexture(new Rect((w - width1) / 2f, (h - s) / 2f - length1, width1, length1), tex, tint);
-            Gui.DrawTexture(new Rect((w - width1) / 2f, (h + s) / 2f, width1, length1), tex, tint);
+            // Each line is a box of the line style, whose background is the tint of what is under the crosshair.
+            var tex = lineStyle?.Background ?? textu ?? White;
+            Gui.DrawTexture(new Rect((w - s) / 2f - length1, (h - width1) / 2f, length1, width1), tex);
+            Gui.DrawTexture(new Rect((w + s) / 2f, (h - width1) / 2f, length1, width1), tex);
+            Gui.DrawTexture(new Rect((w - width1) / 2f, (h - s) / 2f - length1, width1, length1), tex);
+            Gui.DrawTexture(new Rect((w - width1) / 2f, (h + s) / 2f, width1, length1), tex);
         }
         if (hitEffectOn)
         {

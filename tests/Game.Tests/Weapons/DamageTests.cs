@@ -112,4 +112,16 @@ public sealed class DamageTests : WeaponTestBase
         Assert.Equal(10000f, gun.BulletDamage("HeadCollider", 50f));
         Assert.Equal(5f, gun.BulletDamage("leftFootCollider", 50f), 3);
     }
+
+    [Fact]
+    public void The_crosshair_turns_to_the_foe_tint_over_a_soldier_and_back_off_him()
+    {
+        var f = SteadyPistol();
+        var crosshair = f.World.FindWithTag("WeaponCamera")!.GetBehaviour<Game.Weapons.SmartCrosshair>()!;
+        f.Step();
+        Assert.Same(crosshair.crosshairTexture, crosshair.lineStyle!.Background);
+        var (_, _) = Soldier(f, "UpBodyCollider");
+        f.Step();
+        Assert.Same(crosshair.foeTexture, crosshair.lineStyle.Background);
+    }
 }

@@ -34,6 +34,9 @@ public static class BattleGuns
             c.length1 = 9f;
             c.width1 = 2f;
             c.hitSound = ClipLibrary.Get("hit_flesh");
+            c.foeTexture = UiTexture.Solid("crosshair_foe", new Color(1f, 0.25f, 0.2f));
+            c.friendTexture = UiTexture.Solid("crosshair_friend", new Color(0.3f, 1f, 0.35f));
+            c.otherTexture = UiTexture.Solid("crosshair_other", new Color(1f, 0.85f, 0.3f));
         });
 
         var holder = w.CreateEntity(HolderName, weaponCam.Transform);

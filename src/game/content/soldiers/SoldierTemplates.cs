@@ -72,6 +72,8 @@ public static class SoldierTemplates
         var root = w.CreateEntity(u.Name);
         root.Tag = "Enemy";
         root.Layer = SoldierLayer;
+        // The player's crosshair turns red over a soldier.
+        root.AddBehaviour<Game.Weapons.CrosshairColor>(c => c.crosshairType = 1);
 
         // The dust of a fall: the first particle system under the root, switched on at death.
         var dust = Node(w, "DeathDust", root.Transform, new Vector3(0f, 0.3f, 0f));
