@@ -26,6 +26,8 @@ public sealed class CommandLine
             static (o, _) => { o.Headless = true; return null; }),
         new("--invulnerable", null, "the player of a battle takes no damage (to watch the soldiers fight)",
             static (o, _) => { o.Invulnerable = true; return null; }),
+        new("--autoplay", null, "a bot plays the battles: moves, aims, shoots, reloads, buys between waves (battle 1 level 1 unless --battle or --scene)",
+            static (o, _) => { o.Autoplay = true; return null; }),
         new("--seed", "N", "seed every random draw with N", static (o, v) => Int(v, "--seed", out o.Seed)),
         new("--prefs", "DIR", "keep the preferences in DIR", static (o, v) => { o.PrefsDir = v; return null; }),
         new("--bench", null, "draw the benchmark room and report frames per second against a bare loop",

@@ -11,6 +11,7 @@ public sealed class HostOptions
     public string? Screenshot;
     public bool Headless;
     public bool Invulnerable;
+    public bool Autoplay;
     public int? Seed;
     public string? PrefsDir;
     public bool Help;

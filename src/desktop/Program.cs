@@ -58,11 +58,14 @@ public static class Program
         var world = new World(o.Seed ?? Environment.TickCount);
         world.GetSystem<PrefsSaver>();
         Scenes.RegisterAll(world);
+        if (o.Autoplay) world.GetSystem<Game.Autoplay.AutoplaySystem>().Seed = o.Seed ?? world.Random.Range(1, int.MaxValue);
         return world;
     }
 
     internal static bool ResolveScene(World world, HostOptions o, out string scene)
     {
+        // The bot plays battles only: without a choice it plays the first.
+        if (o.Autoplay && o.Battle == null && o.Scene == null) o.Battle = 1;
         if (o.Battle is int battle)
         {
             // The menu's part: the chosen battle and level go to the shared globals, and the battle's scene loads.
