@@ -18,4 +18,31 @@ public sealed class StartSceneTests : IDisposable
         Assert.True(Program.ResolveScene(Program.CreateWorld(battle), battle, out scene));
         Assert.Equal(("ice_world", 5, 3), (scene, MyDefine.mapID, MyDefine.nowLevel));
     }
+
+    [Fact]
+    public void Autoplay_alone_plays_the_first_battle_and_the_headless_run_reports_the_timedemo_figures()
+    {
+        Platform.Storage.Prefs.UseMemory();
+        var o = CommandLine.Parse(new[] { "--autoplay", "--headless", "--frames", "90", "--seed", "7" }).Options;
+        Assert.True(o.Autoplay);
+        var world = Program.CreateWorld(o);
+        Assert.True(Program.ResolveScene(world, o, out var scene));
+        Assert.Equal(("CS", 1), (scene, MyDefine.mapID));
+        Assert.Equal(7, world.GetSystem<Game.Autoplay.AutoplaySystem>().Seed);
+
+        var output = new StringWriter();
+        var console = Console.Out;
+        Console.SetOut(output);
+        try
+        {
+            Assert.Equal(0, HeadlessHost.Run(world, scene, o));
+        }
+        finally
+        {
+            Console.SetOut(console);
+        }
+        Assert.NotNull(world.GetSystem<Game.Autoplay.AutoplaySystem>().Bot);
+        Assert.Matches(@"Headless: 90 frames of 'CS' in [\d.]+ s \(\d+ frames per second\), 1\.5 simulated s, \d+ bytes allocated per frame after 60 warm-up frames\.",
+            output.ToString());
+    }
 }
