@@ -16,6 +16,9 @@ public abstract class StoreTestBase : WeaponTestBase
     {
         DBStoreController.ResetClassWide();
         GlobalUpgrade.WeaponArray = Array.Empty<WeaponInfo>();
+        PickupWeapon.playerWeapons = null;
+        PickupWeapon.store = null;
+        PickupWeapon.singleton = null;
         PlayerHealth.singleton = null;
         LockCursor.ResetStatics();
         base.Dispose();

@@ -44,6 +44,13 @@ public sealed class WeaponPickupTests : StoreTestBase
         return r;
     }
 
+    /// <summary>A pick-up waits while a gun is being drawn or put away: let any draw finish first.</summary>
+    private static void Settle(Rig r)
+    {
+        for (int i = 0; i < 300 && (GunScript.takingOut || GunScript.puttingAway); i++) r.F.Step();
+        Assert.False(GunScript.takingOut || GunScript.puttingAway);
+    }
+
     private static SelectableWeapon Lying(Rig r, WeaponInfo gun, int ammo, Vector3 at)
     {
         var e = r.F.World.Instantiate(r.Drop, at, Quaternion.Identity);
@@ -59,6 +66,7 @@ public sealed class WeaponPickupTests : StoreTestBase
         var r = Make();
         var obj = Lying(r, r.Rifle, 7, new Vector3(3f, 0f, 3f));
         r.F.Step();
+        Settle(r);
         obj.Entity.SendMessage("Interact", r.F.HolderEntity);
         Assert.Same(r.Rifle.Entity, r.F.Holder.weapons[1]);
         Assert.Equal(1, r.F.Holder.selectedWeapon);
@@ -82,6 +90,7 @@ public sealed class WeaponPickupTests : StoreTestBase
         var obj = Lying(r, r.Carbine, 5, new Vector3(3f, 0f, 3f));
         r.F.Step();
 
+        Settle(r);
         obj.Interact();
         Assert.Same(r.Carbine.Entity, r.F.Holder.weapons[1]);
         var dropped = r.F.World.Entities.Select(e => e.GetBehaviour<SelectableWeapon>())
@@ -94,6 +103,7 @@ public sealed class WeaponPickupTests : StoreTestBase
         drum.RemoveUpgrade();
         r.F.Run(1f);
         r.F.Holder.selectedWeapon = 0;
+        Settle(r);
         dropped.Interact();
         Assert.Same(r.Rifle.Entity, r.F.Holder.weapons[1]);
         Assert.Equal(12f, r.Rifle.gun.ammoLeft);
@@ -109,6 +119,7 @@ public sealed class WeaponPickupTests : StoreTestBase
         r.F.Step();
         var obj = Lying(r, special, 1, Vector3.Zero);
         r.F.Step();
+        Settle(r);
         obj.Interact();
         r.F.Step();
         Assert.True(obj.Entity.IsAlive);
