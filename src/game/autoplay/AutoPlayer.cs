@@ -15,9 +15,10 @@ namespace Game.Autoplay;
 /// <summary>
 /// A bot that plays a battle the way a person does: it only writes the named input items ("Horizontal",
 /// "Vertical", "Mouse X", "Mouse Y", "Fire1", "Reload", "NextGun") and taps widgets with a finger of its own. It
-/// walks between cover points, turns toward the nearest soldier it can see, aims with a seeded error that a fresh
-/// target makes larger, fires, reloads an empty gun, changes guns now and then, buys in the shop between dead-mode
-/// waves and, when <see cref="playOn"/> is set, starts the next level or a replay once a battle ends.
+/// walks between cover points, turns toward the nearest soldier it can see (a ray from the eye meets the soldier
+/// first) or else toward the nearest one it would hear, aims with a seeded error that a fresh target makes larger,
+/// fires only at a soldier in sight, reloads an empty gun, changes guns now and then, buys in the shop between
+/// dead-mode waves and, when <see cref="playOn"/> is set, starts the next level or a replay once a battle ends.
 /// </summary>
 /// <remarks>
 /// It writes in its after-all-updates hook: that comes after the on-screen buttons clear their items, so the
