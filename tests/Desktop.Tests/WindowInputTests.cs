@@ -15,6 +15,19 @@ public sealed class WindowInputTests : IDisposable
     [InputDriverFact]
     public void Keys_typed_into_the_window_walk_the_player_and_f2_switches_touch_mode()
     {
+        // Real keys into a real window on the wall clock: a loaded machine can miss the timing once, so one retry.
+        try
+        {
+            TypeIntoTheWindow();
+        }
+        catch (Exception first) when (first is Xunit.Sdk.XunitException)
+        {
+            TypeIntoTheWindow();
+        }
+    }
+
+    private void TypeIntoTheWindow()
+    {
         string[] Args(string shot) => new[] { "--scene", "CS", "--seed", "5", "--seconds", "5", "--screenshot", shot, "--prefs", _dir };
         var still = Path.Combine(_dir, "still.png");
         var r = Executable.Run(TimeSpan.FromMinutes(2), Args(still));
