@@ -6,7 +6,7 @@ using Platform.Ui;
 namespace Game.Weapons;
 
 /// <summary>On a gun: writes the magazine ("ThisClipNum") and spare ("/" + clips, "TotalNum") labels while it is in hand.</summary>
-public sealed class AmmoDisplayMy : Behaviour
+public sealed class AmmoDisplayMy : Behaviour, Game.Menus.IAmmoClips
 {
     public GunScript? gunScript;
     public bool display;
@@ -52,4 +52,6 @@ public sealed class AmmoDisplayMy : Behaviour
     }
 
     public int GetClips() => gunScript?.clips ?? 0;
+
+    public int Clips => GetClips();
 }
