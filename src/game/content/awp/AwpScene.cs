@@ -20,14 +20,7 @@ public static class AwpScene
 
     public static void Build(World w)
     {
-        var rw = w.GetSystem<RenderWorld>();
-        rw.AmbientLight = new Color(0.50f, 0.52f, 0.56f);
-        rw.FogColor = Air;
-        rw.FogStart = 40f;
-        rw.FogEnd = 140f;
-        var light = w.CreateEntity("Ceiling Light");
-        light.Transform.Rotation = Rot.Euler(62f, 20f, 0f);
-        light.AddBehaviour<Light>(l => { l.Type = LightType.Directional; l.Color = new Color(0.95f, 0.97f, 1f); l.Intensity = 0.95f; });
+        SceneLighting.Set(w, new Color(0.50f, 0.52f, 0.56f), Air, 40f, 140f, "Ceiling Light", 62f, 20f, new Color(0.95f, 0.97f, 1f), 0.95f);
 
         AwpMap.Build(w);
 

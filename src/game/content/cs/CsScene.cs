@@ -21,15 +21,7 @@ public static class CsScene
 
     public static void Build(World w)
     {
-        var rw = w.GetSystem<RenderWorld>();
-        rw.AmbientLight = new Color(0.42f, 0.40f, 0.36f);
-        rw.FogColor = Sky;
-        rw.FogStart = 45f;
-        rw.FogEnd = 190f;
-
-        var sun = w.CreateEntity("Sun");
-        sun.Transform.Rotation = Rot.Euler(48f, -30f, 0f);
-        sun.AddBehaviour<Light>(l => { l.Type = LightType.Directional; l.Color = new Color(1f, 0.93f, 0.80f); l.Intensity = 1.0f; });
+        SceneLighting.Set(w, new Color(0.42f, 0.40f, 0.36f), Sky, 45f, 190f, "Sun", 48f, -30f, new Color(1f, 0.93f, 0.80f), 1.0f);
 
         CsMap.Build(w);
 

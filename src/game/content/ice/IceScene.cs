@@ -21,15 +21,7 @@ public static class IceScene
 
     public static void Build(World w)
     {
-        var rw = w.GetSystem<RenderWorld>();
-        rw.AmbientLight = new Color(0.50f, 0.54f, 0.60f);
-        rw.FogColor = Sky;
-        rw.FogStart = 25f;
-        rw.FogEnd = 120f;
-
-        var sun = w.CreateEntity("Sun");
-        sun.Transform.Rotation = Rot.Euler(30f, 40f, 0f);
-        sun.AddBehaviour<Light>(l => { l.Type = LightType.Directional; l.Color = new Color(0.92f, 0.95f, 1f); l.Intensity = 0.9f; });
+        SceneLighting.Set(w, new Color(0.50f, 0.54f, 0.60f), Sky, 25f, 120f, "Sun", 30f, 40f, new Color(0.92f, 0.95f, 1f), 0.9f);
 
         IceMap.Build(w);
 

@@ -30,14 +30,7 @@ public static class StoreDemoScene
 
     public static void Build(World w)
     {
-        var rw = w.GetSystem<RenderWorld>();
-        rw.AmbientLight = new Color(0.40f, 0.40f, 0.42f);
-        rw.FogColor = Sky;
-        rw.FogStart = 40f;
-        rw.FogEnd = 120f;
-        var sun = w.CreateEntity("Sun");
-        sun.Transform.Rotation = Rot.Euler(50f, -35f, 0f);
-        sun.AddBehaviour<Light>(l => { l.Type = LightType.Directional; l.Color = new Color(1f, 0.95f, 0.85f); l.Intensity = 1f; });
+        SceneLighting.Set(w, new Color(0.40f, 0.40f, 0.42f), Sky, 40f, 120f, "Sun", 50f, -35f, new Color(1f, 0.95f, 0.85f), 1f);
 
         var yard = w.CreateEntity("Yard");
         Block(w, yard, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(30f, 1f, 30f), Ground);
