@@ -161,6 +161,7 @@ public sealed partial class GunScript
         gunActive = true;
         takingOut = false;
         AimMode.canSwitchWeaponAim = true;
+        if (sprint != null) sprint.Enabled = true;
         SendAmmo();
         NormalSpeed();
         if (_renderers.Count > 0 && !_renderers[0].Enabled) SetRenderers(true);
@@ -171,6 +172,8 @@ public sealed partial class GunScript
     public IEnumerator DeselectWeapon()
     {
         if (_audio != null && loopSound != null && _audio.Clip == loopSound) _audio.Stop();
+        // A spray left on would go on emitting from the gun out of sight.
+        if (sprayOn) StopSpray();
         chargeLevel = 0f;
         reloadCancel = true;
         reloading = false;
@@ -178,6 +181,7 @@ public sealed partial class GunScript
         StopReloading();
         takingOut = false;
         puttingAway = true;
+        if (sprint != null) sprint.Enabled = false;
         AimMode.canSwitchWeaponAim = false;
         BroadcastMessage("PutAwayAnim", putAwayTime, SendOptions.DontRequireReceiver);
         mainCam?.SendMessage("PutAwayAnim", putAwayTime, SendOptions.DontRequireReceiver);
@@ -193,10 +197,12 @@ public sealed partial class GunScript
     public void DeselectInstant()
     {
         if (_audio != null && loopSound != null && _audio.Clip == loopSound) _audio.Stop();
+        if (sprayOn) StopSpray();
         chargeLevel = 0f;
         if (!gunActive) return;
         takingOut = false;
         if (ammo != null) ammo.Enabled = false;
+        if (sprint != null) sprint.Enabled = false;
         gunActive = false;
         SmartCrosshair.crosshair = false;
         SetRenderers(false);

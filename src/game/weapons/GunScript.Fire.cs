@@ -323,10 +323,12 @@ public sealed partial class GunScript
 
     private void FireSpray()
     {
+        // Without its spray the gun has nothing to spray with: no sound and no ammunition spent.
+        if (sprayScript == null || !sprayScript.IsAlive) return;
         if (!sprayOn)
         {
             sprayOn = true;
-            if (sprayScript != null) sprayScript.Enabled = true;
+            sprayScript.ToggleActive(true);
             if (_audio != null) { _audio.Clip = fireSound; _audio.Play(); }
         }
         if (_audio != null)
@@ -351,7 +353,7 @@ public sealed partial class GunScript
     {
         if (_audio != null && loopSound != null && _audio.Clip == loopSound) _audio.Stop();
         sprayOn = false;
-        if (sprayScript != null) sprayScript.Enabled = false;
+        if (sprayScript != null && sprayScript.IsAlive) sprayScript.ToggleActive(false);
     }
 
     public void ReleaseFire(int key)
@@ -360,7 +362,7 @@ public sealed partial class GunScript
         if (_audio != null && chargeLoop != null && _audio.Clip == chargeLoop && _audio.IsPlaying) _audio.Stop();
         if (sprayOn)
         {
-            if (sprayScript != null) sprayScript.Enabled = false;
+            if (sprayScript != null && sprayScript.IsAlive) sprayScript.ToggleActive(false);
             sprayOn = false;
             if (_audio != null && releaseSound != null)
             {

@@ -74,7 +74,7 @@ public sealed partial class GunScript : Behaviour, IWeaponInHand
 
     // Spray.
     public Entity? sprayObj;
-    public Behaviour? sprayScript;
+    public SprayScript? sprayScript;
     public bool sprayOn;
     public AudioClip? loopSound, releaseSound;
     public float tempAmmo = 1f;
@@ -155,6 +155,7 @@ public sealed partial class GunScript : Behaviour, IWeaponInHand
     // Links found at start.
     public AimMode? aim1;
     public Behaviour? ammo;
+    public SprintDisplay? sprint;
     public Entity? player;
     public CharacterMotorDB? CM;
 
@@ -187,12 +188,13 @@ public sealed partial class GunScript : Behaviour, IWeaponInHand
         startPosition = Transform.LocalPosition;
         if (gunType == gunTypes.spray)
         {
-            sprayScript = sprayObj?.GetBehaviour<Behaviour>();
-            if (sprayScript != null) sprayScript.Enabled = false;
-            else Log.Warning(NoSprayWarning);
+            if (sprayObj == null) Log.Warning(NoSprayWarning);
+            else FindSpray();
         }
         aim1 = Entity.GetBehaviourInChildren<AimMode>(true);
         ammo = Entity.GetBehaviour("AmmoDisplay");
+        sprint = aim1?.GetBehaviour<SprintDisplay>();
+        if (sprint != null) sprint.Enabled = false;
         _audio = GetBehaviour<AudioSource>();
     }
 
@@ -206,6 +208,9 @@ public sealed partial class GunScript : Behaviour, IWeaponInHand
         CM = player?.GetBehaviour<CharacterMotorDB>();
         if (maxSpread > 1f) maxSpread = 1f;
         inDelay = hitBox = false;
+        // The spray entity may get its behaviour after the gun was created.
+        if (gunType == gunTypes.spray && sprayScript == null && sprayObj != null && FindSpray() == null)
+            Log.Warning(NoSprayWarning);
         if (!float.IsFinite(falloffDistanceScale) || falloffDistanceScale == 0f) falloffDistanceScale = 4f;
         if (sharesAmmo && ammoManagerScript != null && (uint)ammoSetUsed < 10u)
         {
@@ -316,6 +321,13 @@ public sealed partial class GunScript : Behaviour, IWeaponInHand
         _renderers.Clear();
         Entity.GetBehavioursInChildren(_renderers, true);
         for (int i = 0; i < _renderers.Count; i++) _renderers[i].Enabled = on;
+    }
+
+    private SprayScript? FindSpray()
+    {
+        sprayScript = sprayObj != null && sprayObj.IsAlive ? sprayObj.GetBehaviourInChildren<SprayScript>(true) : null;
+        if (sprayScript != null) sprayScript.isActive = false;
+        return sprayScript;
     }
 
     private void SendAmmo()

@@ -247,6 +247,7 @@ public static class BattleGuns
             a.zoomFactor1 = 1.25f;
             a.sightsZoom1 = true;
         });
+        aimObject.AddBehaviour<SprintDisplay>();
         gun.AddBehaviour<AudioSource>();
         gun.AddBehaviour<GunScript>(g =>
         {

@@ -98,6 +98,8 @@ public static class BattlePlayer
         player.AddBehaviour<CharacterMotorDB>(m => m.landSound = ClipLibrary.Get("land"));
         player.AddBehaviour<FPSInputControllerDB>();
         player.AddBehaviour<PlayerSprint>();
+        player.AddBehaviour<SprintDisplayPlayer>();
+        player.AddBehaviour<HealthDisplay>();
         player.AddBehaviour<MouseLookDBJS>(l => l.axes = RotationAxes.MouseX);
         // About four steps a second at the full walking speed.
         player.AddBehaviour<FootStep>(f => f.footstepInterval = 2.5f);

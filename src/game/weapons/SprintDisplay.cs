@@ -1,0 +1,14 @@
+using Platform.Core;
+
+namespace Game.Weapons;
+
+/// <summary>
+/// A sprint display beside a gun's aim behaviour. It only holds the aim behaviour; the gun turns it on while the
+/// gun is in hand and off while it is away.
+/// </summary>
+public sealed class SprintDisplay : Behaviour
+{
+    public AimMode? aimScript;
+
+    protected override void OnStart() => aimScript = GetBehaviour<AimMode>();
+}
