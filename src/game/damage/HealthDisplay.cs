@@ -7,5 +7,8 @@ public sealed class HealthDisplay : Behaviour
 {
     public PlayerHealth? healthScript;
 
-    protected override void OnStart() => healthScript = GetBehaviour<PlayerHealth>();
+    // Taken on creation as well: the gun keeps its display off, and a behaviour that is off has no first frame.
+    protected override void OnCreate() => healthScript = GetBehaviour<PlayerHealth>();
+
+    protected override void OnStart() => healthScript ??= GetBehaviour<PlayerHealth>();
 }

@@ -7,5 +7,8 @@ public sealed class SprintDisplayPlayer : Behaviour
 {
     public PlayerSprint? sprintScript;
 
-    protected override void OnStart() => sprintScript = GetBehaviour<PlayerSprint>();
+    // Taken on creation as well: the gun keeps its display off, and a behaviour that is off has no first frame.
+    protected override void OnCreate() => sprintScript = GetBehaviour<PlayerSprint>();
+
+    protected override void OnStart() => sprintScript ??= GetBehaviour<PlayerSprint>();
 }

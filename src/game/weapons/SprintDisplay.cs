@@ -10,5 +10,8 @@ public sealed class SprintDisplay : Behaviour
 {
     public AimMode? aimScript;
 
-    protected override void OnStart() => aimScript = GetBehaviour<AimMode>();
+    // Taken on creation as well: the gun keeps its display off, and a behaviour that is off has no first frame.
+    protected override void OnCreate() => aimScript = GetBehaviour<AimMode>();
+
+    protected override void OnStart() => aimScript ??= GetBehaviour<AimMode>();
 }
