@@ -57,4 +57,21 @@ public sealed class DeathEffectsTests : WeaponTestBase
         fal.DeselectInstant();
         Assert.False(fal.sprint.Enabled);
     }
+
+    [Fact]
+    public void In_battle_the_view_falls_to_the_ground_at_death_and_stays_there()
+    {
+        var f = new WeaponFixture();
+        f.UntilReady();
+        var cam = f.MainCamera.Transform;
+        float eye = cam.Position.Y;
+        f.Player.SendMessage("ApplyDamage", new object[] { 1000f, false }, SendOptions.DontRequireReceiver);
+        f.Run(1.5f);
+        Assert.InRange(eye - cam.Position.Y, 1f, 1.5f);
+        Assert.InRange(cam.Position.Y, 0.1f, 1f);
+        Assert.True(MathF.Abs(Vector3.Dot(cam.Right, Vector3.UnitY)) > 0.8f, $"right {cam.Right}");
+        float fallen = cam.Position.Y;
+        f.Run(1f);
+        Assert.Equal(fallen, cam.Position.Y, 3);
+    }
 }

@@ -63,4 +63,26 @@ public sealed class ShellTests : WeaponTestBase
         Assert.True(float.IsFinite(body.Velocity.Z) && body.Velocity.Z > 0f, $"velocity {body.Velocity}");
         Assert.True(float.IsFinite(body.AngularVelocity.Length()), $"spin {body.AngularVelocity}");
     }
+
+    [Fact]
+    public void A_battle_gun_throws_its_shell_on_the_weapon_layer_and_the_shell_goes_after_its_life()
+    {
+        var f = new WeaponFixture();
+        f.UntilReady();
+        var gun = f.InHand;
+        Assert.True(gun.shellEjection);
+        f.Tap("Fire1");
+        var shell = f.World.Find("Shell");
+        Assert.NotNull(shell);
+        Assert.Equal(Game.Content.Battle.BattlePlayer.PlayerLayer, shell!.Layer);
+        Assert.Null(shell.GetBehaviourInChildren<Collider>());
+        var start = shell.Transform.Position;
+        f.Run(0.2f);
+        var moved = shell.Transform.Position - start;
+        var right = f.MainCamera.Transform.Right;
+        Assert.True(Vector3.Dot(moved, right) > 0.1f, $"moved {moved}");
+        f.Run(Game.Content.Battle.BattleShells.Life);
+        Assert.False(shell.IsAlive);
+        Assert.Null(f.World.Find("Shell"));
+    }
 }

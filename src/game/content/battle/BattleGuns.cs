@@ -257,6 +257,7 @@ public static class BattleGuns
         });
         gun.AddBehaviour<AmmoDisplayMy>();
         Muzzle(w, gun, body.Transform, name, holder.Layer);
+        BattleShells.Fit(w, gun.GetBehaviour<GunScript>()!, body.Transform, name, holder.Layer);
         m.AddBehaviour<GunChildAnimation>(c => c.gs = gun.GetBehaviour<GunScript>());
         _ = anim;
         return gun;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Platform.Core;
 using Game.Damage;
 using Game.Player;
+using Platform.Animation;
 using Platform.Audio;
 using Platform.Physics;
 using Platform.Rendering;
@@ -74,7 +75,12 @@ public static class BattlePlayer
         // Apart from the sway, which eases the same angles back to rest.
         viewHeight.AddBehaviour<CameraShake>();
 
-        var cam = w.CreateEntity("Main Camera", viewHeight.Transform);
+        // The fall at death, apart from the view height and the sway, which go on writing their own entities.
+        var deathPivot = w.CreateEntity("Death Pivot", viewHeight.Transform);
+        deathPivot.AddBehaviour<ClipAnimation>(a => a.PlayAutomatically = false);
+        deathPivot.AddBehaviour<DeathEffects>(d => d.deathAnim = DeathFall);
+
+        var cam = w.CreateEntity("Main Camera", deathPivot.Transform);
         cam.Tag = Camera.MainCameraTag;
         cam.AddBehaviour<Camera>(c =>
         {
@@ -131,6 +137,15 @@ public static class BattlePlayer
         _ = r;
         return root;
     });
+
+    /// <summary>The view sinks to the knees, then falls sideways to the ground and stays there.</summary>
+    public static readonly AnimationClip DeathFall = new AnimationClip("Death", 1.1f, WrapMode.ClampForever)
+        .Position("", 0f, Vector3.Zero)
+        .Position("", 0.35f, new Vector3(0f, -0.55f, 0f))
+        .Position("", 1.1f, new Vector3(0.15f, -1.25f, 0f))
+        .Euler("", 0f, Vector3.Zero)
+        .Euler("", 0.35f, new Vector3(12f, 0f, 8f))
+        .Euler("", 1.1f, new Vector3(-15f, 0f, 80f));
 
     private static void Point(World w, string name, Entity player, Vector3 local)
     {
