@@ -248,7 +248,8 @@ public sealed partial class GunScript : Behaviour, IWeaponInHand
     protected override void OnLateUpdate()
     {
         if (!CanFireMy) return;
-        if (InputDB.GetButtonDown("Fire2") && secondaryWeapon != null && !secondaryFire && !(aim1?.aiming ?? false))
+        if (InputDB.GetButtonDown("Fire2") && secondaryWeapon != null && !secondaryFire && !(aim1?.aiming ?? false)
+            && !Avoidance.collided)
         {
             if (secondaryWeapon.gunActive) StartRoutine(ActivatePrimary());
             else StartRoutine(ActivateSecondary());

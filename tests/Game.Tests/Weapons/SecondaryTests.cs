@@ -86,7 +86,7 @@ public sealed class SecondaryTests : WeaponTestBase
     }
 
     [Fact]
-    public void No_switch_while_reloading_or_aiming_nor_for_a_secondary_that_is_only_fired()
+    public void No_switch_while_reloading_aiming_or_against_a_wall_nor_for_a_secondary_that_is_only_fired()
     {
         var (f, primary, secondary, probe) = Build();
         f.Tap("Fire1");
@@ -106,6 +106,12 @@ public sealed class SecondaryTests : WeaponTestBase
         Assert.True(primary.gunActive);
         f.Hold("Aim", false);
         f.Run(0.5f);
+
+        // Nor with the gun pushed aside by a wall.
+        Avoidance.collided = true;
+        f.Tap("Fire2");
+        Avoidance.collided = false;
+        Assert.True(primary.gunActive);
 
         primary.secondaryFire = true;
         f.Tap("Fire2");
