@@ -177,7 +177,9 @@ public sealed partial class GunScript
         chargeLevel = 0f;
         reloadCancel = true;
         reloading = false;
-        if (!gunActive) yield break;
+        // Midway through a fire-mode switch neither mode is in hand, yet the gun is out: put it away all the same.
+        bool switching = CancelSwitch();
+        if (!gunActive && !switching) yield break;
         StopReloading();
         takingOut = false;
         puttingAway = true;
@@ -199,7 +201,8 @@ public sealed partial class GunScript
         if (_audio != null && loopSound != null && _audio.Clip == loopSound) _audio.Stop();
         if (sprayOn) StopSpray();
         chargeLevel = 0f;
-        if (!gunActive) return;
+        bool switching = CancelSwitch();
+        if (!gunActive && !switching) return;
         takingOut = false;
         if (ammo != null) ammo.Enabled = false;
         if (sprint != null) sprint.Enabled = false;
@@ -217,7 +220,10 @@ public sealed partial class GunScript
         SmartCrosshair.crosshair = false;
         gunActive = false;
         BroadcastMessage("EnterSecondary", enterSecondaryTime, SendOptions.RequireReceiver);
+        int generation = BeginSwitch();
         yield return Wait.Seconds(enterSecondaryTime);
+        if (generation != _switchGeneration) yield break;
+        _switching = false;
         SmartCrosshair.crosshair = true;
         secondaryWeapon.gunActive = true;
         secondaryActive = true;
@@ -235,12 +241,30 @@ public sealed partial class GunScript
         secondaryActive = false;
         SmartCrosshair.crosshair = false;
         BroadcastMessage("ExitSecondary", exitSecondaryTime, SendOptions.RequireReceiver);
+        int generation = BeginSwitch();
         yield return Wait.Seconds(exitSecondaryTime);
+        if (generation != _switchGeneration) yield break;
+        _switching = false;
         SmartCrosshair.crosshair = true;
         gunActive = true;
         SetCrosshair();
         SendAmmo();
         BroadcastMessage("AimPrimary", MessageArg.None, SendOptions.DontRequireReceiver);
+    }
+
+    private int BeginSwitch()
+    {
+        _switching = true;
+        return ++_switchGeneration;
+    }
+
+    /// <summary>Stops a fire-mode switch under way; tells whether there was one.</summary>
+    private bool CancelSwitch()
+    {
+        bool was = _switching;
+        _switching = false;
+        _switchGeneration++;
+        return was;
     }
 
     public void ApplyToSharedAmmo()

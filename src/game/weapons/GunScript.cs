@@ -175,6 +175,8 @@ public sealed partial class GunScript : Behaviour, IWeaponInHand
     private AudioSource? _audio;
     private readonly List<Renderer> _renderers = new();
     private int _reloadGeneration;
+    private int _switchGeneration;
+    private bool _switching;
 
     protected override void OnCreate()
     {

@@ -17,9 +17,9 @@ public sealed class SecondaryTests : WeaponTestBase
         public void AimPrimary() => Switches.Add("aim primary");
     }
 
-    private static (WeaponFixture f, GunScript primary, GunScript secondary, Probe probe) Build()
+    private static (WeaponFixture f, GunScript primary, GunScript secondary, Probe probe) Build(int gunType = 0)
     {
-        var f = new WeaponFixture();
+        var f = new WeaponFixture(gunType);
         var pistol = f.World.FindWithTag("M1911")!;
         var primary = pistol.GetBehaviour<GunScript>()!;
         var secondary = pistol.AddBehaviour<GunScript>(g =>
@@ -118,5 +118,26 @@ public sealed class SecondaryTests : WeaponTestBase
         Assert.True(primary.gunActive);
         Assert.False(secondary.gunActive);
         Assert.DoesNotContain(probe.Switches, s => s.StartsWith("enter"));
+    }
+
+    [Fact]
+    public void Changing_guns_midway_through_the_switch_puts_the_gun_away_and_it_comes_back_in_its_primary_mode()
+    {
+        var (f, primary, secondary, _) = Build(gunType: 1);
+        f.Tap("Fire2");
+        f.Holder.RequestSlot(1);
+        f.Run(1.5f);
+        var fal = f.Gun("FAL");
+        Assert.True(fal.gunActive);
+        Assert.False(primary.gunActive);
+        Assert.False(secondary.gunActive);
+        Assert.False(primary.secondaryActive);
+
+        f.Holder.RequestSlot(0);
+        f.Run(1.5f);
+        Assert.True(primary.gunActive);
+        Assert.False(secondary.gunActive);
+        f.Tap("Fire1");
+        Assert.Equal(11f, primary.ammoLeft);
     }
 }
