@@ -6,8 +6,9 @@ namespace Desktop;
 
 /// <summary>
 /// Steps a world with no window and no audio, as fast as it goes, with a fixed frame time of 1/60 s, until the
-/// frame or (engine) time limit or the world quits. The closing line is the timedemo's result: frames, simulated
-/// and wall seconds, frames per second, and the bytes allocated per frame once the first second has warmed up.
+/// frame or (engine) time limit or the world quits. The closing lines are the timedemo's result: frames, simulated
+/// and wall seconds, frames per second, the bytes allocated per frame of play once the first second has warmed up,
+/// the distribution of frame times, and the scene loads (Replay, next level) reported apart from play.
 /// </summary>
 public static class HeadlessHost
 {
@@ -23,22 +24,45 @@ public static class HeadlessHost
         long limit = o.Frames ?? (o.Seconds is float s ? (long)Math.Ceiling(s / FrameTime) : long.MaxValue);
         world.LoadSceneNow(scene);
         var clock = Stopwatch.StartNew();
-        long frames = 0, allocatedFrom = 0;
+        var times = new FrameTimeStats();
+        long frames = 0, playFrames = 0, playBytes = 0, loads = 0, loadBytes = 0, maxLoadBytes = 0;
+        double maxLoadMs = 0, loadMs = 0;
         while (frames < limit && !world.QuitRequested)
         {
-            if (frames == WarmUpFrames) allocatedFrom = GC.GetAllocatedBytesForCurrentThread();
+            int loadsBefore = world.SceneLoads;
+            long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
             world.Step(FrameTime, input.Poll(FrameTime));
+            double took = Stopwatch.GetElapsedTime(t0).TotalSeconds;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
             frames++;
+            if (frames <= WarmUpFrames) continue;
+            if (world.SceneLoads != loadsBefore)
+            {
+                // A frame that switched scene is a load, not play: its cost is reported apart.
+                loads++;
+                loadBytes += world.LastSceneLoadBytes;
+                maxLoadBytes = Math.Max(maxLoadBytes, world.LastSceneLoadBytes);
+                loadMs += world.LastSceneLoadSeconds * 1e3;
+                maxLoadMs = Math.Max(maxLoadMs, world.LastSceneLoadSeconds * 1e3);
+                continue;
+            }
+            playFrames++;
+            playBytes += bytes;
+            times.Add(took);
         }
         double secs = clock.Elapsed.TotalSeconds;
-        long measured = frames - WarmUpFrames;
-        string alloc = measured > 0
+        string alloc = playFrames > 0
             ? string.Create(CultureInfo.InvariantCulture,
-                $"{(GC.GetAllocatedBytesForCurrentThread() - allocatedFrom) / (double)measured:F0} bytes allocated per frame after {WarmUpFrames} warm-up frames")
+                $"{playBytes / (double)playFrames:F0} bytes allocated per frame after {WarmUpFrames} warm-up frames")
             : "too few frames to measure allocations";
         if (!world.QuitRequested) world.Quit();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"Headless: {frames} frames of '{scene}' in {secs:F2} s ({(secs > 0 ? frames / secs : 0):F0} frames per second), {frames * (double)FrameTime:F1} simulated s, {alloc}."));
+        Console.WriteLine(times.ToString());
+        if (loads > 0)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"scene loads: {loads}, mean {loadBytes / (double)loads / 1024:F1} KB and {loadMs / loads:0.000} ms, max {maxLoadBytes / 1024.0:F1} KB and {maxLoadMs:0.000} ms"));
         return 0;
     }
 }

@@ -44,5 +44,8 @@ public sealed class StartSceneTests : IDisposable
         Assert.NotNull(world.GetSystem<Game.Autoplay.AutoplaySystem>().Bot);
         Assert.Matches(@"Headless: 90 frames of 'CS' in [\d.]+ s \(\d+ frames per second\), 1\.5 simulated s, \d+ bytes allocated per frame after 60 warm-up frames\.",
             output.ToString());
+        // The distribution covers the 30 frames after the warm-up (the first load is before the count starts).
+        Assert.Matches(@"frame ms: median \d+\.\d{3}, p99 \d+\.\d{3}, p99\.9 \d+\.\d{3}, max \d+\.\d{3}, mean \d+\.\d{3} over 30 frames",
+            output.ToString());
     }
 }

@@ -491,8 +491,19 @@ public sealed partial class World
         SwitchScene(name, build);
     }
 
+    /// <summary>Scenes built so far in this world (hosts tell a load frame from a play frame by it).</summary>
+    public int SceneLoads { get; private set; }
+
+    /// <summary>Bytes the last scene switch allocated on this thread, the old scene's teardown included.</summary>
+    public long LastSceneLoadBytes { get; private set; }
+
+    /// <summary>Wall seconds the last scene switch took, the old scene's teardown included.</summary>
+    public double LastSceneLoadSeconds { get; private set; }
+
     private void SwitchScene(string name, Action<World> build)
     {
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         for (int i = 0; i < _entities.Count; i++)
         {
             var e = _entities[i];
@@ -516,6 +527,9 @@ public sealed partial class World
             EndBatch();
         }
         for (int i = 0; i < _systems.Count; i++) _systems[i].OnSceneLoaded(name);
+        SceneLoads++;
+        LastSceneLoadSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalSeconds;
+        LastSceneLoadBytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
     }
 
     // ---------------------------------------------------------------- quit
