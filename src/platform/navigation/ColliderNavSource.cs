@@ -14,9 +14,10 @@ namespace Platform.Navigation;
 public static class ColliderNavSource
 {
     /// <summary>Adds the boxes of the world's static colliders; returns how many were added.</summary>
-    public static int Collect(World world, NavGeometry into, int layerMask = -1)
+    public static int Collect(World world, NavGeometry into, int layerMask = -1, List<Collider>? buffer = null)
     {
-        var colliders = new List<Collider>();
+        var colliders = buffer ?? new List<Collider>();
+        colliders.Clear();
         world.FindBehaviours(colliders);
         int added = 0;
         for (int i = 0; i < colliders.Count; i++)
@@ -42,6 +43,7 @@ public static class ColliderNavSource
             }
             added++;
         }
+        colliders.Clear();
         return added;
     }
 

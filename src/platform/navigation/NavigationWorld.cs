@@ -17,6 +17,25 @@ public sealed class NavigationWorld : WorldSystem
     private readonly List<NavSurface> _surfaces = new();
     private readonly List<NavObstacle> _obstacles = new();
     private readonly NavGeometry _gathered = new();
+    private readonly List<Physics.Collider> _colliders = new();
+    // Per scene name: what its last bake read and what came out, so a scene loaded again with the same geometry
+    // (Replay, the next level) reuses the grid and pathfinder instead of baking them again.
+    private readonly Dictionary<string, BakedScene> _baked = new();
+
+    private sealed record BakedScene(NavBox[] Boxes, Func<float, float, float>? Ground, System.Numerics.Vector2? AreaMin,
+        System.Numerics.Vector2? AreaMax, NavBakeSettings Settings, NavGrid Grid, NavPathfinder Pathfinder)
+    {
+        public bool Matches(NavGeometry g, NavBakeSettings s) =>
+            Ground == g.GroundHeight && AreaMin == g.AreaMin && AreaMax == g.AreaMax && SameSettings(Settings, s)
+            && System.Runtime.InteropServices.CollectionsMarshal.AsSpan(g.Boxes).SequenceEqual(Boxes);
+
+        private static bool SameSettings(NavBakeSettings a, NavBakeSettings b) =>
+            a.CellSize.Equals(b.CellSize) && a.AgentRadius.Equals(b.AgentRadius) && a.AgentHeight.Equals(b.AgentHeight)
+            && a.MaxSlope.Equals(b.MaxSlope) && a.MaxStep.Equals(b.MaxStep);
+    }
+
+    /// <summary>Bakes actually run (a scene loaded again with unchanged geometry reuses its grid).</summary>
+    public int BakeCount { get; private set; }
     // The current scene's grid came from a call (bake, install, clear), not from loading: keep it.
     private bool _explicit;
 
@@ -67,9 +86,18 @@ public sealed class NavigationWorld : WorldSystem
         for (int i = 0; i < _obstacles.Count; i++) if (_obstacles[i].Enabled) _gathered.Boxes.Add(_obstacles[i].ToBox());
         _surfaces.Clear();
         _obstacles.Clear();
-        if (UseColliders) ColliderNavSource.Collect(World, _gathered, ColliderLayers);
+        if (UseColliders) ColliderNavSource.Collect(World, _gathered, ColliderLayers, _colliders);
+        string scene = World.SceneName;
+        if (_baked.TryGetValue(scene, out var cached) && cached.Matches(_gathered, Settings))
+        {
+            Install(cached.Grid, cached.Pathfinder);
+            return cached.Grid;
+        }
         var grid = NavGridBaker.Bake(_gathered, Settings);
+        BakeCount++;
         Install(grid);
+        _baked[scene] = new BakedScene(_gathered.Boxes.ToArray(), _gathered.GroundHeight, _gathered.AreaMin, _gathered.AreaMax,
+            Settings.Clone(), grid, Pathfinder!);
         return grid;
     }
 
@@ -88,10 +116,10 @@ public sealed class NavigationWorld : WorldSystem
         Install(grid);
     }
 
-    private void Install(NavGrid grid)
+    private void Install(NavGrid grid, NavPathfinder? pathfinder = null)
     {
         Grid = grid;
-        Pathfinder = new NavPathfinder(grid);
+        Pathfinder = pathfinder ?? new NavPathfinder(grid);
         Revision++;
         for (int i = 0; i < _agents.Count; i++) _agents[i].OnGridChanged();
     }

@@ -91,6 +91,49 @@ public sealed class NavWorldTests
     }
 
     [Fact]
+    public void A_scene_loaded_again_reuses_its_grid_until_its_geometry_changes()
+    {
+        var world = new World(5);
+        float wall = 2f;
+        world.RegisterScene("Yard", w =>
+        {
+            var floor = w.CreateEntity("Floor", new Vector3(0f, -0.5f, 0f));
+            floor.Transform.LocalScale = new Vector3(10f, 1f, 10f);
+            floor.AddBehaviour<NavSurface>();
+            var block = w.CreateEntity("Wall", new Vector3(wall, 1f, 0f));
+            block.Transform.LocalScale = new Vector3(1f, 2f, 6f);
+            block.AddBehaviour<NavObstacle>();
+        });
+        world.RegisterScene("Other", w =>
+        {
+            var floor = w.CreateEntity("Floor", new Vector3(0f, -0.5f, 0f));
+            floor.Transform.LocalScale = new Vector3(4f, 1f, 4f);
+            floor.AddBehaviour<NavSurface>();
+        });
+        var nav = world.GetSystem<NavigationWorld>();
+        world.LoadSceneNow("Yard");
+        var grid = nav.Grid;
+        var finder = nav.Pathfinder;
+        int revision = nav.Revision;
+
+        world.LoadSceneNow("Other");
+        world.LoadSceneNow("Yard");
+        Assert.Same(grid, nav.Grid);
+        Assert.Same(finder, nav.Pathfinder);
+        Assert.NotEqual(revision, nav.Revision); // agents still drop positions kept from the scene before
+        Assert.Equal(2, nav.BakeCount);
+
+        var agent = NavFixture.Agent(world, new Vector3(-3f, 0f, 0f));
+        Assert.True(agent.SetDestination(new Vector3(4f, 0f, 0f)));
+        Assert.True(agent.RemainingDistance > 7.5f, $"{agent.RemainingDistance}"); // around the wall
+
+        wall = -1f; // same scene name, the wall moved: a fresh bake
+        world.LoadSceneNow("Yard");
+        Assert.NotSame(grid, nav.Grid);
+        Assert.Equal(3, nav.BakeCount);
+    }
+
+    [Fact]
     public void Bad_agent_input_is_reported_and_ignored()
     {
         using var cap = new LogCapture();
