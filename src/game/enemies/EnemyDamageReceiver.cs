@@ -62,6 +62,8 @@ public sealed class EnemyDamageReceiver : Behaviour
         {
             particles.Stop();
             particles.Transform.SetParent(null, true);
+            // Detached, it would outlive the soldier for good: gone once its last particle has faded.
+            World.Destroy(particles.Entity, particles.StartLifetime);
         }
         Entity.BroadcastMessage("Die", damage, SendOptions.DontRequireReceiver);
     }
