@@ -195,23 +195,4 @@ public sealed class AutoplaySoakTests : Game.Tests.Battle.BattleTestBase
             Game.Damage.PlayerHealth.invulnerable = false;
         }
     }
-
-    [Fact]
-    public void The_same_seed_plays_the_same_battle()
-    {
-        List<string> Once()
-        {
-            FreshProgress(guns: 1, coins: 0);
-            var run = new Run(battle: 1, level: 5, seed: 23, playOn: false);
-            using var log = run.Log;
-            run.Play(30f);
-            var lines = new List<string>();
-            // Soldiers are numbered across the process, not the world.
-            foreach (var (_, m) in log.Lines) lines.Add(Regex.Replace(m, @"#\d+", "#"));
-            lines.Add($"score {Level.scoreInThisLevel}, player at {run.World.FindWithTag("Player")!.Transform.Position}");
-            return lines;
-        }
-        var first = Once();
-        Assert.Equal(first, Once());
-    }
 }

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Game.Damage;
+using Game.Enemies;
+using Platform.Core;
+
+namespace Game.Battle;
+
+/// <summary>
+/// One number for the state of a battle: the frame, the player's place, view and health, the controller's score,
+/// clock, kills, wave and lives, and every soldier's place, life and phase, in the world's entity order. Two runs
+/// that hash the same frame by frame played the same battle; demos and the golden-hash test rest on it. Computed
+/// without allocating, so a replay can check it every frame.
+/// </summary>
+public static class StateHash
+{
+    private const ulong Offset = 14695981039346656037UL;
+    private const ulong Prime = 1099511628211UL;
+
+    public static ulong Of(World world)
+    {
+        ulong h = Offset;
+        Mix(ref h, world.Time.FrameCount);
+        var player = world.FindWithTag("Player");
+        if (player != null)
+        {
+            Mix(ref h, player.Transform.Position);
+            Mix(ref h, player.Transform.Rotation);
+            var health = player.GetBehaviour<PlayerHealth>();
+            if (health != null) Mix(ref h, health.health);
+        }
+        var level = world.FindBehaviour<Level>();
+        if (level != null)
+        {
+            Mix(ref h, Level.scoreInThisLevel);
+            Mix(ref h, level.theTimeLeft);
+            Mix(ref h, level.usalKillNum);
+            Mix(ref h, level.headShootNum);
+            Mix(ref h, level.wave);
+            Mix(ref h, level.addLifeNum);
+            Mix(ref h, (level.isLevelUp ? 1 : 0) | (level.IsPlayerDead ? 2 : 0));
+        }
+        var entities = world.Entities;
+        for (int i = 0; i < entities.Count; i++)
+        {
+            var e = entities[i];
+            if (!e.IsAlive) continue;
+            var s = e.GetBehaviour<Soldier>();
+            if (s == null) continue;
+            Mix(ref h, e.Transform.Position);
+            Mix(ref h, e.Transform.Rotation);
+            Mix(ref h, s.life);
+            Mix(ref h, s.isDie ? 1 : 0);
+            Mix(ref h, s switch { Enemy en => en.Phase, EnemyMap3 m3 => m3.Phase, _ => "" });
+        }
+        return h;
+    }
+
+    /// <summary>The low and high halves folded: the 32-bit check a demo keeps per frame.</summary>
+    public static uint Fold(ulong hash) => (uint)hash ^ (uint)(hash >> 32);
+
+    private static void Mix(ref ulong h, long v)
+    {
+        for (int i = 0; i < 8; i++)
+        {
+            h ^= (byte)(v >> (8 * i));
+            h *= Prime;
+        }
+    }
+
+    private static void Mix(ref ulong h, int v) => Mix(ref h, (long)v);
+
+    // Bits, not values: -0 and 0 differ, and every NaN reads as one.
+    private static void Mix(ref ulong h, float v) => Mix(ref h, float.IsNaN(v) ? -1 : BitConverter.SingleToInt32Bits(v));
+
+    private static void Mix(ref ulong h, Vector3 v)
+    {
+        Mix(ref h, v.X);
+        Mix(ref h, v.Y);
+        Mix(ref h, v.Z);
+    }
+
+    private static void Mix(ref ulong h, Quaternion q)
+    {
+        Mix(ref h, q.X);
+        Mix(ref h, q.Y);
+        Mix(ref h, q.Z);
+        Mix(ref h, q.W);
+    }
+
+    private static void Mix(ref ulong h, string s)
+    {
+        for (int i = 0; i < s.Length; i++) Mix(ref h, (int)s[i]);
+    }
+}
