@@ -52,8 +52,9 @@ internal static class Benchmark
             int frames = Math.Max(Block, o.Frames ?? DefaultFrames);
             var host = new HostLoop(world, renderer);
             var bare = new BareLoop(world, renderer);
-            var hostTimes = new double[frames];
-            var bareTimes = new double[frames];
+            // Running statistics: any number of frames fits in the same memory.
+            var hostTimes = new FrameTimeStats();
+            var bareTimes = new FrameTimeStats();
             bool withHost = o.Bench;
             // Warm up until the effects have filled (the fountain's particles live 1.8 s).
             for (int i = 0; i < WarmUpFrames || (withHost && world.Time.Time < 3f); i++)
@@ -62,16 +63,16 @@ internal static class Benchmark
                 bare.Frame();
             }
             long allocated = 0;
-            for (int done = 0; done < frames; done += Block)
+            for (long done = 0; done < frames; done += Block)
             {
-                int n = Math.Min(Block, frames - done);
+                int n = (int)Math.Min(Block, frames - done);
                 if (withHost)
                 {
                     long before = GC.GetAllocatedBytesForCurrentThread();
-                    for (int i = 0; i < n; i++) hostTimes[done + i] = host.Frame();
+                    for (int i = 0; i < n; i++) hostTimes.Add(host.Frame());
                     allocated += GC.GetAllocatedBytesForCurrentThread() - before;
                 }
-                for (int i = 0; i < n; i++) bareTimes[done + i] = bare.Frame();
+                for (int i = 0; i < n; i++) bareTimes.Add(bare.Frame());
             }
 
             var size = $"{Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}";
@@ -110,14 +111,7 @@ internal static class Benchmark
         return n;
     }
 
-    private static (double Mean, double Median) Stats(double[] times)
-    {
-        double sum = 0;
-        foreach (var t in times) sum += t;
-        var sorted = (double[])times.Clone();
-        Array.Sort(sorted);
-        return (sum / times.Length, sorted[sorted.Length / 2]);
-    }
+    private static (double Mean, double Median) Stats(FrameTimeStats times) => (times.MeanMs / 1e3, times.PercentileMs(0.5) / 1e3);
 
     /// <summary>The window host's frame: clock, step, draw.</summary>
     /// <summary>The window host's frame: clock, input, step, modules, draw, overlays (the last three only with

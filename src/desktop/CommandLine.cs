@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Game.Battle;
 
 namespace Desktop;
 
@@ -38,11 +39,45 @@ public sealed class CommandLine
         new("--help", null, "show this help", static (o, _) => { o.Help = true; return null; }),
     ];
 
-    private CommandLine(HostOptions options, string? error)
+    /// <summary>A combination of flags that is refused, or one in which a flag would do nothing (a warning). It gets
+    /// the options and the names of the flags given.</summary>
+    private sealed record Rule(Func<HostOptions, IReadOnlySet<string>, string?> Problem, bool Refuse);
+
+    private static readonly string[] BenchIgnores = ["--dump-sounds", "--scene", "--battle", "--level", "--seconds", "--screenshot", "--invulnerable", "--autoplay", "--prefs"];
+    private static readonly string[] DumpIgnores = ["--scene", "--battle", "--level", "--frames", "--seconds", "--screenshot", "--headless", "--invulnerable", "--autoplay", "--seed", "--prefs"];
+
+    private static readonly Rule[] Rules =
+    [
+        new(static (o, _) => o.Level != null && o.Battle == null ? "--level needs --battle" : null, Refuse: true),
+        new(static (o, _) => o.Battle is int b && o.Scene != null && o.Scene != MyDefine.SceneOf(b)
+            ? $"battle {b} is played in the scene '{MyDefine.SceneOf(b)}', not '{o.Scene}'" : null, Refuse: true),
+        new(static (o, _) => (o.Bench || o.BenchBare) && o.Headless ? "--bench draws in a window and cannot run with --headless" : null, Refuse: true),
+        new(static (o, _) => o.Bench && o.BenchBare ? "--bench runs the bare loop too: give --bench or --bench-bare" : null, Refuse: true),
+        new(static (o, given) => (o.Bench || o.BenchBare) && Among(given, BenchIgnores) is string g ? $"the benchmark ignores {g}" : null, Refuse: false),
+        new(static (o, given) => o.DumpSoundsDir != null && !o.Bench && !o.BenchBare && Among(given, DumpIgnores) is string g
+            ? $"--dump-sounds writes the sounds and exits; it ignores {g}" : null, Refuse: false),
+        new(static (o, _) => o.Invulnerable && o.Battle == null && !o.Autoplay && !o.Bench && !o.BenchBare && o.DumpSoundsDir == null
+            ? "--invulnerable acts only in a battle (--battle N or a battle scene); it is ignored" : null, Refuse: false),
+        new(static (o, _) => o.Headless && o.Frames != null && o.Seconds != null
+            ? "--seconds is ignored: a headless run stops after --frames" : null, Refuse: false),
+    ];
+
+    /// <summary>The flags of <paramref name="names"/> that were given, as a list for a message; null for none.</summary>
+    private static string? Among(IReadOnlySet<string> given, string[] names)
+    {
+        var found = names.Where(given.Contains).ToArray();
+        return found.Length == 0 ? null : string.Join(", ", found);
+    }
+
+    private CommandLine(HostOptions options, string? error, IReadOnlyList<string>? warnings = null)
     {
         Options = options;
         Error = error;
+        Warnings = warnings ?? [];
     }
+
+    /// <summary>Flags that were accepted but will do nothing in this run; the host prints them.</summary>
+    public IReadOnlyList<string> Warnings { get; }
 
     public HostOptions Options { get; }
 
@@ -54,6 +89,7 @@ public sealed class CommandLine
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         var o = new HostOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i] ?? "";
@@ -69,6 +105,8 @@ public sealed class CommandLine
             var flag = Find(name);
             if (flag == null)
                 return new CommandLine(o, arg.StartsWith('-') ? $"unknown flag '{arg}'" : $"unexpected argument '{arg}'");
+            // A second value would silently win over the first.
+            if (!seen.Add(flag.Name)) return new CommandLine(o, $"{flag.Name} is given more than once");
             if (flag.ValueName == null)
             {
                 if (value != null) return new CommandLine(o, $"{flag.Name} takes no value");
@@ -85,7 +123,18 @@ public sealed class CommandLine
             var error = flag.Apply(o, value);
             if (error != null) return new CommandLine(o, error);
         }
-        return new CommandLine(o, null);
+        // A battle scene started by name runs its own (level-mode) battle, not battle 1 on the wrong map.
+        if (o.Battle == null && o.Scene != null)
+            for (int b = 1; b <= 3; b++)
+                if (MyDefine.SceneOf(b) == o.Scene) o.Battle = b;
+        var warnings = new List<string>();
+        foreach (var rule in Rules)
+        {
+            if (rule.Problem(o, seen) is not string problem) continue;
+            if (rule.Refuse) return new CommandLine(o, problem);
+            warnings.Add(problem);
+        }
+        return new CommandLine(o, null, warnings);
     }
 
     public static string Usage

@@ -20,6 +20,7 @@ public static class Program
             Console.Error.Write(CommandLine.Usage);
             return 2;
         }
+        foreach (var warning in cl.Warnings) Console.Error.WriteLine($"Sandline: warning: {warning}.");
         var o = cl.Options;
         if (o.Help)
         {
@@ -74,15 +75,10 @@ public static class Program
             Game.Damage.PlayerHealth.invulnerable = o.Invulnerable;
             o.Scene ??= MyDefine.SceneOf(battle);
         }
-        else if (o.Level != null)
-        {
-            Console.Error.WriteLine("Sandline: --level needs --battle.");
-            scene = "";
-            return false;
-        }
         scene = o.Scene ?? (world.HasScene(OpeningScene) ? OpeningScene : Scenes.Sandbox);
         if (world.HasScene(scene)) return true;
         Console.Error.WriteLine($"Sandline: there is no scene '{scene}'. Scenes: {string.Join(", ", world.SceneNames.Order(StringComparer.Ordinal))}.");
+        Console.Error.Write(CommandLine.Usage);
         return false;
     }
 }

@@ -8,7 +8,7 @@ public sealed class CommandLineTests
     public void Every_flag_is_read()
     {
         var cl = CommandLine.Parse(["--scene", "sandbox", "--frames", "120", "--seconds=2.5", "--screenshot", "out/shot.png",
-            "--headless", "--seed", "-7", "--prefs", "/tmp/p", "--bench"]);
+            "--headless", "--seed", "-7", "--prefs", "/tmp/p"]);
         Assert.True(cl.Ok, cl.Error);
         var o = cl.Options;
         Assert.Equal("sandbox", o.Scene);
@@ -18,8 +18,8 @@ public sealed class CommandLineTests
         Assert.True(o.Headless);
         Assert.Equal(-7, o.Seed);
         Assert.Equal("/tmp/p", o.PrefsDir);
-        Assert.True(o.Bench);
         Assert.False(o.Help);
+        Assert.True(CommandLine.Parse(["--bench"]).Options.Bench);
         Assert.True(CommandLine.Parse([]).Ok);
         var battle = CommandLine.Parse(["--battle", "4", "--level=12"]).Options;
         Assert.Equal(4, battle.Battle);
@@ -42,11 +42,52 @@ public sealed class CommandLineTests
     [InlineData("--battle 0", "from 1 to 6")]
     [InlineData("--battle x", "whole number")]
     [InlineData("--battle 1 --level 46", "from 1 to 45")]
+    [InlineData("--level 3", "--level needs --battle")]
+    [InlineData("--scene menu --level 3", "--level needs --battle")]
+    [InlineData("--frames 10 --frames=20", "--frames is given more than once")]
+    [InlineData("--headless --headless", "--headless is given more than once")]
+    [InlineData("-h --help", "--help is given more than once")]
+    [InlineData("--scene menu --battle 2", "battle 2 is played in the scene 'ice_world', not 'menu'")]
+    [InlineData("--scene CS --battle 3", "battle 3 is played in the scene 'AWP_Map', not 'CS'")]
+    [InlineData("--headless --bench-bare", "cannot run with --headless")]
+    [InlineData("--bench --headless", "cannot run with --headless")]
+    [InlineData("--bench --bench-bare", "give --bench or --bench-bare")]
     public void Bad_arguments_are_refused_with_a_reason(string args, string reason)
     {
         var cl = CommandLine.Parse(args.Split(' '));
         Assert.False(cl.Ok);
         Assert.Contains(reason, cl.Error);
+    }
+
+    [Theory]
+    [InlineData("--invulnerable", "--invulnerable acts only in a battle")]
+    [InlineData("--scene menu --invulnerable", "--invulnerable acts only in a battle")]
+    [InlineData("--bench --scene CS --seconds 3", "the benchmark ignores --scene, --seconds")]
+    [InlineData("--bench-bare --autoplay", "the benchmark ignores --autoplay")]
+    [InlineData("--dump-sounds /tmp/s --battle 2", "--dump-sounds writes the sounds and exits; it ignores --battle")]
+    [InlineData("--headless --frames 5 --seconds 2", "--seconds is ignored")]
+    [InlineData("--battle 1 --invulnerable", null)]
+    [InlineData("--scene AWP_Map --invulnerable", null)]
+    [InlineData("--autoplay --invulnerable", null)]
+    [InlineData("--bench --frames 2147483647 --seed 3", null)]
+    [InlineData("--headless --battle 2 --level 3 --seconds 5", null)]
+    public void Flags_that_would_do_nothing_are_warned_about(string args, string? warning)
+    {
+        var cl = CommandLine.Parse(args.Split(' '));
+        Assert.True(cl.Ok, cl.Error);
+        if (warning == null) Assert.Empty(cl.Warnings);
+        else Assert.Contains(cl.Warnings, w => w.Contains(warning, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("CS", 1)]
+    [InlineData("ice_world", 2)]
+    [InlineData("AWP_Map", 3)]
+    public void A_battle_scene_started_by_name_plays_its_own_battle(string scene, int battle)
+    {
+        var o = CommandLine.Parse(["--scene", scene, "--level", "7"]).Options;
+        Assert.Equal((battle, 7), (o.Battle, o.Level));
+        Assert.Null(CommandLine.Parse(["--scene", "menu"]).Options.Battle);
     }
 
     [Fact]

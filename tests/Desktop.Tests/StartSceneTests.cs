@@ -48,4 +48,30 @@ public sealed class StartSceneTests : IDisposable
         Assert.Matches(@"frame ms: median \d+\.\d{3}, p99 \d+\.\d{3}, p99\.9 \d+\.\d{3}, max \d+\.\d{3}, mean \d+\.\d{3} over 30 frames",
             output.ToString());
     }
+
+    [Theory]
+    [InlineData("AWP_Map", 3)]
+    [InlineData("ice_world", 2)]
+    public void A_battle_scene_by_name_fights_its_own_battle(string name, int battle)
+    {
+        Platform.Storage.Prefs.UseMemory();
+        var o = CommandLine.Parse(new[] { "--scene", name, "--headless", "--seconds", "8", "--seed", "3" }).Options;
+        var world = Program.CreateWorld(o);
+        Assert.True(Program.ResolveScene(world, o, out var scene));
+        Assert.Equal((name, battle), (scene, MyDefine.mapID));
+        using var log = new Platform.Core.LogCapture();
+        var console = Console.Out;
+        Console.SetOut(TextWriter.Null);
+        try
+        {
+            HeadlessHost.Run(world, scene, o);
+        }
+        finally
+        {
+            Console.SetOut(console);
+        }
+        // Battle 1's spawn points are not on the other maps: run as battle 1, no soldier would come.
+        Assert.False(log.Contains("missing"), string.Join("\n", log.Lines));
+        Assert.True(log.Contains("spawned"), string.Join("\n", log.Lines));
+    }
 }

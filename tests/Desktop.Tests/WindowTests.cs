@@ -59,6 +59,12 @@ public sealed class WindowTests : IDisposable
         var scene = Executable.Run(TimeSpan.FromMinutes(1), "--headless", "--scene", "nowhere", "--frames", "1");
         Assert.Equal(2, scene.ExitCode);
         Assert.Contains("no scene 'nowhere'", scene.Err);
+        Assert.Contains("Usage:", scene.Err);
+
+        var level = Executable.Run(TimeSpan.FromMinutes(1), "--headless", "--level", "3", "--frames", "1");
+        Assert.Equal(2, level.ExitCode);
+        Assert.Contains("--level needs --battle", level.Err);
+        Assert.Contains("Usage:", level.Err);
     }
 
     [Fact]
