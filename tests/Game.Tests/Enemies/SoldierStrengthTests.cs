@@ -12,6 +12,8 @@ public sealed class SoldierStrengthTests
     [InlineData(10, true, 19, 8, 99, 110, 0.2f, 2.05f, 40, 45)]
     [InlineData(31, false, 35, 18, 131, 131, 0.1f, 1.735f, 66, 92)]
     [InlineData(31, true, 35, 9, 131, 131, 0.1f, 1.735f, 66, 92)]
+    [InlineData(42, false, 42, 18, 142, 142, 0.1f, 1.57f, 77, 114)]
+    [InlineData(43, false, 51, 21, 171, 143, 0.1f, 1.555f, 93, 139)]
     [InlineData(45, false, 53, 21, 174, 145, 0.1f, 1.525f, 96, 144)]
     [InlineData(45, true, 53, 10, 174, 145, 0.1f, 1.525f, 96, 144)]
     public void Maps_1_and_2_grow_with_the_level(int level, bool dead, int hit, int damage, int hitPoints, int fullLife,
