@@ -2,14 +2,14 @@ using System.Numerics;
 using Platform.Core;
 using Platform.Input;
 using Raylib_cs;
+using GamepadButton = Platform.Input.GamepadButton;
 
 namespace Desktop;
 
 /// <summary>
-/// Fills the frame's input snapshot from Raylib: keyboard, mouse, scroll and (when the backend reports several) touch
-/// points. Outside touch mode the mouse looks and fires while the game asks for the cursor lock, and acts as one
-/// finger whenever the cursor is free (menus, panels, a paused battle). F2 switches touch mode, where the mouse is
-/// always a finger on the on-screen sticks and buttons.
+/// Reads Raylib's devices into the <see cref="DesktopInputReader"/>, which holds the rules (cursor lock, the mouse
+/// as a finger, touch mode): keys from Raylib's queue and by polling, mouse buttons from their queue (so a click
+/// shorter than a frame counts), the pointer, the wheel, touch points and the first gamepad.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
@@ -18,41 +18,40 @@ public sealed class RaylibInputSource : IInputSource
 
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
     private static readonly Key[] FromRaylib = BuildReverse();
+    private static readonly (GamepadButton Ours, Raylib_cs.GamepadButton Raylib)[] PadButtons =
+    {
+        (GamepadButton.A, Raylib_cs.GamepadButton.RightFaceDown), (GamepadButton.B, Raylib_cs.GamepadButton.RightFaceRight),
+        (GamepadButton.X, Raylib_cs.GamepadButton.RightFaceLeft), (GamepadButton.Y, Raylib_cs.GamepadButton.RightFaceUp),
+        (GamepadButton.LeftShoulder, Raylib_cs.GamepadButton.LeftTrigger1), (GamepadButton.RightShoulder, Raylib_cs.GamepadButton.RightTrigger1),
+        (GamepadButton.Back, Raylib_cs.GamepadButton.MiddleLeft), (GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (GamepadButton.LeftStick, Raylib_cs.GamepadButton.LeftThumb), (GamepadButton.RightStick, Raylib_cs.GamepadButton.RightThumb),
+        (GamepadButton.DPadUp, Raylib_cs.GamepadButton.LeftFaceUp), (GamepadButton.DPadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (GamepadButton.DPadLeft, Raylib_cs.GamepadButton.LeftFaceLeft), (GamepadButton.DPadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+    };
 
-    private readonly InputRecorder _rec = new();
-    private bool _locked;
-    private bool _focused = true;
-    private bool _skipMotion = true;
+    private readonly DesktopInputReader _reader = new();
     private readonly int[] _touchIds = new int[InputSnapshot.MaxTouches];
     private int _touchCount;
+    private bool _queued, _triedQueue, _padWas;
 
-    public InputRecorder Recorder => _rec;
+    public InputRecorder Recorder => _reader.Recorder;
 
     public InputSnapshot Poll(float frameTime)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        _rec.SetScreenSize(w, h);
-
-        bool focused = Raylib.IsWindowFocused();
-        if (!focused && _focused) _rec.ReleaseAll(); // keys let go while away are never seen
-        _focused = focused;
+        _reader.SetFocused(Raylib.IsWindowFocused());
+        if (!_triedQueue)
+        {
+            _triedQueue = true;
+            _queued = GlfwMouseButtons.TryInstall();
+        }
 
         ReadKeys();
         ApplyCursor();
         ReadMouse(h);
         ReadTouches(h);
-        _rec.SetCursorLocked(_locked);
-
-        var snap = _rec.Capture(frameTime);
-        if (snap.GetKeyDown(Key.F2)) ToggleTouchMode();
-        return snap;
-    }
-
-    private void ToggleTouchMode()
-    {
-        bool on = !_rec.TouchMode;
-        _rec.SetTouchMode(on);
-        Log.Info(on ? "Touch mode on: the mouse works the on-screen controls (F2 to leave)." : "Touch mode off: mouse look (F2 for touch mode).");
+        ReadGamepad();
+        return _reader.Capture(frameTime, w, h);
     }
 
     private void ReadKeys()
@@ -61,50 +60,50 @@ public sealed class RaylibInputSource : IInputSource
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
             var key = (uint)k < (uint)FromRaylib.Length ? FromRaylib[k] : Key.None;
-            if (key != Key.None) _rec.KeyDown(key);
+            if (key != Key.None) _reader.KeyDown(key);
         }
-        for (int i = 0; i < Keys.Length; i++) _rec.SetKey(Keys[i].Key, _focused && Raylib.IsKeyDown(Keys[i].Raylib));
+        for (int i = 0; i < Keys.Length; i++) _reader.KeyHeld(Keys[i].Key, Raylib.IsKeyDown(Keys[i].Raylib));
     }
 
     private void ApplyCursor()
     {
-        bool want = Platform.Input.Cursor.LockRequested && !_rec.TouchMode && _focused;
-        if (want != _locked)
+        bool want = _reader.WantsCursorLock;
+        if (want != _reader.CursorLocked)
         {
             if (want) Raylib.DisableCursor();
             else Raylib.EnableCursor();
-            _locked = want;
-            _skipMotion = true; // the pointer jumps when the lock changes: no look from that
         }
-        _rec.MouseActsAsFinger = _rec.TouchMode || !_locked;
+        _reader.CursorApplied(want);
     }
 
     private void ReadMouse(int height)
     {
         var p = Raylib.GetMousePosition();
-        var up = new Vector2(p.X, height - p.Y);
-        if (_locked)
-        {
-            var d = Raylib.GetMouseDelta();
-            if (!_skipMotion) _rec.MouseMotion(new Vector2(d.X, -d.Y));
-            _rec.MouseMoveTo(up, motion: false);
-        }
-        else _rec.MouseMoveTo(up, motion: !_skipMotion);
-        _skipMotion = false;
+        var d = Raylib.GetMouseDelta();
+        _reader.MouseAt(new Vector2(p.X, height - p.Y), new Vector2(d.X, -d.Y));
 
-        for (int b = 0; b < 3; b++)
+        if (_queued && GlfwMouseButtons.Active)
         {
-            var rb = b switch { 0 => Raylib_cs.MouseButton.Left, 1 => Raylib_cs.MouseButton.Right, _ => Raylib_cs.MouseButton.Middle };
-            if (Raylib.IsMouseButtonPressed(rb)) _rec.MouseButtonDown(b);
-            _rec.SetMouseButton(b, _focused && Raylib.IsMouseButtonDown(rb));
+            while (GlfwMouseButtons.TryTake(out int b, out bool down))
+                if (b < 3) _reader.MouseButton(b, down);
+        }
+        else
+        {
+            for (int b = 0; b < 3; b++)
+            {
+                var rb = b switch { 0 => Raylib_cs.MouseButton.Left, 1 => Raylib_cs.MouseButton.Right, _ => Raylib_cs.MouseButton.Middle };
+                if (Raylib.IsMouseButtonPressed(rb)) _reader.MouseButton(b, true);
+                if (!Raylib.IsMouseButtonDown(rb)) _reader.MouseButton(b, false);
+            }
         }
         var wheel = Raylib.GetMouseWheelMoveV();
-        _rec.ScrollBy(wheel.X, wheel.Y);
+        _reader.Scroll(wheel.X, wheel.Y);
     }
 
     private void ReadTouches(int height)
     {
         // The desktop backend reports the mouse as touch point 0 too; only several points come from a real screen.
+        var rec = _reader.Recorder;
         int n = Raylib.GetTouchPointCount();
         if (n < 2) n = 0;
         n = Math.Min(n, InputSnapshot.MaxTouches);
@@ -113,18 +112,43 @@ public sealed class RaylibInputSource : IInputSource
             int id = _touchIds[i];
             bool still = false;
             for (int j = 0; j < n; j++) if (TouchIdBase + Raylib.GetTouchPointId(j) == id) { still = true; break; }
-            if (!still) _rec.EndTouch(id);
+            if (!still) rec.EndTouch(id);
         }
         for (int j = 0; j < n; j++)
         {
             int id = TouchIdBase + Raylib.GetTouchPointId(j);
             var p = Raylib.GetTouchPosition(j);
             var pos = new Vector2(p.X, height - p.Y);
-            if (_rec.IsFingerDown(id)) _rec.MoveTouch(id, pos);
-            else _rec.BeginTouch(id, pos);
+            if (rec.IsFingerDown(id)) rec.MoveTouch(id, pos);
+            else rec.BeginTouch(id, pos);
             _touchIds[j] = id;
         }
         _touchCount = n;
+    }
+
+    private void ReadGamepad()
+    {
+        // Plugged in at any time: the first pad Raylib sees is read every frame.
+        bool on = Raylib.IsGamepadAvailable(0);
+        if (on != _padWas)
+        {
+            Log.Info(on ? $"Gamepad connected: {Raylib.GetGamepadName_(0)}." : "Gamepad disconnected: its buttons are let go.");
+            _padWas = on;
+        }
+        if (!on)
+        {
+            _reader.Gamepad(GamepadState.None);
+            return;
+        }
+        int buttons = 0;
+        for (int i = 0; i < PadButtons.Length; i++)
+            if (Raylib.IsGamepadButtonDown(0, PadButtons[i].Raylib)) buttons |= 1 << (int)PadButtons[i].Ours;
+        // Raylib's sticks have y down, its triggers -1 (released) to 1.
+        _reader.Gamepad(new GamepadState(true,
+            Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY),
+            Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY),
+            (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) * 0.5f,
+            (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) * 0.5f, buttons));
     }
 
     internal static (Key Key, KeyboardKey Raylib)[] KeyTable => Keys;

@@ -6,14 +6,15 @@ namespace Game.Battle;
 /// <summary>
 /// An on-screen button that drives an input item: a press is seen as <c>down</c> through the end of the frame after
 /// it, a release as <c>up</c> likewise, and <c>got</c> stays set while held. Presses are ignored while play is halted,
-/// but a release never is, and a button still held when play halts is released, so nothing stays held.
+/// but a release never is, and a button still held when play halts is released, so nothing stays held. The item is
+/// shared with the desktop control (the mouse writes "Fire1" too): the button clears only the edges it raised.
 /// </summary>
 public abstract class InputButton : Behaviour
 {
     public InputItem? theInput;
     public bool closeDown, closeUp;
 
-    private bool _held;
+    private bool _held, _raisedDown, _raisedUp;
 
     protected override void OnStart()
     {
@@ -36,6 +37,8 @@ public abstract class InputButton : Behaviour
         theInput.down = true;
         theInput.got = true;
         closeDown = false;
+        _raisedDown = true;
+        _raisedUp = false;
         _held = true;
     }
 
@@ -47,6 +50,8 @@ public abstract class InputButton : Behaviour
         theInput.up = true;
         theInput.down = false;
         closeUp = false;
+        _raisedUp = true;
+        _raisedDown = false;
         _held = false;
     }
 
@@ -57,14 +62,16 @@ public abstract class InputButton : Behaviour
     {
         if (theInput == null) return;
         if (_held && MyDefine.isStoped) Release();
-        if (theInput.down)
+        if (_raisedDown)
         {
-            if (closeDown) theInput.down = false;
+            if (!theInput.down) _raisedDown = false;
+            else if (closeDown) { theInput.down = false; _raisedDown = false; }
             else closeDown = true;
         }
-        if (theInput.up)
+        if (_raisedUp)
         {
-            if (closeUp) { theInput.up = false; theInput.got = false; }
+            if (!theInput.up) _raisedUp = false;
+            else if (closeUp) { theInput.up = false; theInput.got = false; _raisedUp = false; }
             else closeUp = true;
         }
     }

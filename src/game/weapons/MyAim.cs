@@ -31,12 +31,8 @@ public sealed class MyAim : Behaviour
     public Camera? theMainCamera;
     public Entity? wapGun, wapHand;
 
-    protected override void OnCreate()
-    {
-        NearToFar?.SetValue(0.3f, false);
-        var button = GetBehaviour<UiButton>();
-        if (button != null) button.Clicked += _ => OnClick();
-    }
+    // A tap reaches OnClick once, by the widget layer's "OnClick" message; the button's Clicked event is not used too.
+    protected override void OnCreate() => NearToFar?.SetValue(0.3f, false);
 
     protected override void OnStart()
     {
@@ -128,8 +124,10 @@ public sealed class MyAim : Behaviour
         if (cam != null) cam.FieldOfView = degrees;
     }
 
+    /// <summary>Every change of gun (number key, next-gun button, gamepad) comes here first: the scope is left as for a switch.</summary>
     public void SetGun(string name)
     {
+        if (aiming || isInAimMode) LeaveForSwitch();
         selectdGun = name;
         canAim = name == Rifle;
         var collider = GetBehaviour<UiCollider>();

@@ -42,6 +42,7 @@ public sealed class InputRecorder
     private double _lastTapTime = double.NegativeInfinity;
     private Vector2 _lastTapPosition;
     private int _lastTapCount;
+    private GamepadState _gamepad;
 
     private struct Finger
     {
@@ -146,6 +147,13 @@ public sealed class InputRecorder
     public InputRecorder ScrollBy(float dx, float dy)
     {
         if (float.IsFinite(dx) && float.IsFinite(dy)) _scroll += new Vector2(dx, dy);
+        return this;
+    }
+
+    /// <summary>The gamepad as polled now; it stays until the next call (a pad polled once a frame).</summary>
+    public InputRecorder SetGamepad(in GamepadState state)
+    {
+        _gamepad = state.Connected ? state.Sanitized() : GamepadState.None;
         return this;
     }
 
@@ -309,6 +317,8 @@ public sealed class InputRecorder
         }
         s.AnyKey = any;
         s.AnyKeyDown = anyDown;
+        s.GamepadPrevious = s.Gamepad;
+        s.Gamepad = _gamepad;
 
         CaptureTouches(s);
         CaptureAxes(s, dt);

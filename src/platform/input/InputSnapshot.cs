@@ -114,6 +114,17 @@ public sealed class InputSnapshot
     /// <summary>The cursor was locked to the window when this frame was read.</summary>
     public bool CursorLocked { get; internal set; }
 
+    // ------------------------------------------------------------ gamepad
+
+    /// <summary>The first gamepad this frame (not connected when there is none).</summary>
+    public GamepadState Gamepad { get; internal set; }
+
+    internal GamepadState GamepadPrevious { get; set; }
+
+    public bool GetGamepadButton(GamepadButton b) => Gamepad.IsDown(b);
+    public bool GetGamepadButtonDown(GamepadButton b) => Gamepad.IsDown(b) && !GamepadPrevious.IsDown(b);
+    public bool GetGamepadButtonUp(GamepadButton b) => !Gamepad.IsDown(b) && GamepadPrevious.IsDown(b);
+
     // ------------------------------------------------------------ named axes and buttons
 
     /// <summary>The smoothed value of a named axis; 0 for a name the map lacks.</summary>

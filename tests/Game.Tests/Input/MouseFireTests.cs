@@ -1,0 +1,30 @@
+using Game.Weapons;
+
+namespace Game.Tests.Input;
+
+/// <summary>The pistol fired with the mouse in a real battle, through the desktop input reader.</summary>
+public sealed class MouseFireTests
+{
+    public static TheoryData<int, double> Clicks()
+    {
+        var d = new TheoryData<int, double>();
+        foreach (int n in new[] { 1, 5, 20 })
+            foreach (double hold in new[] { 0.0, 5, 20, 150 })
+                d.Add(n, hold);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(Clicks))]
+    public void Every_click_fires_the_pistol_once(int clicks, double holdMs)
+    {
+        using var b = new PlayedBattle();
+        Assert.True(b.Reader.CursorLocked, "the battle did not lock the cursor for mouse look");
+        int clip = b.Clip;
+        // Clicks 0.4 s apart, as a player clicks; more than a clip's worth leave time for the reload between.
+        b.Clicks(clicks, holdMs, gapMs: clicks > clip ? 2000 : 400);
+        int fired = b.Shots;
+        Assert.True(fired == clicks, $"{clicks} clicks held {holdMs} ms fired {fired} shots (clip {clip} -> {b.Clip})");
+        if (clicks < clip) Assert.Equal(clip - clicks, b.Clip);
+    }
+}
