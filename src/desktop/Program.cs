@@ -35,6 +35,8 @@ public static class Program
         var world = CreateWorld(o);
         if (!ResolveScene(world, o, out var scene)) return 2;
         if (o.Headless) return HeadlessHost.Run(world, scene, o);
+        // Only a person at the window can tap the first battle's guide away.
+        if (!o.Autoplay) world.GetSystem<Game.Content.Battle.FirstBattleGuide>();
         var host = new WindowHost();
         HostSetup.Configure(host);
         return host.Run(world, scene, o);

@@ -7,6 +7,14 @@ public sealed class WindowInputTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("sandline-input-").FullName;
 
+    public WindowInputTests()
+    {
+        // A player who has seen the first battle's guide: the keys walk at once.
+        var store = Platform.Storage.PreferenceStore.Open(_dir);
+        store.SetInt("showGuide", 0);
+        store.Save();
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(_dir, true); } catch (IOException) { }

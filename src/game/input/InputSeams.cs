@@ -23,13 +23,26 @@ public static class InputSeams
     /// The entity hit by a ray from the main camera through a screen point (pixels, y up), at most the range long,
     /// against a layer mask (for a collider of a rigid body, the body's entity); null for no hit.
     /// </summary>
-    public static Func<World, Vector2, float, int, Entity?> Pick { get; set; } = static (_, _, _, _) => null;
+    public static Func<World, Vector2, float, int, Entity?> Pick { get; set; } = RayPick;
+
+    /// <summary>The middle of the screen in pixels: where a locked-cursor player points.</summary>
+    public static Vector2 ScreenCentre => new(Platform.Rendering.Screen.Width * 0.5f, Platform.Rendering.Screen.Height * 0.5f);
+
+    /// <summary>The real pick: a ray from the world's main camera through the point, against the world's colliders.</summary>
+    public static Entity? RayPick(World world, Vector2 point, float range, int mask)
+    {
+        var cam = world.FindSystem<Platform.Rendering.RenderWorld>()?.MainCamera;
+        if (cam == null || !cam.IsAlive || !(range > 0f) || !Vec.IsFinite(new Vector3(point, 0f))) return null;
+        var ray = cam.ScreenPointToRay(point);
+        var physics = world.GetSystem<Platform.Physics.PhysicsWorld>();
+        return physics.Raycast(ray, out var hit, range, mask) ? hit.Entity : null;
+    }
 
     public static void Reset()
     {
         IsHalted = static () => MyDefine.isStoped;
         Weapons = new WeaponChoice();
         FindSprite = static e => e.GetBehaviour<UiSprite>();
-        Pick = static (_, _, _, _) => null;
+        Pick = RayPick;
     }
 }

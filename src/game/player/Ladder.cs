@@ -32,6 +32,8 @@ public sealed class Ladder : Behaviour
     // Entering runs over several physics steps; a second entry meanwhile must not lock the look twice.
     private bool _busy;
     private bool _locked, _pausedMotor, _deactivated;
+    // Let go while play was halted: the controls come back when the halt ends (an exit panel cancelled).
+    private bool _restorePending;
     private MouseLookDBJS? _yawLook, _pitchLook;
     private Transform? _weaponCam;
     private bool _warnedLevel;
@@ -95,6 +97,7 @@ public sealed class Ladder : Behaviour
 
     protected override void OnUpdate()
     {
+        if (_restorePending && !MyDefine.isStoped) GiveBack();
         if (player == null || !ladder) return;
         if (!player.Entity.IsAlive)
         {
@@ -198,7 +201,7 @@ public sealed class Ladder : Behaviour
 
     /// <summary>
     /// Gives the player back. Only what the ladder itself changed is undone, and a halted battle (death, a win, a
-    /// panel) keeps its controls as the halt left them.
+    /// panel) keeps its controls as the halt left them until the halt ends.
     /// </summary>
     public void ReleasePlayer()
     {
@@ -209,7 +212,17 @@ public sealed class Ladder : Behaviour
             _locked = false;
         }
         ladder = false;
-        if (MyDefine.isStoped) return;
+        if (MyDefine.isStoped)
+        {
+            _restorePending = true;
+            return;
+        }
+        GiveBack();
+    }
+
+    private void GiveBack()
+    {
+        _restorePending = false;
         LadderSeams.SetCrosshair(true);
         LadderSeams.SetStoreActive(true);
         if (_deactivated) PlayerWeapons.playerActive = true;

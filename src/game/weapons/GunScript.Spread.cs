@@ -196,10 +196,13 @@ public sealed partial class GunScript
             ResetPosition();
             return;
         }
-        float t = Now; // the camera sway keeps no start time of its own
+        // The phase is the camera sway's, so gun and view bob together.
+        float now = Now;
+        var cam = Game.Player.CamSway.singleton;
+        float t = cam != null && cam.IsAlive && cam.swayStartTime <= now ? now - cam.swayStartTime : 0f;
         float b = MathF.Sin(t * swayRate.X + idleSwayRate.X * 0.5f);
         float c = MathF.Sin(t * swayRate.Y + idleSwayRate.Y * 0.5f);
-        var hv = controller!.Velocity;
+        var hv = CM != null && CM.IsAlive ? CM.movement.velocity : controller!.Velocity;
         float v = MathF.Sqrt(hv.X * hv.X + hv.Z * hv.Z) / 14f;
         float dt = Time.DeltaTime;
         var p = Transform.LocalPosition;

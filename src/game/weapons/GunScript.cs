@@ -12,7 +12,7 @@ namespace Game.Weapons;
 /// kickback, sway, sounds) and its working state. The firing is in the fire file of this class, the reload and
 /// selection sequences in the actions file, spread, kickback and sway in the spread file.
 /// </summary>
-public sealed partial class GunScript : Behaviour, IWeaponInHand
+public sealed partial class GunScript : Behaviour, IWeaponInHand, Game.Damage.IMeleeWeapon
 {
     public const string NoSprayWarning = "Spray object is undefined; all spray weapons must have a spray object!";
 
@@ -172,6 +172,9 @@ public sealed partial class GunScript : Behaviour, IWeaponInHand
 
     bool IWeaponInHand.gunActive => gunActive;
 
+    // A melee gun drives its hit box through this flag.
+    bool Game.Damage.IMeleeWeapon.hitBox { get => hitBox; set => hitBox = value; }
+
     private AudioSource? _audio;
     private readonly List<Renderer> _renderers = new();
     private int _reloadGeneration;
@@ -230,6 +233,13 @@ public sealed partial class GunScript : Behaviour, IWeaponInHand
         spreadRate = standardSpreadRate;
         ammoLeft = ammoPerClip;
         SendAmmo();
+        var camSway = CamSway.singleton;
+        if (sway && !overwriteSway && camSway != null && camSway.IsAlive)
+        {
+            moveSwayRate = camSway.moveSwayRate;
+            runSwayRate = camSway.runSwayRate;
+            idleSwayRate = camSway.idleSwayRate;
+        }
         swayRate = moveSwayRate;
         swayAmplitude = moveSwayAmplitude;
     }

@@ -126,6 +126,32 @@ public sealed class LadderTests : FeelFixture
     }
 
     [Fact]
+    public void An_exit_panel_opened_and_cancelled_during_the_top_exit_leaves_the_player_free_to_walk()
+    {
+        WalkOn();
+        Items["Vertical"].axis = 1f;
+        for (int i = 0; i < 300 && _ladder.ladder; i++) Step();
+        Items["Vertical"].axis = 0f;
+        Assert.False(_ladder.ladder);
+        Assert.True(CharacterMotorDB.paused); // carried to the exit point
+        MyDefine.isStoped = true; // the exit panel, which halts play without stopping time
+        Step(90);
+        Assert.True(CharacterMotorDB.paused);
+        MyDefine.isStoped = false; // cancelled
+        Step();
+        Assert.False(CharacterMotorDB.paused);
+        Assert.True(PlayerWeapons.playerActive);
+        Assert.True(_shown);
+
+        Step(20);
+        float z = Player.Transform.Position.Z;
+        Motor.inputMoveDirection = Vec.Forward;
+        Step(30);
+        Motor.inputMoveDirection = Vector3.Zero;
+        Assert.True(Player.Transform.Position.Z > z + 0.5f, $"walked {Player.Transform.Position.Z - z} units");
+    }
+
+    [Fact]
     public void Entering_again_during_the_entry_move_locks_the_view_only_once()
     {
         for (int i = 0; i < 120 && !CharacterMotorDB.paused; i++)

@@ -143,6 +143,39 @@ public sealed class SourceTests : InputFixture
     }
 
     [Fact]
+    public void A_tap_uses_what_the_camera_ray_through_it_meets_within_reach()
+    {
+        var cam = World.CreateEntity("Main Camera", new Vector3(0f, 1f, 0f));
+        cam.Tag = Platform.Rendering.Camera.MainCameraTag;
+        cam.AddBehaviour<Platform.Rendering.Camera>();
+        var door = World.CreateEntity("door", new Vector3(2f, 1f, 6f));
+        door.AddBehaviour<Platform.Physics.BoxCollider>();
+        var uses = door.AddBehaviour<Usable>();
+        var far = World.CreateEntity("far crate", new Vector3(-2f, 1f, 30f));
+        far.AddBehaviour<Platform.Physics.BoxCollider>();
+        var farUses = far.AddBehaviour<Usable>();
+        World.CreateEntity("tapper").AddBehaviour<TapToInteract>();
+        Step();
+        var camera = cam.GetBehaviour<Platform.Rendering.Camera>()!;
+        var onDoor = camera.WorldToScreenPoint(door.Transform.Position);
+        var onFar = camera.WorldToScreenPoint(far.Transform.Position);
+
+        Rec.BeginTouch(0, onDoor.X, onDoor.Y).BeginTouch(1, onFar.X, onFar.Y).BeginTouch(2, 5f, 5f);
+        Step();
+        Rec.EndTouch(0).EndTouch(1).EndTouch(2);
+        Step();
+        Assert.Equal(1, uses.Uses);
+        Assert.Equal(0, farUses.Uses); // beyond the reach of 9
+
+        // The screen centre looks straight ahead: nothing there.
+        Assert.Null(InputSeams.Pick(World, InputSeams.ScreenCentre, 100f, ~0));
+        door.Transform.Position = new Vector3(0f, 1f, 5f);
+        World.GetSystem<Platform.Physics.PhysicsWorld>().SyncTransforms();
+        Assert.Same(door, InputSeams.Pick(World, InputSeams.ScreenCentre, 100f, ~0));
+        Assert.Null(InputSeams.Pick(World, InputSeams.ScreenCentre, 100f, 1 << 5)); // not on the mask
+    }
+
+    [Fact]
     public void Lock_cursor_marks_the_player_active_and_never_locks()
     {
         var weapons = new WeaponChoice { PlayerActive = false };

@@ -212,7 +212,7 @@ public static class BattleGuns
         if (g != null && g.autoFire) { g.tracer = tracer; g.traceEvery = 2; }
     }
 
-    private static Entity Gun(World w, Entity holder, string name, Vector3 at, Action<World, Transform> model, Action<GunScript> config)
+    internal static Entity Gun(World w, Entity holder, string name, Vector3 at, Action<World, Transform> model, Action<GunScript> config)
     {
         var gun = w.CreateEntity(name, holder.Transform);
         gun.Tag = name;
@@ -263,7 +263,7 @@ public static class BattleGuns
         return gun;
     }
 
-    private static void Pistol(World w, Transform m)
+    internal static void Pistol(World w, Transform m)
     {
         Part(w, "Slide", m, new(0f, 0.03f, 0.02f), new(0.045f, 0.045f, 0.2f), Steel);
         Part(w, "Frame", m, new(0f, 0f, 0.01f), new(0.04f, 0.03f, 0.18f), Metal);
@@ -272,7 +272,7 @@ public static class BattleGuns
         Hand(w, m, new(0f, -0.09f, -0.06f));
     }
 
-    private static Action<World, Transform> Rifle(Color furniture, float length) => (w, m) =>
+    internal static Action<World, Transform> Rifle(Color furniture, float length) => (w, m) =>
     {
         Part(w, "Receiver", m, new(0f, 0.01f, 0.05f), new(0.06f, 0.08f, 0.32f), Metal);
         Part(w, "Barrel", m, new(0f, 0.025f, 0.2f + length * 0.35f), new(0.025f, 0.025f, length * 0.7f), Metal);
@@ -284,7 +284,7 @@ public static class BattleGuns
         Hand(w, m, new(0f, -0.09f, -0.05f));
     };
 
-    private static void Shotgun(World w, Transform m)
+    internal static void Shotgun(World w, Transform m)
     {
         Part(w, "Receiver", m, new(0f, 0.01f, 0.04f), new(0.065f, 0.08f, 0.3f), Metal);
         Part(w, "Barrel", m, new(0f, 0.03f, 0.42f), new(0.035f, 0.035f, 0.5f), Metal);
@@ -294,7 +294,7 @@ public static class BattleGuns
         Hand(w, m, new(0f, -0.08f, -0.05f));
     }
 
-    private static void Sniper(World w, Transform m)
+    internal static void Sniper(World w, Transform m)
     {
         Part(w, "Receiver", m, new(0f, 0.01f, 0.05f), new(0.065f, 0.08f, 0.36f), Olive);
         Part(w, "Barrel", m, new(0f, 0.025f, 0.5f), new(0.03f, 0.03f, 0.6f), Metal);
@@ -305,13 +305,13 @@ public static class BattleGuns
         Hand(w, m, new(0f, -0.09f, -0.06f));
     }
 
-    private static void Hand(World w, Transform m, Vector3 at)
+    internal static void Hand(World w, Transform m, Vector3 at)
     {
         Part(w, "Hand", m, at, new(0.07f, 0.06f, 0.09f), Sand);
         Part(w, "Sleeve", m, at + new Vector3(0.03f, -0.05f, -0.16f), new(0.09f, 0.09f, 0.22f), Olive);
     }
 
-    private static Transform Part(World w, string name, Transform parent, Vector3 pos, Vector3 size, Color color)
+    internal static Transform Part(World w, string name, Transform parent, Vector3 pos, Vector3 size, Color color)
     {
         var e = w.CreateEntity(name, parent);
         e.Layer = parent.Entity.Layer;
