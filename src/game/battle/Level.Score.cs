@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Enemies;
+using Game.Text;
 using Platform.Core;
 using Platform.Ui;
 
@@ -119,8 +120,15 @@ public sealed partial class Level
         Panels.RequestAdvert();
         if (panel != null && theTimeLeft <= 0f)
         {
-            var title = panel.Transform.FindDeep("Title")?.Entity.GetBehaviour<UiLabel>();
-            if (title != null) title.Text = TimeUpTitle;
+            var title = panel.Transform.FindDeep("Title")?.Entity;
+            // The title keeps following the language, now as the time-up text.
+            var local = title?.GetBehaviour<LocalText>();
+            if (local != null)
+            {
+                local.id = TextId.TimeUp;
+                local.Apply();
+            }
+            else if (title?.GetBehaviour<UiLabel>() is { } label) label.Text = Texts.Get(World, TextId.TimeUp);
         }
         MyDefine.isStoped = true;
         Log.Info(theTimeLeft <= 0f ? "battle lost: time up" : $"battle lost: score {scoreInThisLevel}");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Enemies;
+using Game.Text;
 using Platform.Core;
 
 namespace Game.Battle;
@@ -164,7 +165,7 @@ public sealed partial class Level
     public void GenerateOneWave()
     {
         var waveLabel = World.Find("LevelID")?.GetBehaviour<Platform.Ui.UiLabel>();
-        if (waveLabel != null) waveLabel.Text = "W" + NumberText.Of(wave + 1);
+        if (waveLabel != null) waveLabel.Text = Texts.Get(World, TextId.WavePrefix) + NumberText.Of(wave + 1);
         int before = AliveNow;
 
         if (wave == 0)

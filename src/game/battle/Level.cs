@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Enemies;
+using Game.Text;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Rendering;
@@ -68,8 +69,6 @@ public sealed partial class Level : Behaviour
     /// <summary>Below this height the player has fallen out of the map.</summary>
     public const float FallHeight = -3f;
 
-    public const string TimeUpTitle = "时间到了";
-
     private double _beginTime;
     private bool _fallHandled;
     private bool _playerDead;
@@ -126,7 +125,7 @@ public sealed partial class Level : Behaviour
         _beginTime = Time.TimeAsDouble;
         beginTime = (float)_beginTime;
 
-        if (levelLabel != null) levelLabel.Text = "L" + NumberText.Of(nowLevel);
+        if (levelLabel != null) levelLabel.Text = Texts.Get(World, TextId.LevelPrefix) + NumberText.Of(nowLevel);
 
         theCamera = World.FindWithTag("MainCamera")?.GetBehaviour<Camera>();
         RefreshScreenRatios();

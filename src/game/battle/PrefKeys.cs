@@ -14,6 +14,9 @@ public static class PrefKeys
     public const string showGuide = "showGuide";
     public const string showRatePanel = "showRatePanel";
 
+    /// <summary>"zh" or "en"; absent (or anything else) follows the system locale.</summary>
+    public const string Language = "Language";
+
     /// <summary>Best score of battle 4: the prefix of battle 3's level bests with no number.</summary>
     public const string bestBattle4 = "scoreMapThree";
     public const string bestBattle5 = "scoreMapFour";

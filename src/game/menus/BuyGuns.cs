@@ -1,4 +1,5 @@
 using Game.Battle;
+using Game.Text;
 using Platform.Core;
 using Platform.Ui;
 
@@ -10,10 +11,6 @@ namespace Game.Menus;
 /// </summary>
 public sealed class BuyGuns : Behaviour
 {
-    public const string AlreadyOwned = "你已经有枪了!";
-    public const string NotEnoughCoins = "没有足够的金币!";
-    public const string Bought = "你获得了";
-
     public int price = 2000;
     public Notice? notice;
     public bool hasTheGun;
@@ -50,18 +47,18 @@ public sealed class BuyGuns : Behaviour
         if ((StoredProgress.GunType() & gun) != 0) hasTheGun = true;
         if (hasTheGun)
         {
-            notice?.Show(AlreadyOwned);
+            notice?.Show(Texts.Get(World, TextId.AlreadyOwned));
             return;
         }
         if (StoredProgress.Money() < price)
         {
-            notice?.Show(NotEnoughCoins);
+            notice?.Show(Texts.Get(World, TextId.NotEnoughCoins));
             return;
         }
         int left = StoredProgress.AddMoney(-price);
         MenuLooks.SetLabel(MenuLooks.ChildLabel(Shop, "money"), MenuLooks.Number(left));
         hasTheGun = true;
         StoredProgress.AddGun(gun);
-        notice?.Show(Bought + gunName);
+        notice?.Show(Texts.Get(World, TextId.YouGot) + gunName);
     }
 }

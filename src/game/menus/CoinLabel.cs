@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Text;
 using Platform.Core;
 using Platform.Ui;
 
@@ -23,9 +24,9 @@ public sealed class CoinLabel : Behaviour
         var label = GetBehaviour<UiLabel>();
         switch (Name)
         {
-            case "l1": Set(label, "+100金币", new Color(0f, 1f, 0f, 1f)); bigSize = 25; break;
-            case "l3": Set(label, "+150金币", new Color(1f, 0f, 0f, 1f)); bigSize = 30; break;
-            case "l4": Set(label, "+100金币", new Color(1f, 0f, 0f, 1f)); bigSize = 65; break;
+            case "l1": Set(label, Texts.Get(World, TextId.Coins100), new Color(0f, 1f, 0f, 1f)); bigSize = 25; break;
+            case "l3": Set(label, Texts.Get(World, TextId.Coins150), new Color(1f, 0f, 0f, 1f)); bigSize = 30; break;
+            case "l4": Set(label, Texts.Get(World, TextId.Coins100), new Color(1f, 0f, 0f, 1f)); bigSize = 65; break;
             default: bigSize = 45; break;
         }
         mTransform.LocalScale = new Vector3(bigSize, bigSize, 0f);

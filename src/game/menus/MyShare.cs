@@ -1,4 +1,5 @@
 using Platform.Core;
+using Game.Text;
 using Platform.Services;
 
 namespace Game.Menus;
@@ -10,5 +11,7 @@ public sealed class MyShare : Behaviour
     public string shareText = "";
     public string shareSubject = "Join me on this game, it's awesome!";
 
-    public void ShareText() => new ShareRequest().SetSubject(shareSubject).SetText(shareText).Show();
+    /// <summary>Without a text of its own it shares the invitation of the current language.</summary>
+    public void ShareText() =>
+        new ShareRequest().SetSubject(shareSubject).SetText(shareText.Length > 0 ? shareText : Texts.Get(World, TextId.ShareText)).Show();
 }

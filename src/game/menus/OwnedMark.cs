@@ -1,4 +1,5 @@
 using Game.Battle;
+using Game.Text;
 using Platform.Core;
 using Platform.Ui;
 
@@ -11,6 +12,7 @@ public sealed class OwnedMark : Behaviour
 
     private UiLabel? _label;
     private bool _shown;
+    private int _version;
 
     protected override void OnStart()
     {
@@ -23,8 +25,10 @@ public sealed class OwnedMark : Behaviour
     private void Refresh(bool force)
     {
         bool owned = (StoredProgress.GunType() & gun) != 0;
-        if (!force && owned == _shown) return;
+        var texts = Texts.Of(World);
+        if (!force && owned == _shown && texts.Version == _version) return;
         _shown = owned;
-        if (_label != null) _label.Text = owned ? "OWNED" : "";
+        _version = texts.Version;
+        if (_label != null) _label.Text = owned ? texts.Get(TextId.Owned) : "";
     }
 }

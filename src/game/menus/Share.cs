@@ -1,4 +1,5 @@
 using Game.Battle;
+using Game.Text;
 using Platform.Core;
 using Platform.Services;
 
@@ -11,11 +12,12 @@ public sealed class Share : Behaviour
     public static IShare? sharePluginClass;
 
     public string title = "Sandline";
-    public string content = "Hold the line in Sandline!";
+    /// <summary>Empty: the invitation of the current language.</summary>
+    public string content = "";
 
     protected override void OnStart() => ButtonSound.Apply(this);
 
-    public void OnClick() => CallShare(title, "", content);
+    public void OnClick() => CallShare(title, "", content.Length > 0 ? content : Texts.Get(World, TextId.ShareText));
 
     public static void CallShare(string handline, string subject, string text)
     {

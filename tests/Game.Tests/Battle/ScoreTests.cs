@@ -125,6 +125,7 @@ public sealed class ScoreTests : BattleTestBase
     public void Time_out_kills_the_player_and_the_fail_panel_has_the_time_out_title()
     {
         var f = new BattleFixture(1, 1);
+        Game.Text.Texts.Of(f.World).Choose(Game.Text.Language.Chinese);
         var health = f.Player.AddBehaviour<FakeHealth>();
         f.RunUntil(91f);
         Assert.True(f.Level.timeUp);

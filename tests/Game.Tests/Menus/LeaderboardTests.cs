@@ -1,5 +1,6 @@
 using Game.Battle;
 using Game.Menus;
+using Game.Text;
 using Platform.Core;
 using Platform.Storage;
 
@@ -7,21 +8,28 @@ namespace Game.Tests.Menus;
 
 public sealed class LeaderboardTests : MenuFixture
 {
+    // The sign-in texts are the game's own ("Authenticating........"), in the Chinese set.
+    public LeaderboardTests() => Texts.Of(World).Choose(Language.Chinese);
+
     [Fact]
-    public void Signed_out_the_first_tap_signs_in_and_reports_nothing_the_next_one_reports()
+    public void Signed_out_one_tap_signs_in_reports_and_shows_the_result()
     {
         Prefs.SetInt("total1", 1234);
         OpenMenu(3);
         Assert.Equal("1234", Text("Score1"));
         Tap("Report1");
-        Assert.Equal(RankButton.Authenticating, Text("Auth1"));
-        Assert.Empty(Board.Reports);
-        Step();
-        Assert.Equal(RankButton.Authenticated, Text("Auth1"));
-        Tap("Report1");
-        Step();
+        Assert.Equal("Authenticating........", Text("Auth1"));
+        Step(3);
         Assert.Single(Board.Reports);
         Assert.Equal((MyConst.leaderboard_mapdustlevelmode, 1234L), (Board.Reports[0].LeaderboardId, Board.Reports[0].Score));
+        Assert.Equal("已上报 1234", Text("Auth1"));
+
+        // Signed in, the next tap reports again at once and says so.
+        Texts.Of(World).Choose(Language.English);
+        Tap("Report1");
+        Step();
+        Assert.Equal(2, Board.Reports.Count);
+        Assert.Equal("Reported 1234", Text("Auth1"));
     }
 
     [Fact]

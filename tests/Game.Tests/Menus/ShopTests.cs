@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Battle;
 using Game.Menus;
 using Game.Tests.Battle;
+using Game.Text;
 using Platform.Core;
 using Platform.Storage;
 using Platform.Ui;
@@ -17,6 +18,9 @@ public sealed class StubClips : Behaviour, IAmmoClips
 
 public sealed class ShopTests : MenuFixture
 {
+    // The shop's notices are the game's own Chinese texts.
+    public ShopTests() => Texts.Of(World).Choose(Language.Chinese);
+
     private void OpenShop()
     {
         MyDefine.panelID = 2;
@@ -34,7 +38,7 @@ public sealed class ShopTests : MenuFixture
         OpenShop();
         Assert.Equal("1999", Text("money"));
         Tap("Gun1");
-        Assert.Equal(BuyGuns.NotEnoughCoins, Text("Notice"));
+        Assert.Equal("没有足够的金币!", Text("Notice"));
         Assert.True(Behaviour<UiLabel>("Notice").Enabled);
         Assert.Equal(1999, Money);
 
@@ -47,7 +51,7 @@ public sealed class ShopTests : MenuFixture
 
         Prefs.SetInt("money", 5000);
         Tap("Gun1");
-        Assert.Equal(BuyGuns.AlreadyOwned, Text("Notice"));
+        Assert.Equal("你已经有枪了!", Text("Notice"));
         Assert.Equal(5000, Money);
         Tap("Gun2");
         Assert.Equal(3, Prefs.GetInt("gunType", 0));
@@ -85,7 +89,7 @@ public sealed class ShopTests : MenuFixture
         twinBuy.OnClick();
         Assert.Equal(3000, Money);
         Assert.Equal(1, Prefs.GetInt("gunType", 0)); // not 2: the bit must not carry into the next gun
-        Assert.Equal(BuyGuns.AlreadyOwned, Text("Notice"));
+        Assert.Equal("你已经有枪了!", Text("Notice"));
     }
 
     [Fact]
@@ -108,11 +112,11 @@ public sealed class ShopTests : MenuFixture
         Prefs.SetInt("gunType", 4);
         Prefs.SetInt("money", 2000);
         OpenShop();
-        Assert.Equal("OWNED", Find("Card3").Transform.Find("Owned")!.Entity.GetBehaviour<UiLabel>()!.Text);
+        Assert.Equal("已拥有", Find("Card3").Transform.Find("Owned")!.Entity.GetBehaviour<UiLabel>()!.Text);
         Assert.Equal("", Find("Card1").Transform.Find("Owned")!.Entity.GetBehaviour<UiLabel>()!.Text);
         Tap("Gun1");
         Step();
-        Assert.Equal("OWNED", Find("Card1").Transform.Find("Owned")!.Entity.GetBehaviour<UiLabel>()!.Text);
+        Assert.Equal("已拥有", Find("Card1").Transform.Find("Owned")!.Entity.GetBehaviour<UiLabel>()!.Text);
     }
 }
 
@@ -127,6 +131,7 @@ public sealed class BuyPanelTests : BattleTestBase
     public BuyPanelTests()
     {
         _f = new BattleFixture(4, 1, setup: _ => { });
+        Texts.Of(_f.World).Choose(Language.Chinese);
         Prefs.SetInt("gunType", 2);
     }
 

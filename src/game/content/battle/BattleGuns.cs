@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Input;
 using Game.Weapons;
+using Game.Text;
 using Platform.Animation;
 using Platform.Audio;
 using Platform.Core;
@@ -123,7 +124,7 @@ public static class BattleGuns
         slider.Transform.LocalRotation = Rot.Euler(0f, 0f, 90f);
         slider.Entity.SetActive(false);
 
-        var button = Widgets.Button(w, "ButtonScope", t, 205f, -130f, 84f, 56f, "SCOPE", new Color(0.15f, 0.35f, 0.25f, 0.6f), 18f);
+        var button = Widgets.Button(w, "ButtonScope", t, 205f, -130f, 84f, 56f, TextId.Scope, new Color(0.15f, 0.35f, 0.25f, 0.6f), 18f);
         button.Tag = "MyAim";
         var awp = w.FindWithTag("AWP");
         var myAim = button.AddBehaviour<MyAim>(m =>

@@ -1,5 +1,6 @@
 using Game.Battle;
 using Game.Enemies;
+using Game.Text;
 using Platform.Core;
 using Platform.Ui;
 using static Game.Content.Battle.Widgets;
@@ -31,7 +32,7 @@ public static class BattleHud
         var life = Node(w, "LifeBar", t, -270f, -218f);
         Sprite(w, "Background", life.Transform, 0f, 0f, 220f, 18f, new Color(0.25f, 0.05f, 0.05f, 0.8f), "Bar");
         Sprite(w, "Foreground", life.Transform, 0f, 0f, 220f, 18f, new Color(0.30f, 0.85f, 0.30f), "Bar", 1);
-        Label(w, "LifeCaption", t, -400f + 12f, -196f, "HP", 18f, Color.White, 2, UiAlignment.Left);
+        Label(w, "LifeCaption", t, -400f + 12f, -196f, TextId.Hp, 18f, Color.White, 2, UiAlignment.Left);
         var lifeBar = life.AddBehaviour<UiSlider>();
 
         var enemy = Node(w, "EnemyLifeBar", t, 0f, 120f, 5f);
@@ -49,13 +50,14 @@ public static class BattleHud
         var addNum = Label(w, "AddNum", addLife.Transform, 0f, 0f, "0", 26f, Color.White, 2, enabled: false);
 
         var head = Node(w, "HeadShoot", t, 0f, 60f);
-        head.AddBehaviour<UiLabel>(l => { l.Text = "HEAD SHOT!"; l.Size = 40f; l.Color = new Color(1f, 0.25f, 0.2f); l.Depth = 6; });
+        head.AddBehaviour<UiLabel>(l => { l.Size = 40f; l.Color = new Color(1f, 0.25f, 0.2f); l.Depth = 6; });
+        head.AddBehaviour<LocalText>(l => l.id = TextId.HeadShot);
         head.AddBehaviour<headShoot>();
 
         var pause = Button(w, "ButtonPause", t, 370f, 212f, 50f, 44f, "II", new Color(0.2f, 0.2f, 0.22f, 0.8f), 22f);
         var exit = Button(w, "ButtonExit", t, 312f, 212f, 50f, 44f, "X", new Color(0.45f, 0.15f, 0.12f, 0.8f), 22f);
-        var fire = Button(w, "ButtonFire", t, 320f, -150f, 110f, 110f, "FIRE", new Color(0.75f, 0.2f, 0.15f, 0.55f), 24f, sprite: "Ring");
-        var next = Button(w, "ButtonNextGun", t, 205f, -195f, 84f, 56f, "GUN", new Color(0.2f, 0.3f, 0.45f, 0.6f), 20f);
+        var fire = Button(w, "ButtonFire", t, 320f, -150f, 110f, 110f, TextId.Fire, new Color(0.75f, 0.2f, 0.15f, 0.55f), 24f, sprite: "Ring");
+        var next = Button(w, "ButtonNextGun", t, 205f, -195f, 84f, 56f, TextId.NextGun, new Color(0.2f, 0.3f, 0.45f, 0.6f), 20f);
 
         // The magazine and spare counts; the guns' ammunition displays find them by name and fill them.
         Label(w, "ThisClipNum", t, 300f, -60f, "", 30f, Color.White, 2, UiAlignment.Right);

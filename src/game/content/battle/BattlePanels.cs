@@ -1,5 +1,6 @@
 using Game.Battle;
 using Game.Menus;
+using Game.Text;
 using Platform.Core;
 using Platform.Ui;
 using static Game.Content.Battle.Widgets;
@@ -16,7 +17,7 @@ public static class BattlePanels
     private static readonly Color Stop = new(0.62f, 0.22f, 0.18f);
     private static readonly Color Neutral = new(0.35f, 0.35f, 0.38f);
 
-    private static Entity Sheet_(World w, string name, float width, float height, string title, Color titleColor, string titleName = "Header")
+    private static Entity Sheet_(World w, string name, float width, float height, TextId title, Color titleColor, string titleName = "Header")
     {
         var root = w.CreateEntity(name);
         Sprite(w, "Sheet", root.Transform, 0f, 0f, width, height, Sheet, "Panel", PanelDepth);
@@ -26,8 +27,8 @@ public static class BattlePanels
 
     public static readonly Template Win = new("WinPanel", static w =>
     {
-        var p = Sheet_(w, "WinPanel", 440f, 330f, "LEVEL CLEAR", Gold);
-        string[] captions = { "Head shots", "Kills", "Time left", "Life left", "Total" };
+        var p = Sheet_(w, "WinPanel", 440f, 330f, TextId.LevelClear, Gold);
+        TextId[] captions = { TextId.HeadShots, TextId.Kills, TextId.TimeLeft, TextId.LifeLeft, TextId.Total };
         string[] lines = { "HeadScore", "KillScore", "TimeScore", "LifeScore", "TotalScore" };
         for (int i = 0; i < lines.Length; i++)
         {
@@ -36,42 +37,42 @@ public static class BattlePanels
             Label(w, lines[i] + "Caption", p.Transform, -170f, y, captions[i], 22f, color, PanelDepth + 2, UiAlignment.Left);
             Label(w, lines[i], p.Transform, 170f, y, "", 22f, color, PanelDepth + 2, UiAlignment.Right).Entity.AddBehaviour<SetScores>();
         }
-        Button(w, "Replay", p.Transform, -142f, -125f, 130f, 44f, "REPLAY", Neutral, 20f, PanelDepth + 3).AddBehaviour<Replay>();
-        Button(w, "Menu", p.Transform, 0f, -125f, 130f, 44f, "MENU", Neutral, 20f, PanelDepth + 3).AddBehaviour<BPlay>();
-        Button(w, "NextLevel", p.Transform, 142f, -125f, 130f, 44f, "NEXT LEVEL", Go, 20f, PanelDepth + 3).AddBehaviour<NextLevel>();
+        Button(w, "Replay", p.Transform, -142f, -125f, 130f, 44f, TextId.Replay, Neutral, 20f, PanelDepth + 3).AddBehaviour<Replay>();
+        Button(w, "Menu", p.Transform, 0f, -125f, 130f, 44f, TextId.Menu, Neutral, 20f, PanelDepth + 3).AddBehaviour<BPlay>();
+        Button(w, "NextLevel", p.Transform, 142f, -125f, 130f, 44f, TextId.NextLevel, Go, 20f, PanelDepth + 3).AddBehaviour<NextLevel>();
         return p;
     });
 
     public static readonly Template Fail = new("FailPanel", static w =>
     {
-        var p = Sheet_(w, "FailPanel", 400f, 220f, "MISSION FAILED", new Color(1f, 0.45f, 0.35f), "Title");
-        Label(w, "Hint", p.Transform, 0f, 10f, "The battle is lost.", 20f, Color.White, PanelDepth + 2);
-        Button(w, "Replay", p.Transform, -92f, -65f, 160f, 44f, "TRY AGAIN", Go, 20f, PanelDepth + 3).AddBehaviour<Replay>();
-        Button(w, "Menu", p.Transform, 92f, -65f, 160f, 44f, "MENU", Neutral, 20f, PanelDepth + 3).AddBehaviour<BPlay>();
+        var p = Sheet_(w, "FailPanel", 400f, 220f, TextId.MissionFailed, new Color(1f, 0.45f, 0.35f), "Title");
+        Label(w, "Hint", p.Transform, 0f, 10f, TextId.BattleLost, 20f, Color.White, PanelDepth + 2);
+        Button(w, "Replay", p.Transform, -92f, -65f, 160f, 44f, TextId.TryAgain, Go, 20f, PanelDepth + 3).AddBehaviour<Replay>();
+        Button(w, "Menu", p.Transform, 92f, -65f, 160f, 44f, TextId.Menu, Neutral, 20f, PanelDepth + 3).AddBehaviour<BPlay>();
         return p;
     });
 
     public static readonly Template Pause = new("PausePanel", static w =>
     {
-        var p = Sheet_(w, "PausePanel", 360f, 200f, "PAUSED", Color.White);
-        Button(w, "Resume", p.Transform, -85f, -40f, 150f, 48f, "RESUME", Go, 22f, PanelDepth + 3).AddBehaviour<BCancel>();
-        Button(w, "Menu", p.Transform, 85f, -40f, 150f, 48f, "MENU", Neutral, 22f, PanelDepth + 3).AddBehaviour<BPlay>();
+        var p = Sheet_(w, "PausePanel", 360f, 200f, TextId.Paused, Color.White);
+        Button(w, "Resume", p.Transform, -85f, -40f, 150f, 48f, TextId.Resume, Go, 22f, PanelDepth + 3).AddBehaviour<BCancel>();
+        Button(w, "Menu", p.Transform, 85f, -40f, 150f, 48f, TextId.Menu, Neutral, 22f, PanelDepth + 3).AddBehaviour<BPlay>();
         return p;
     });
 
     public static readonly Template Exit = new("ExitPanel", static w =>
     {
-        var p = Sheet_(w, "ExitPanel", 380f, 200f, "QUIT THE GAME?", Color.White);
-        Button(w, "Cancel", p.Transform, -90f, -40f, 150f, 48f, "CANCEL", Neutral, 22f, PanelDepth + 3).AddBehaviour<ButttonCancel>();
-        Button(w, "Quit", p.Transform, 90f, -40f, 150f, 48f, "QUIT", Stop, 22f, PanelDepth + 3).AddBehaviour<ExitGame>();
+        var p = Sheet_(w, "ExitPanel", 380f, 200f, TextId.QuitGame, Color.White);
+        Button(w, "Cancel", p.Transform, -90f, -40f, 150f, 48f, TextId.Cancel, Neutral, 22f, PanelDepth + 3).AddBehaviour<ButttonCancel>();
+        Button(w, "Quit", p.Transform, 90f, -40f, 150f, 48f, TextId.Quit, Stop, 22f, PanelDepth + 3).AddBehaviour<ExitGame>();
         return p;
     });
 
-    /// <summary>The goods of the shop between waves: button name, caption, price.</summary>
-    private static readonly (string Name, string Caption, string Price)[] Goods =
+    /// <summary>The goods of the shop between waves: button name, caption (a gun's name before it), price.</summary>
+    private static readonly (string Name, TextId Caption, string Gun, string Price)[] Goods =
     {
-        ("BuyLife", "+1 LIFE", "2000"), ("BuyBullet1", "PISTOL AMMO", "500"), ("BuyBullet2", "M16A2 AMMO", "800"),
-        ("BuyBullet3", "W066 AMMO", "1200"), ("BuyBullet4", "M870 AMMO", "1500"), ("BuyBullet5", "BARRETT AMMO", "1800"),
+        ("BuyLife", TextId.OneLife, "", "2000"), ("BuyBullet1", TextId.PistolAmmo, "", "500"), ("BuyBullet2", TextId.AmmoOf, "M16A2", "800"),
+        ("BuyBullet3", TextId.AmmoOf, "W066", "1200"), ("BuyBullet4", TextId.AmmoOf, "M870", "1500"), ("BuyBullet5", TextId.AmmoOf, "BARRETT", "1800"),
     };
 
     /// <summary>
@@ -80,19 +81,26 @@ public static class BattlePanels
     /// </summary>
     public static readonly Template Buy = new("BuyPanel", static w =>
     {
-        var p = Sheet_(w, "BuyPanel", 580f, 340f, "WAVE CLEARED", Gold);
-        Label(w, "Coins", p.Transform, -8f, 98f, "coins:", 20f, Color.White, PanelDepth + 2, UiAlignment.Right);
+        var p = Sheet_(w, "BuyPanel", 580f, 340f, TextId.WaveCleared, Gold);
+        Label(w, "Coins", p.Transform, -8f, 98f, TextId.Coins, 20f, Color.White, PanelDepth + 2, UiAlignment.Right);
         Label(w, "money", p.Transform, 0f, 98f, NumberOf(StoredProgress.Money()), 24f, Gold, PanelDepth + 2, UiAlignment.Left);
         for (int i = 0; i < Goods.Length; i++)
         {
             var g = Goods[i];
             var group = Node(w, g.Name + "Group", p.Transform, -185f + 185f * (i % 3), 40f - 82f * (i / 3));
-            Button(w, g.Name, group.Transform, 0f, 0f, 168f, 44f, g.Caption, i == 0 ? Stop : Neutral, 17f, PanelDepth + 3).AddBehaviour<Buy>();
+            var buy = Button(w, g.Name, group.Transform, 0f, 0f, 168f, 44f, g.Caption, i == 0 ? Stop : Neutral, 17f, PanelDepth + 3);
+            buy.AddBehaviour<Buy>();
+            if (g.Gun.Length > 0)
+            {
+                var caption = buy.Transform.Find("Caption")!.Entity.GetBehaviour<LocalText>()!;
+                caption.prefix = g.Gun;
+                caption.Apply();
+            }
             Label(w, "Price", group.Transform, -6f, -33f, g.Price, 17f, Gold, PanelDepth + 2, UiAlignment.Right);
-            Label(w, "Have", group.Transform, 22f, -33f, "have", 15f, new Color(0.8f, 0.8f, 0.8f), PanelDepth + 2, UiAlignment.Right);
+            Label(w, "Have", group.Transform, 22f, -33f, TextId.Have, 15f, new Color(0.8f, 0.8f, 0.8f), PanelDepth + 2, UiAlignment.Right);
             Label(w, "remainNUM", group.Transform, 28f, -33f, "", 17f, Color.White, PanelDepth + 2, UiAlignment.Left);
         }
-        Button(w, "OK", p.Transform, 0f, -130f, 190f, 46f, "NEXT WAVE", Go, 22f, PanelDepth + 3).AddBehaviour<BuyOK>();
+        Button(w, "OK", p.Transform, 0f, -130f, 190f, 46f, TextId.NextWave, Go, 22f, PanelDepth + 3).AddBehaviour<BuyOK>();
         return p;
     });
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Text;
 using Platform.Core;
 using Platform.Ui;
 
@@ -42,6 +43,23 @@ public static class Widgets
             l.Alignment = align;
             l.Enabled = enabled;
         });
+    }
+
+    /// <summary>A label showing a table text in the current language (rewritten when the language changes).</summary>
+    public static UiLabel Label(World w, string name, Transform parent, float x, float y, TextId text, float size,
+        Color? color = null, int depth = 1, UiAlignment align = UiAlignment.Center, bool enabled = true)
+    {
+        var l = Label(w, name, parent, x, y, "", size, color, depth, align, enabled);
+        l.Entity.AddBehaviour<LocalText>(t => t.id = text);
+        return l;
+    }
+
+    public static Entity Button(World w, string name, Transform parent, float x, float y, float width, float height,
+        TextId caption, Color color, float textSize = 20f, int depth = 0, string sprite = "Button")
+    {
+        var e = Button(w, name, parent, x, y, width, height, "", color, textSize, depth, sprite);
+        Label(w, "Caption", e.Transform, 0f, 0f, caption, textSize, depth: depth + 1);
+        return e;
     }
 
     /// <summary>A tappable button: collider, pressed look, click sound, a "Background" sprite and a caption.</summary>

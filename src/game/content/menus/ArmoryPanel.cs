@@ -1,5 +1,6 @@
 using Game.Content.Battle;
 using Game.Menus;
+using Game.Text;
 using Platform.Core;
 using Platform.Ui;
 
@@ -20,7 +21,7 @@ public static class ArmoryPanel
 
     private static Entity Build(World w)
     {
-        var p = MenuParts.Sheet_(w, "ArmoryPanel", "ARMORY");
+        var p = MenuParts.Sheet_(w, "ArmoryPanel", TextId.MenuArmory);
         var t = p.Transform;
         Widgets.Sprite(w, "CoinIcon", t, 176f, 160f, 24f, 24f, Color.White, MenuSprites.Coin, 3);
         Widgets.Label(w, "money", t, 196f, 160f, "0", 24f, MenuParts.Gold, 3, UiAlignment.Left).Entity.AddBehaviour<Money>();
@@ -37,7 +38,7 @@ public static class ArmoryPanel
     private static Entity ShopPage(World w, Transform panel)
     {
         var page = Widgets.Node(w, "ShopPage", panel, 0f, 0f);
-        Widgets.Label(w, "PageTitle", page.Transform, -270f, 160f, "GUN SHOP", 18f, MenuParts.Sand, 3, UiAlignment.Left);
+        Widgets.Label(w, "PageTitle", page.Transform, -270f, 160f, TextId.GunShop, 18f, MenuParts.Sand, 3, UiAlignment.Left);
         for (int i = 0; i < Guns.Length; i++)
         {
             var g = Guns[i];
@@ -56,7 +57,7 @@ public static class ArmoryPanel
             Widgets.Label(w, "Price", ct, -16f, -8f, g.Price, 20f, MenuParts.Gold, 3, UiAlignment.Left);
             int bit = 1 << i;
             Widgets.Label(w, "Owned", ct, 0f, -38f, "", 16f, new Color(0.5f, 0.9f, 0.45f), 3).Entity.AddBehaviour<OwnedMark>(o => o.gun = bit);
-            var buy = MenuParts.Button(w, "Gun" + MenuLooks.Number(i + 1), ct, 0f, -72f, 100f, 36f, "BUY", MenuParts.Go, 18f);
+            var buy = MenuParts.Button(w, "Gun" + MenuLooks.Number(i + 1), ct, 0f, -72f, 100f, 36f, TextId.BuyGun, MenuParts.Go, 18f);
             buy.AddBehaviour<BuyGuns>();
         }
         return page;
@@ -66,20 +67,20 @@ public static class ArmoryPanel
     {
         var page = Widgets.Node(w, "MorePage", panel, 0f, 0f);
         var t = page.Transform;
-        Widgets.Label(w, "PageTitle", t, -270f, 160f, "MORE GAMES", 18f, MenuParts.Sand, 3, UiAlignment.Left);
+        Widgets.Label(w, "PageTitle", t, -270f, 160f, TextId.MoreGames, 18f, MenuParts.Sand, 3, UiAlignment.Left);
         Link<LinkBastionfall>(w, t, "LinkBastionfall", -130f, 88f, "BASTIONFALL");
         Link<LinkIronvale>(w, t, "LinkIronvale", 130f, 88f, "IRONVALE");
         Link<LinkIronvale2>(w, t, "LinkIronvale2", -130f, 30f, "IRONVALE 2");
         Link<LinkLongwatch>(w, t, "LinkLongwatch", 130f, 30f, "LONGWATCH");
 
-        var share = MenuParts.Button(w, "Share", t, -170f, -50f, 150f, 42f, "SHARE", MenuParts.Steel, 18f);
+        var share = MenuParts.Button(w, "Share", t, -170f, -50f, 150f, 42f, TextId.ShareButton, MenuParts.Steel, 18f);
         share.AddBehaviour<Share>();
         var invite = w.CreateEntity("Invite", t);
-        invite.AddBehaviour<MyShare>(s => s.shareText = "Hold the line with me in Sandline.");
-        MenuParts.BoundButton(w, "InviteButton", t, 0f, -50f, 150f, 42f, "INVITE", MenuParts.Steel, invite, nameof(MyShare.ShareText), 18f);
+        invite.AddBehaviour<MyShare>();
+        MenuParts.BoundButton(w, "InviteButton", t, 0f, -50f, 150f, 42f, TextId.Invite, MenuParts.Steel, invite, nameof(MyShare.ShareText), 18f);
 
         var prompt = RatePrompt(w, t);
-        var rate = MenuParts.Button(w, "RateUs", t, 170f, -50f, 150f, 42f, "RATE US", new Color(0.62f, 0.46f, 0.16f), 18f);
+        var rate = MenuParts.Button(w, "RateUs", t, 170f, -50f, 150f, 42f, TextId.RateUs, new Color(0.62f, 0.46f, 0.16f), 18f);
         rate.GetBehaviour<UiButton>()!.Clicked += _ => { if (prompt.IsAlive) prompt.SetActive(true); };
         page.SetActive(false);
         return page;
@@ -93,10 +94,10 @@ public static class ArmoryPanel
         var back = Widgets.Sprite(w, "Back", pt, 0f, 0f, 420f, 190f, new Color(0.14f, 0.12f, 0.1f, 0.98f), "Panel", 10);
         back.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0f, 0.5f);
         back.Entity.AddBehaviour<UiCollider>(c => { c.Width = 420f; c.Height = 190f; });
-        Widgets.Label(w, "Ask", pt, 0f, 50f, "Enjoying Sandline? Rate it!", 22f, Color.White, 12);
-        MenuParts.Button(w, "Rate", pt, -135f, -30f, 120f, 42f, "RATE", MenuParts.Go, 18f).AddBehaviour<Rate>();
-        MenuParts.Button(w, "Later", pt, 0f, -30f, 120f, 42f, "LATER", MenuParts.Steel, 18f).AddBehaviour<Later>();
-        MenuParts.Button(w, "DontShow", pt, 135f, -30f, 120f, 42f, "NEVER", MenuParts.Stop, 18f).AddBehaviour<DontShow>();
+        Widgets.Label(w, "Ask", pt, 0f, 50f, TextId.RateAsk, 22f, Color.White, 12);
+        MenuParts.Button(w, "Rate", pt, -135f, -30f, 120f, 42f, TextId.RateButton, MenuParts.Go, 18f).AddBehaviour<Rate>();
+        MenuParts.Button(w, "Later", pt, 0f, -30f, 120f, 42f, TextId.Later, MenuParts.Steel, 18f).AddBehaviour<Later>();
+        MenuParts.Button(w, "DontShow", pt, 135f, -30f, 120f, 42f, TextId.Never, MenuParts.Stop, 18f).AddBehaviour<DontShow>();
         prompt.SetActive(false);
         return prompt;
     }

@@ -1,6 +1,7 @@
 using Game.Battle;
 using Game.Content.Battle;
 using Game.Menus;
+using Game.Text;
 using Platform.Core;
 using Platform.Ui;
 
@@ -13,7 +14,7 @@ namespace Game.Content.Menus;
 public static class MapPanel
 {
     private const float RowY = 100f;
-    private static readonly string[] Maps = { "DESERT TOWN", "SNOWFIELD", "LABORATORY" };
+    private static readonly TextId[] Maps = { TextId.MapDesert, TextId.MapSnow, TextId.MapLab };
     private static readonly Color[] MapColors =
     {
         new(0.66f, 0.47f, 0.22f), new(0.33f, 0.54f, 0.70f), new(0.32f, 0.50f, 0.42f),
@@ -26,15 +27,15 @@ public static class MapPanel
 
     private static Entity Build(World w)
     {
-        var p = MenuParts.Sheet_(w, "MapPanel", "CHOOSE A BATTLE");
+        var p = MenuParts.Sheet_(w, "MapPanel", TextId.ChooseBattle);
         var t = p.Transform;
-        var levelRow = Row(w, t, "LevelRow", "LEVEL MODE", 1, "45 LEVELS");
-        var deadRow = Row(w, t, "DeadRow", "DEAD MODE", 4, "SURVIVAL");
+        var levelRow = Row(w, t, "LevelRow", TextId.LevelMode, 1, TextId.LevelsCount);
+        var deadRow = Row(w, t, "DeadRow", TextId.DeadMode, 4, TextId.Survival);
         bool dead = MyDefine.mapID > 3;
         levelRow.SetActive(!dead);
         deadRow.SetActive(dead);
 
-        var mode = MenuParts.Button(w, "BMode", t, 205f, 160f, 150f, 34f, "SWITCH MODE", new Color(0.45f, 0.3f, 0.55f), 16f);
+        var mode = MenuParts.Button(w, "BMode", t, 205f, 160f, 150f, 34f, TextId.SwitchMode, new Color(0.45f, 0.3f, 0.55f), 16f);
         mode.AddBehaviour<ChangeMapMode>(c => c.mapMode = new Entity?[] { levelRow, deadRow });
 
         PageButton(w, t, "BPrev", -262f, MenuSprites.ArrowLeft);
@@ -42,7 +43,7 @@ public static class MapPanel
         return p;
     }
 
-    private static Entity Row(World w, Transform panel, string name, string title, int firstBattle, string kind)
+    private static Entity Row(World w, Transform panel, string name, TextId title, int firstBattle, TextId kind)
     {
         var row = Widgets.Node(w, name, panel, 0f, RowY);
         Widgets.Label(w, "Mode", row.Transform, -270f, 60f, title, 18f, MenuParts.Sand, 3, UiAlignment.Left);

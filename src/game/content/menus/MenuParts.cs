@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Content.Battle;
+using Game.Text;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Ui;
@@ -52,6 +53,24 @@ public static class MenuParts
         return e;
     }
 
+    public static Entity Button(World w, string name, Transform parent, float x, float y, float width, float height,
+        TextId caption, Color color, float textSize = 22f, float z = 0f, bool clickSound = true, string sprite = "Button")
+    {
+        var e = Button(w, name, parent, x, y, width, height, "", color, textSize, z, clickSound, sprite);
+        Widgets.Label(w, "Caption", e.Transform, 0f, 0f, caption, textSize, Color.White, 2);
+        return e;
+    }
+
+    public static Entity BoundButton(World w, string name, Transform parent, float x, float y, float width, float height,
+        TextId caption, Color color, Entity target, string method, float textSize = 22f, bool clickSound = true)
+    {
+        var b = Button(w, name, parent, x, y, width, height, caption, color, textSize, clickSound: clickSound);
+        var ub = b.GetBehaviour<UiButton>()!;
+        ub.ClickTarget = target;
+        ub.ClickMethod = method;
+        return b;
+    }
+
     /// <summary>A button whose tap calls <paramref name="method"/> on <paramref name="target"/> (a handler bound in the scene).</summary>
     public static Entity BoundButton(World w, string name, Transform parent, float x, float y, float width, float height,
         string caption, Color color, Entity target, string method, float textSize = 22f, bool clickSound = true)
@@ -64,7 +83,7 @@ public static class MenuParts
     }
 
     /// <summary>A panel sheet of the menu: a rounded dark board with a title.</summary>
-    public static Entity Sheet_(World w, string name, string title, float width = 580f, float height = 372f)
+    public static Entity Sheet_(World w, string name, TextId title, float width = 580f, float height = 372f)
     {
         var root = w.CreateEntity(name);
         Widgets.Sprite(w, "Sheet", root.Transform, 0f, 0f, width, height, Sheet, "Panel", 0);

@@ -1,5 +1,6 @@
 using Game.Content.Battle;
 using Game.Menus;
+using Game.Text;
 using Platform.Core;
 using Platform.Ui;
 
@@ -32,17 +33,17 @@ public static class MenuScene
 
         // Drawn in front of the panels, which slide beneath them.
         const float z = -2f;
-        MenuButton(w, "BMap", t, -322f, 130f, "BATTLE", MenuParts.Stop, z);
-        MenuButton(w, "BMore", t, -322f, 64f, "ARMORY", new Color(0.62f, 0.46f, 0.16f), z);
-        MenuButton(w, "BRank", t, -322f, -2f, "RANKS", MenuParts.Steel, z);
-        MenuButton(w, "BSetting", t, -322f, -68f, "SETTINGS", new Color(0.35f, 0.35f, 0.40f), z);
-        MenuButton(w, "BBack", t, -338f, -212f, "BACK", new Color(0.28f, 0.26f, 0.24f), z, 110f, 42f);
-        MenuButton(w, "BPlay", t, 300f, -212f, "PLAY", MenuParts.Go, z, 170f, 46f, 28f);
+        MenuButton(w, "BMap", t, -322f, 130f, TextId.MenuBattle, MenuParts.Stop, z);
+        MenuButton(w, "BMore", t, -322f, 64f, TextId.MenuArmory, new Color(0.62f, 0.46f, 0.16f), z);
+        MenuButton(w, "BRank", t, -322f, -2f, TextId.MenuRanks, MenuParts.Steel, z);
+        MenuButton(w, "BSetting", t, -322f, -68f, TextId.MenuSettings, new Color(0.35f, 0.35f, 0.40f), z);
+        MenuButton(w, "BBack", t, -338f, -212f, TextId.Back, new Color(0.28f, 0.26f, 0.24f), z, 110f, 42f);
+        MenuButton(w, "BPlay", t, 300f, -212f, TextId.Play, MenuParts.Go, z, 170f, 46f, 28f);
 
-        Widgets.Label(w, "LabelLoading", t, 60f, -212f, "LOADING...", 26f, MenuParts.Gold, 8, enabled: false);
+        Widgets.Label(w, "LabelLoading", t, 60f, -212f, TextId.Loading, 26f, MenuParts.Gold, 8, enabled: false);
     }
 
-    private static void MenuButton(World w, string name, Transform parent, float x, float y, string caption, Color color, float z,
+    private static void MenuButton(World w, string name, Transform parent, float x, float y, TextId caption, Color color, float z,
         float width = 140f, float height = 52f, float text = 22f)
     {
         var b = MenuParts.Button(w, name, parent, x, y, width, height, caption, color, text, z);

@@ -1,5 +1,6 @@
 using Game.Content.Battle;
 using Game.Menus;
+using Game.Text;
 using Platform.Core;
 using Platform.Ui;
 
@@ -20,8 +21,8 @@ public static class OpeningScene
         Widgets.Sprite(w, "Emblem", panel.Transform, 0f, 70f, 96f, 96f, MenuParts.Gold, "Ring", 1);
         Widgets.Sprite(w, "EmblemCore", panel.Transform, 0f, 70f, 40f, 40f, MenuParts.Sand, "Knob", 2);
         Widgets.Label(w, "Title", panel.Transform, 0f, -20f, "SANDLINE", 64f, MenuParts.Sand, 3);
-        Widgets.Label(w, "Studio", panel.Transform, 0f, -78f, "a Sandline team production", 20f, MenuParts.Muted, 3);
-        Widgets.Label(w, "Copyright", panel.Transform, 0f, -200f, "© 2026 Sandline team. All rights reserved.", 16f, MenuParts.Muted, 3);
+        Widgets.Label(w, "Studio", panel.Transform, 0f, -78f, TextId.Studio, 20f, MenuParts.Muted, 3);
+        Widgets.Label(w, "Copyright", panel.Transform, 0f, -200f, TextId.Copyright, 16f, MenuParts.Muted, 3);
         panel.AddBehaviour<CopyrightPanel>();
     }
 }

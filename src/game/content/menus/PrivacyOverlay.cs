@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Menus;
+using Game.Text;
 using Platform.Core;
 using Platform.Ui;
 
@@ -8,20 +9,6 @@ namespace Game.Content.Menus;
 /// <summary>The privacy notice: a canvas overlay whose text scrolls by swipes; built hidden.</summary>
 public static class PrivacyOverlay
 {
-    public const string Text =
-        "PRIVACY\n\n" +
-        "Sandline keeps your progress on this device only:\n" +
-        "coins, guns, unlocked levels, best scores and settings.\n\n" +
-        "Leaderboard reports are written to a file beside\n" +
-        "your progress. Nothing is sent anywhere.\n\n" +
-        "Sharing copies a short text to the clipboard.\n" +
-        "Store links open in your browser, and only the\n" +
-        "addresses the game ships with.\n\n" +
-        "No adverts are shown and no data is collected.\n\n" +
-        "Your progress is yours: delete the game's data\n" +
-        "folder to start again from nothing.\n\n" +
-        "Swipe up and down to scroll. Tap CLOSE when done.";
-
     public static Entity Build(World w)
     {
         var overlay = w.CreateEntity("PrivacyOverlay");
@@ -46,7 +33,8 @@ public static class PrivacyOverlay
             r.Pivot = new Vector2(0.5f, 1f);
             r.SizeDelta = new Vector2(0f, 600f);
         });
-        content.AddBehaviour<CanvasText>(t => { t.Text = Text; t.FontSize = 18f; t.Color = new Color(0.93f, 0.9f, 0.84f); });
+        content.AddBehaviour<CanvasText>(t => { t.FontSize = 18f; t.Color = new Color(0.93f, 0.9f, 0.84f); });
+        content.AddBehaviour<LocalText>(l => l.id = TextId.PrivacyText);
         content.AddBehaviour<PrivacyFix>(p => p.minSwipeDistance = 20f);
 
         var close = Element(w, "Close", box.Transform, r =>
@@ -59,7 +47,8 @@ public static class PrivacyOverlay
         close.AddBehaviour<CanvasImage>(i => { i.SpriteName = "Button"; i.Color = MenuParts.Stop; });
         close.AddBehaviour<CanvasButton>().Clicked += _ => overlay.SetActive(false);
         var caption = Element(w, "CloseText", close.Transform, r => { r.Stretch(); r.AnchoredPosition = new Vector2(0f, -9f); });
-        caption.AddBehaviour<CanvasText>(t => { t.Text = "CLOSE"; t.FontSize = 18f; t.Alignment = UiAlignment.Center; });
+        caption.AddBehaviour<CanvasText>(t => { t.FontSize = 18f; t.Alignment = UiAlignment.Center; });
+        caption.AddBehaviour<LocalText>(l => l.id = TextId.Close);
 
         overlay.SetActive(false);
         return overlay;

@@ -1,5 +1,6 @@
 using Game.Content.Battle;
 using Game.Menus;
+using Game.Text;
 using Platform.Core;
 using Platform.Ui;
 
@@ -8,30 +9,29 @@ namespace Game.Content.Menus;
 /// <summary>Menu panel 3: each battle's stored result and a button that reports it to the battle's leaderboard.</summary>
 public static class RankPanel
 {
-    private static readonly string[] Battles =
-    {
-        "DESERT TOWN  ·  LEVELS", "SNOWFIELD  ·  LEVELS", "LABORATORY  ·  LEVELS",
-        "DESERT TOWN  ·  SURVIVAL", "SNOWFIELD  ·  SURVIVAL", "LABORATORY  ·  SURVIVAL",
-    };
+    private static readonly TextId[] Maps = { TextId.MapDesert, TextId.MapSnow, TextId.MapLab };
 
     public static readonly Template Template = new("RankPanel", Build);
 
     private static Entity Build(World w)
     {
-        var p = MenuParts.Sheet_(w, "RankPanel", "LEADERBOARDS");
+        var p = MenuParts.Sheet_(w, "RankPanel", TextId.Leaderboards);
         var t = p.Transform;
-        Widgets.Label(w, "HeadBattle", t, -260f, 122f, "BATTLE", 15f, MenuParts.Muted, 3, UiAlignment.Left);
-        Widgets.Label(w, "HeadScore", t, 20f, 122f, "BEST", 15f, MenuParts.Muted, 3, UiAlignment.Right);
+        Widgets.Label(w, "HeadBattle", t, -260f, 122f, TextId.RankBattle, 15f, MenuParts.Muted, 3, UiAlignment.Left);
+        Widgets.Label(w, "HeadScore", t, 20f, 122f, TextId.Best, 15f, MenuParts.Muted, 3, UiAlignment.Right);
         for (int i = 0; i < 6; i++)
         {
             int battle = i + 1;
             float y = 90f - 46f * i;
             Widgets.Sprite(w, "RowBack" + battle, t, 0f, y, 550f, 40f, new Color(1f, 1f, 1f, i % 2 == 0 ? 0.06f : 0.02f), "Rounded", 1);
-            Widgets.Label(w, "Battle" + battle, t, -260f, y, Battles[i], 18f, Color.White, 3, UiAlignment.Left);
+            // "DESERT TOWN - SURVIVAL": the map, then the mode.
+            var name = Widgets.Label(w, "Battle" + battle, t, -260f, y, Maps[i % 3], 18f, Color.White, 3, UiAlignment.Left);
+            name.Entity.GetBehaviour<LocalText>()!.then = i < 3 ? TextId.LevelMode : TextId.Survival;
+            name.Entity.GetBehaviour<LocalText>()!.Apply();
             var score = Widgets.Label(w, "Score" + battle, t, 20f, y, "0", 22f, MenuParts.Gold, 3, UiAlignment.Right);
             AddScoreMap(score.Entity, battle);
             var auth = Widgets.Label(w, "Auth" + battle, t, 102f, y - 1f, "", 11f, MenuParts.Muted, 3);
-            var report = MenuParts.Button(w, "Report" + battle, t, 225f, y, 100f, 34f, "REPORT", MenuParts.Steel, 16f);
+            var report = MenuParts.Button(w, "Report" + battle, t, 225f, y, 100f, 34f, TextId.Report, MenuParts.Steel, 16f);
             AddRank(report, battle, auth);
         }
         return p;

@@ -1,5 +1,6 @@
 using Game.Content.Battle;
 using Game.Menus;
+using Game.Text;
 using Platform.Core;
 using Platform.Ui;
 
@@ -12,13 +13,16 @@ public static class SettingsPanel
 
     private static Entity Build(World w)
     {
-        var p = MenuParts.Sheet_(w, "SettingsPanel", "SETTINGS");
+        var p = MenuParts.Sheet_(w, "SettingsPanel", TextId.MenuSettings);
         var t = p.Transform;
-        var (lSlider, lLabel) = Row<LSensitivityValue>(w, t, 95f, "MOVE STICK", "LSlider", "LValueLabel");
-        var (rSlider, rLabel) = Row<RSensitivityValue>(w, t, 25f, "LOOK SPEED", "RSlide", "RValueLabel");
-        var (vSlider, vLabel) = Row<LVolumeValue>(w, t, -45f, "VOLUME", "VolumeSlider", "VolumeLabel");
+        var (lSlider, lLabel) = Row<LSensitivityValue>(w, t, 95f, TextId.MoveStick, "LSlider", "LValueLabel");
+        var (rSlider, rLabel) = Row<RSensitivityValue>(w, t, 25f, TextId.LookSpeed, "RSlide", "RValueLabel");
+        var (vSlider, vLabel) = Row<LVolumeValue>(w, t, -45f, TextId.Volume, "VolumeSlider", "VolumeLabel");
 
-        var reset = MenuParts.Button(w, "Reset", t, 0f, -130f, 170f, 46f, "RESET", MenuParts.Stop, 22f);
+        Widgets.Label(w, "LanguageCaption", t, -250f, -105f, TextId.Language, 20f, Color.White, 3, UiAlignment.Left);
+        MenuParts.Button(w, "Language", t, 30f, -105f, 200f, 40f, TextId.ThisLanguage, MenuParts.Steel, 20f).AddBehaviour<LanguageButton>();
+
+        var reset = MenuParts.Button(w, "Reset", t, 0f, -152f, 170f, 40f, TextId.Reset, MenuParts.Stop, 22f);
         reset.AddBehaviour<Reset>(r =>
         {
             r.lSlider = lSlider; r.rSlider = rSlider; r.volumeSlider = vSlider;
@@ -27,7 +31,7 @@ public static class SettingsPanel
         return p;
     }
 
-    private static (UiSlider, UiLabel) Row<TValue>(World w, Transform panel, float y, string caption, string sliderName, string labelName)
+    private static (UiSlider, UiLabel) Row<TValue>(World w, Transform panel, float y, TextId caption, string sliderName, string labelName)
         where TValue : SettingValue, new()
     {
         Widgets.Label(w, labelName + "Caption", panel, -250f, y, caption, 20f, Color.White, 3, UiAlignment.Left);

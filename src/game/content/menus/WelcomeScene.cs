@@ -1,5 +1,6 @@
 using Game.Content.Battle;
 using Game.Menus;
+using Game.Text;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Ui;
@@ -22,18 +23,18 @@ public static class WelcomeScene
 
         Widgets.Sprite(w, "Sun", t, 210f, 120f, 120f, 120f, new Color(1f, 0.93f, 0.7f, 0.9f), "Knob", -7);
         Widgets.Label(w, "Title", t, 0f, 130f, "SANDLINE", 84f, MenuParts.Ink, 3);
-        Widgets.Label(w, "Subtitle", t, 0f, 72f, "HOLD THE LINE", 24f, new Color(0.35f, 0.2f, 0.1f), 3);
+        Widgets.Label(w, "Subtitle", t, 0f, 72f, TextId.Subtitle, 24f, new Color(0.35f, 0.2f, 0.1f), 3);
 
         var ui = w.CreateEntity("UI", t);
         ui.AddBehaviour<AudioSource>();
         ui.AddBehaviour<WelcomUI>(u => u.buttonClip = ClipLibrary.Get("ui_click"));
 
         // These two click through the start screen's own audio source.
-        MenuParts.BoundButton(w, "PlayBtn", t, 0f, -20f, 240f, 64f, "PLAY", MenuParts.Go, ui, nameof(WelcomUI.OnClickPlayBtn), 32f, clickSound: false);
-        MenuParts.BoundButton(w, "SettingBtn", t, 0f, -100f, 240f, 52f, "SETTINGS", MenuParts.Steel, ui, nameof(WelcomUI.OnCliceSettingBtn), 24f, clickSound: false);
+        MenuParts.BoundButton(w, "PlayBtn", t, 0f, -20f, 240f, 64f, TextId.Play, MenuParts.Go, ui, nameof(WelcomUI.OnClickPlayBtn), 32f, clickSound: false);
+        MenuParts.BoundButton(w, "SettingBtn", t, 0f, -100f, 240f, 52f, TextId.MenuSettings, MenuParts.Steel, ui, nameof(WelcomUI.OnCliceSettingBtn), 24f, clickSound: false);
 
         var privacy = PrivacyOverlay.Build(w);
-        var open = MenuParts.Button(w, "PrivacyBtn", t, 330f, -212f, 120f, 36f, "PRIVACY", new Color(0.25f, 0.2f, 0.17f, 0.85f), 16f);
+        var open = MenuParts.Button(w, "PrivacyBtn", t, 330f, -212f, 120f, 36f, TextId.Privacy, new Color(0.25f, 0.2f, 0.17f, 0.85f), 16f);
         open.GetBehaviour<UiButton>()!.Clicked += _ => privacy.SetActive(true);
         Widgets.Label(w, "Version", t, -392f, -222f, "v1.0", 14f, new Color(0.3f, 0.18f, 0.1f), 3, UiAlignment.Left);
     }

@@ -1,0 +1,20 @@
+namespace Game.Text;
+
+/// <summary>Every text the player reads. Each language's table has one entry per id.</summary>
+public enum TextId
+{
+    // Menus
+    MenuBattle, MenuArmory, MenuRanks, MenuSettings, Back, Play, Loading,
+    ChooseBattle, LevelMode, DeadMode, SwitchMode, MapDesert, MapSnow, MapLab, LevelsCount, Survival, Best,
+    GunShop, MoreGames, BuyGun, Owned, ShareButton, Invite, RateUs, RateAsk, RateButton, Later, Never, ShareText, Copied,
+    Leaderboards, RankBattle, Report, RowSeparator, Authenticating, Authenticated, Reported, ReportFailed,
+    MoveStick, LookSpeed, Volume, Reset, Language, ThisLanguage,
+    Subtitle, Privacy, Studio, Copyright, PrivacyText, PrivacyHint, Close,
+
+    // Battle
+    Hp, HeadShot, Fire, NextGun, Scope, LevelPrefix, WavePrefix, Lives,
+    LevelClear, HeadShots, Kills, TimeLeft, LifeLeft, Total, Replay, Menu, NextLevel,
+    MissionFailed, BattleLost, TryAgain, TimeUp, Paused, Resume, QuitGame, Cancel, Quit,
+    WaveCleared, Coins, OneLife, AmmoOf, PistolAmmo, Have, NextWave,
+    Coins100, Coins150, AlreadyOwned, NotEnoughCoins, YouGot,
+}
