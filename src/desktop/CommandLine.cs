@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Game.Battle;
+using Platform.Core;
 
 namespace Desktop;
 
@@ -36,6 +37,10 @@ public sealed class CommandLine
         new("--bench-bare", null, "only the bare drawing loop of the benchmark", static (o, _) => { o.BenchBare = true; return null; }),
         new("--dump-sounds", "DIR", "write every synthesised sound to DIR as WAV files, then exit",
             static (o, v) => { o.DumpSoundsDir = v; return null; }),
+        new("--verbose", null, "write the diagnostic lines too: each bullet, soldier phase and shot, menu traces, adverts",
+            static (o, _) => { o.Logging = LogCategory.All; return null; }),
+        new("--log", "CATEGORY", "write one kind of diagnostic line (bullets, phases, shots, forces, ui, adverts; a comma list)",
+            static (o, v) => Categories(v, ref o.Logging)),
         new("--help", null, "show this help", static (o, _) => { o.Help = true; return null; }),
     ];
 
@@ -186,6 +191,21 @@ public sealed class CommandLine
         if (result < min || result > max) { result = null; return $"{flag} needs a number from {min} to {max}, not '{v}'"; }
         return null;
     }
+
+    private static string? Categories(string v, ref LogCategory into)
+    {
+        foreach (var part in v.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!Enum.TryParse(part, ignoreCase: true, out LogCategory c) || c == LogCategory.None || !Enum.IsDefined(c)
+                || char.IsDigit(part[0]))
+                return $"--log needs one of {CategoryNames} (or a comma list), not '{part}'";
+            into |= c;
+        }
+        return null;
+    }
+
+    private static string CategoryNames =>
+        string.Join(", ", Enum.GetNames<LogCategory>().Where(n => n != nameof(LogCategory.None)).Select(n => n.ToLowerInvariant()));
 
     private static string? PositiveSeconds(string v, out float? result)
     {

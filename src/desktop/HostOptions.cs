@@ -18,4 +18,5 @@ public sealed class HostOptions
     public bool Bench;
     public bool BenchBare;
     public string? DumpSoundsDir;
+    public Platform.Core.LogCategory Logging;
 }

@@ -58,7 +58,7 @@ public static class Program
 
     internal static World CreateWorld(HostOptions o)
     {
-        var world = new World(o.Seed ?? Environment.TickCount);
+        var world = new World(o.Seed ?? Environment.TickCount) { Logging = o.Logging };
         world.GetSystem<PrefsSaver>();
         Scenes.RegisterAll(world);
         if (o.Autoplay) world.GetSystem<Game.Autoplay.AutoplaySystem>().Seed = o.Seed ?? world.Random.Range(1, int.MaxValue);

@@ -1,4 +1,5 @@
 using Desktop;
+using Platform.Core;
 
 namespace Desktop.Tests;
 
@@ -52,6 +53,9 @@ public sealed class CommandLineTests
     [InlineData("--headless --bench-bare", "cannot run with --headless")]
     [InlineData("--bench --headless", "cannot run with --headless")]
     [InlineData("--bench --bench-bare", "give --bench or --bench-bare")]
+    [InlineData("--log bullet", "--log needs one of bullets, phases, shots, forces, ui, adverts")]
+    [InlineData("--log phases,4", "not '4'")]
+    [InlineData("--log none", "not 'none'")]
     public void Bad_arguments_are_refused_with_a_reason(string args, string reason)
     {
         var cl = CommandLine.Parse(args.Split(' '));
@@ -88,6 +92,19 @@ public sealed class CommandLineTests
         var o = CommandLine.Parse(["--scene", scene, "--level", "7"]).Options;
         Assert.Equal((battle, 7), (o.Battle, o.Level));
         Assert.Null(CommandLine.Parse(["--scene", "menu"]).Options.Battle);
+    }
+
+    [Theory]
+    [InlineData("", LogCategory.None)]
+    [InlineData("--verbose", LogCategory.All)]
+    [InlineData("--log phases", LogCategory.Phases)]
+    [InlineData("--log=Shots,bullets,ui", LogCategory.Shots | LogCategory.Bullets | LogCategory.Ui)]
+    public void Diagnostic_lines_are_off_unless_asked_for(string args, LogCategory expected)
+    {
+        var cl = CommandLine.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        Assert.True(cl.Ok, cl.Error);
+        Assert.Equal(expected, cl.Options.Logging);
+        Assert.Equal(expected, Program.CreateWorld(cl.Options).Logging);
     }
 
     [Fact]

@@ -204,7 +204,7 @@ public class Enemy : Soldier
     private void Enter(string phase)
     {
         Phase = phase;
-        if (LogPhases) Log.Info($"{Entity.Name}: {phase} at {theEnemyTime:0.0} s, {dis:0.0} from the player");
+        if (World.Logs(LogCategory.Phases)) Log.Info($"{Entity.Name}: {phase} at {theEnemyTime:0.0} s, {dis:0.0} from the player");
     }
 
     /// <summary>Asks the animator for a shot when the player can be seen; the clip's events fire it.</summary>

@@ -191,7 +191,7 @@ public class EnemyMap3 : Soldier
     private void Enter(string phase)
     {
         Phase = phase;
-        if (LogPhases) Log.Info($"{Entity.Name}: {phase} at {theEnemyTime:0.0} s");
+        if (World.Logs(LogCategory.Phases)) Log.Info($"{Entity.Name}: {phase} at {theEnemyTime:0.0} s");
     }
 
     /// <summary>Inside the view cone and an open line from the muzzle to the player's view point; no distance limit.</summary>

@@ -32,8 +32,6 @@ public sealed class EnemyShoot : Behaviour
     /// <summary>Shots fired so far.</summary>
     public int Shots { get; private set; }
 
-    /// <summary>Writes every shot to the log.</summary>
-    public static bool LogShots = true;
 
     protected override void OnStart()
     {
@@ -93,6 +91,6 @@ public sealed class EnemyShoot : Behaviour
         var dir = Vec.Normalize(aim - from);
         if (dir == Vector3.Zero) dir = Transform.Forward;
         fire?.Fires(isTrue && onTarget, 0, damage, force, tracer, dir, from);
-        if (LogShots) Log.Info($"{Entity.Name} fires: {(onTarget ? (isTrue ? "on target" : "on target, harmless") : "miss")} (hit chance {hitPercentage} %)");
+        if (World.Logs(LogCategory.Shots)) Log.Info($"{Entity.Name} fires: {(onTarget ? (isTrue ? "on target" : "on target, harmless") : "miss")} (hit chance {hitPercentage} %)");
     }
 }

@@ -44,8 +44,6 @@ public abstract class Soldier : Behaviour
 
     private static int s_serial;
 
-    /// <summary>Writes each soldier's phase changes and deaths to the log.</summary>
-    public static bool LogPhases = true;
     protected AudioSource? mAudio;
     protected Entity? thePlayer;
     private EnemyShoot? _shoot;

@@ -40,8 +40,6 @@ public sealed class EnemyMovement : Behaviour
     /// <summary>Generic enemies alive that the spawners wait on.</summary>
     public static int enemies;
 
-    /// <summary>Writes each push to the log ("add force" and the vector).</summary>
-    public static bool LogForces = true;
 
     private bool _counted;
     private Rigidbody? _body;
@@ -99,7 +97,7 @@ public sealed class EnemyMovement : Behaviour
             float f = Mathx.Clamp((desiredSpeed - _body.Speed) / desiredSpeed, 0f, 1f) * dt * forceConstant;
             var force = Transform.Forward * f;
             _body.AddForce(force);
-            if (LogForces) Log.Info("add force" + Vec.ToText(force));
+            if (World.Logs(LogCategory.Forces)) Log.Info("add force" + Vec.ToText(force));
         }
 
         if (Vector3.Distance(pos, target.Position) < attackRange && sees)

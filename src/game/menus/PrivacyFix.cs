@@ -40,7 +40,7 @@ public sealed class PrivacyFix : Behaviour
             var c = cams[i];
             if (c == null || !c.IsAlive) continue;
             c.Enabled = isEnabled;
-            Log.Info(string.Format(CultureInfo.InvariantCulture, "{0},State:{1}", c.Entity.Name, isEnabled ? "True" : "False"));
+            if (World.Logs(LogCategory.Ui)) Log.Info(string.Format(CultureInfo.InvariantCulture, "{0},State:{1}", c.Entity.Name, isEnabled ? "True" : "False"));
         }
     }
 
@@ -65,7 +65,7 @@ public sealed class PrivacyFix : Behaviour
     {
         float diff = lastTouchPos.Y - touchStartPos.Y;
         if (!(MathF.Abs(diff) >= minSwipeDistance)) return;
-        Log.Info(diff > 0f ? "向上滑动" : "向下滑动");
+        if (World.Logs(LogCategory.Ui)) Log.Info(diff > 0f ? "向上滑动" : "向下滑动");
         if (contentTrans != null)
         {
             var p = contentTrans.AnchoredPosition;

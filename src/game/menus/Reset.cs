@@ -30,6 +30,6 @@ public sealed class Reset : Behaviour
     {
         var sound = GetBehaviour<UiClickSound>();
         if (sound != null) sound.Volume = v;
-        Log.Info("gdgd");
+        if (World.Logs(LogCategory.Ui)) Log.Info("gdgd");
     }
 }

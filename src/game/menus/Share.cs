@@ -21,8 +21,9 @@ public sealed class Share : Behaviour
 
     public static void CallShare(string handline, string subject, string text)
     {
-        Log.Info("share call start");
+        bool trace = World.Current?.Logs(LogCategory.Ui) == true;
+        if (trace) Log.Info("share call start");
         (sharePluginClass ?? ServiceHub.Share).Share(handline, subject, text);
-        Log.Info("share call end");
+        if (trace) Log.Info("share call end");
     }
 }

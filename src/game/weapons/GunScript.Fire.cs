@@ -219,7 +219,7 @@ public sealed partial class GunScript
     public void FireOneBullet()
     {
         if (!CanFireMy) return;
-        Log.Info(ShotLogLine);
+        if (World.Logs(LogCategory.Bullets)) Log.Info(ShotLogLine);
         var ray = CentreRay();
         var dir = SprayDirection(ray.Direction);
         int mask = ~(PlayerWeapons.PW?.RaycastsIgnore ?? PlayerWeapons.DefaultRaycastsIgnore);

@@ -54,7 +54,7 @@ public sealed class MyAim : Behaviour
 
     public void Aiming()
     {
-        Log.Info("aiming");
+        if (World.Logs(LogCategory.Ui)) Log.Info("aiming");
         if (!canAim || aiming) return;
         aiming = true;
         if (NearToFar != null) NearToFar.Entity.SetActive(true);
@@ -70,7 +70,7 @@ public sealed class MyAim : Behaviour
 
     public void StopAiming()
     {
-        Log.Info("stop aiming");
+        if (World.Logs(LogCategory.Ui)) Log.Info("stop aiming");
         if (!canAim || !aiming) return;
         if (rightControl != null)
         {

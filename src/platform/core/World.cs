@@ -51,6 +51,12 @@ public sealed partial class World
     /// <summary>The world stepped most recently (or created last), for code with no behaviour at hand.</summary>
     public static World? Current { get; private set; }
 
+    /// <summary>The diagnostic log categories this world writes (none by default).</summary>
+    public LogCategory Logging { get; set; }
+
+    /// <summary>Whether diagnostic lines of <paramref name="category"/> are wanted: check before building one.</summary>
+    public bool Logs(LogCategory category) => (Logging & category) != 0;
+
     public GameTime Time { get; } = new();
     public RandomSource Random { get; }
     public InputSnapshot Input { get; private set; } = InputSnapshot.Empty;

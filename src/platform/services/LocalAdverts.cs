@@ -10,6 +10,6 @@ public sealed class LocalAdverts : IAdverts
     public void RequestInterstitial()
     {
         RequestCount++;
-        Log.Info($"Advert: interstitial requested ({RequestCount})");
+        if (World.Current?.Logs(LogCategory.Adverts) == true) Log.Info($"Advert: interstitial requested ({RequestCount})");
     }
 }

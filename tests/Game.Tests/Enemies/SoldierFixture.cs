@@ -28,7 +28,6 @@ public sealed class SoldierFixture : IDisposable
         MyDefine.nowLevel = level;
         Enemy.enemyNumNow = 0;
         EnemyMap3.enemyNumNow = 0;
-        EnemyShoot.LogShots = false;
         World = new World(seed);
         World.RegisterScene("Yard", w =>
         {
@@ -91,7 +90,6 @@ public sealed class SoldierFixture : IDisposable
 
     public void Dispose()
     {
-        EnemyShoot.LogShots = true;
         MyDefine.ResetAll();
         Level.theLevel = null;
         Level.theScoreLabel = null;

@@ -18,20 +18,11 @@ public sealed class SoldierSceneTests : BattleTestBase
         MyDefine.ResetAll();
         MyDefine.mapID = battle;
         MyDefine.nowLevel = level;
-        EnemyShoot.LogShots = false;
-        Soldier.LogPhases = false;
         var w = new World(7);
         Scenes.RegisterAll(w);
         w.LoadSceneNow(scene);
         w.Step(1f / 60f);
         return w;
-    }
-
-    public override void Dispose()
-    {
-        EnemyShoot.LogShots = true;
-        Soldier.LogPhases = true;
-        base.Dispose();
     }
 
     [Theory]

@@ -31,7 +31,6 @@ public sealed class KitWorld
     public KitWorld(int seed = 3, bool floor = true)
     {
         EnemyMovement.enemies = 0;
-        EnemyMovement.LogForces = false;
         Game.Player.MouseLookDBJS.freeze = false;
         Game.Weapons.PlayerWeapons.ResetClassWide();
         W = new World(seed);

@@ -18,7 +18,7 @@ public abstract class MenuFixture : IDisposable
 {
     protected const float Dt = 1f / 60f;
 
-    protected readonly World World = new(7);
+    protected readonly World World = new(7) { Logging = LogCategory.Ui }; // some tests read the menu traces
     protected readonly InputRecorder Rec = new();
     protected readonly LocalAdverts Adverts = new();
     protected readonly LocalLeaderboard Board = new(null, Game.GameConfig.LeaderboardIds);

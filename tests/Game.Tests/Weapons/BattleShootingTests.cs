@@ -25,7 +25,7 @@ public sealed class BattleShootingTests : WeaponTestBase
         MyDefine.nowLevel = 1;
         // The soldiers' aim is not what is tested here.
         PlayerHealth.invulnerable = true;
-        var w = new World(21);
+        var w = new World(21) { Logging = LogCategory.Bullets }; // shots are counted by their log line
         Scenes.RegisterAll(w);
         w.LoadSceneNow("CS");
         var level = w.FindWithTag("Level")!.GetBehaviour<Level>()!;

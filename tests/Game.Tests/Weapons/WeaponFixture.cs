@@ -53,7 +53,7 @@ internal sealed class WeaponFixture
         Prefs.UseMemory();
         Prefs.SetInt("gunType", gunType);
         MyDefine.ResetAll();
-        World = new World(seed);
+        World = new World(seed) { Logging = LogCategory.Bullets }; // shots are counted by their log line
         World.GetSystem<PhysicsWorld>();
         var floor = World.CreateEntity("Ground", new Vector3(0f, -0.5f, 0f));
         floor.AddBehaviour<BoxCollider>(b => b.Size = new Vector3(200f, 1f, 200f));

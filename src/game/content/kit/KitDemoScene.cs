@@ -28,8 +28,6 @@ public static class KitDemoScene
 
     public static void Build(World w)
     {
-        // Three enemies writing every push would drown the log of a demo.
-        EnemyMovement.LogForces = false;
         var rw = w.GetSystem<RenderWorld>();
         rw.AmbientLight = new Color(0.35f, 0.36f, 0.42f);
         rw.FogColor = new Color(0.6f, 0.68f, 0.8f);
