@@ -31,8 +31,6 @@ public class EnemiesBenchmarks
         MyDefine.mapID = 1;
         MyDefine.nowLevel = 45;
         Game.Damage.PlayerHealth.invulnerable = true;
-        EnemyShoot.LogShots = false;
-        Soldier.LogPhases = false;
         _world = new World(1);
         Scenes.RegisterAll(_world);
         _world.LoadSceneNow("CS");

@@ -47,7 +47,6 @@ public class KitBenchmarks
             return e;
         });
         _yard.Step(0.02f);
-        EnemyMovement.LogForces = false;
     }
 
     [Benchmark]
