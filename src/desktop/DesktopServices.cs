@@ -11,13 +11,13 @@ namespace Desktop;
 /// </summary>
 internal static class DesktopServices
 {
-    public static void Install(string prefsDir, bool window)
+    public static void Install(string prefsDir, bool window, bool logAdverts)
     {
         ServiceHub.Leaderboard = new LocalLeaderboard(prefsDir, GameConfig.LeaderboardIds);
         ServiceHub.StorePage = new LocalStorePage(GameConfig.StorePages, window ? SystemOpener.Start : null);
         ServiceHub.Share = new LocalShare(window ? static text => Raylib.SetClipboardText(text) : null);
         ServiceHub.Quit = new LocalQuit();
-        ServiceHub.Adverts = new LocalAdverts();
+        ServiceHub.Adverts = new LocalAdverts { LogRequests = logAdverts };
         ServiceHub.Compliance = new LocalCompliance();
     }
 }

@@ -31,7 +31,7 @@ public static class Program
         if (o.DumpSoundsDir != null) return DumpSounds(o.DumpSoundsDir);
 
         Prefs.UseFolder(o.PrefsDir ?? PreferenceStore.DefaultFolder());
-        DesktopServices.Install(o.PrefsDir ?? PreferenceStore.DefaultFolder(), window: !o.Headless);
+        DesktopServices.Install(o.PrefsDir ?? PreferenceStore.DefaultFolder(), window: !o.Headless, logAdverts: (o.Logging & LogCategory.Adverts) != 0);
         var world = CreateWorld(o);
         if (!ResolveScene(world, o, out var scene)) return 2;
         if (o.Headless) return HeadlessHost.Run(world, scene, o);

@@ -35,6 +35,8 @@ public class LocalServicesTests
         using var log = new LogCapture();
         var ads = new LocalAdverts();
         ads.RequestInterstitial();
+        Assert.Equal(0, log.Count("Advert: interstitial requested")); // a diagnostic line: off unless asked for
+        ads.LogRequests = true;
         ads.RequestInterstitial();
         var c = new LocalCompliance();
         c.HideLoadingPanel();
@@ -42,7 +44,7 @@ public class LocalServicesTests
         Assert.Equal(2, ads.RequestCount);
         Assert.Equal(1, c.HideLoadingPanelCount);
         Assert.Equal(1, c.DisableLogOverlayCount);
-        Assert.Equal(2, log.Count("Advert: interstitial requested"));
+        Assert.Equal(1, log.Count("Advert: interstitial requested (2)"));
         Assert.True(log.Contains("Compliance: log overlay disabled"));
     }
 }
