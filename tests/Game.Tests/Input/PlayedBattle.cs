@@ -46,7 +46,7 @@ public sealed class PlayedBattle : IDisposable
         MyDefine.mapID = battle;
         MyDefine.nowLevel = level;
         PlayerHealth.invulnerable = invulnerable;
-        World = new World(seed);
+        World = new World(seed) { Logging = LogCategory.Bullets }; // shots are counted by their log line
         Scenes.RegisterAll(World);
         beforeLoad?.Invoke(World);
         World.LoadSceneNow(scene ?? MyDefine.SceneOf(battle)!);
