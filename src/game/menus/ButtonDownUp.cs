@@ -23,22 +23,7 @@ public sealed class ButtonDownUp : Behaviour
     public void OnClick()
     {
         if (MyDefine.mapID > 3) return;
-        var map = World.Find("BMap" + MenuLooks.Number(MyDefine.mapID))?.GetBehaviour<MapPanelButtons>();
-        if (isUp)
-        {
-            if (blocksListID >= 2) return;
-            blocksListID++;
-            MenuLooks.SetButtonOn(World.Find("BPrev"), true);
-            if (blocksListID == 2) MenuLooks.SetButtonOn(Entity, false);
-            map?.ShowNextBlockList();
-        }
-        else
-        {
-            if (blocksListID <= 0) return;
-            blocksListID--;
-            MenuLooks.SetButtonOn(World.Find("BNext"), true);
-            if (blocksListID == 0) MenuLooks.SetButtonOn(Entity, false);
-            map?.ShowLastBlockList();
-        }
+        // The chosen battle's list decides, so the arrows never disagree with the page shown.
+        World.Find("BMap" + MenuLooks.Number(MyDefine.mapID))?.GetBehaviour<MapPanelButtons>()?.Page(isUp);
     }
 }

@@ -30,6 +30,18 @@ public sealed class Level1 : Behaviour
             if (bg != null) bg.SpriteName = UnlockedSprite;
         }
         MenuLooks.SetChildSprite(Entity, "CheckSprite", myLevel == MyDefine.nowLevel);
+        ShowFinished();
+    }
+
+    /// <summary>A level won in a level-mode battle: a tick and its best score (dead mode has no level results).</summary>
+    private void ShowFinished()
+    {
+        int battle = MyDefine.mapID;
+        if (battle is < 1 or > 3) return;
+        int best = StoredProgress.LevelBest(battle, myLevel);
+        bool finished = best > 0 || myLevel < topLevel;
+        MenuLooks.SetChildSprite(Entity, "Done", finished);
+        MenuLooks.SetLabel(MenuLooks.ChildLabel(Transform, "BestScore"), best > 0 ? MenuLooks.Number(best) : "");
     }
 
     public void OnClick()

@@ -29,6 +29,7 @@ public sealed class MapPanelButtons : Behaviour
         {
             blockIDMap = StoredProgress.UnlockedLevel(mapID);
             blocksListID = ListOf(blockIDMap);
+            ButtonDownUp.blocksListID = blocksListID;
             ShowBlocksToSelect();
             MyDefine.nowLevel = StoredProgress.UnlockedLevel(MyDefine.mapID);
             // The page buttons follow the list shown, whatever state the panel was made in.
@@ -54,6 +55,13 @@ public sealed class MapPanelButtons : Behaviour
     public void OnClick()
     {
         if (mapID == MyDefine.mapID) return;
+        Click();
+    }
+
+    /// <summary>Makes this the chosen battle, whether or not its row has been shown before.</summary>
+    public void Select()
+    {
+        mapID = BattleOf(Name) ?? mapID;
         Click();
     }
 
@@ -104,20 +112,20 @@ public sealed class MapPanelButtons : Behaviour
         }
     }
 
-    public void ShowNextBlockList()
-    {
-        if (blocksListID >= LastList) return;
-        World.Destroy(World.Find(ListName));
-        isShow = true;
-        blocksListID++;
-    }
+    public void ShowNextBlockList() => Page(up: true);
 
-    public void ShowLastBlockList()
+    public void ShowLastBlockList() => Page(up: false);
+
+    /// <summary>Turns to the next or previous list of levels when there is one; the arrows follow the list shown.</summary>
+    public void Page(bool up)
     {
-        if (blocksListID <= 0) return;
+        if (mapID > 3) return;
+        if (up ? blocksListID >= LastList : blocksListID <= 0) return;
         World.Destroy(World.Find(ListName));
         isShow = true;
-        blocksListID--;
+        blocksListID += up ? 1 : -1;
+        ButtonDownUp.blocksListID = blocksListID;
+        SetPageButtons(blocksListID);
     }
 
     private int LastList => Math.Max(0, blocksList.Length - 1);
@@ -131,7 +139,7 @@ public sealed class MapPanelButtons : Behaviour
 
     private void SetPageButtons(int list)
     {
-        MenuLooks.SetButtonOn(World.Find("BNext"), list < 2);
+        MenuLooks.SetButtonOn(World.Find("BNext"), list < LastList);
         MenuLooks.SetButtonOn(World.Find("BPrev"), list > 0);
     }
 

@@ -158,6 +158,38 @@ public sealed class MapPanelTests : MenuFixture
         Assert.Equal(1, MyDefine.mapID);
     }
 
+    [Fact]
+    public void Switch_mode_highlights_a_battle_of_the_mode_shown_and_play_starts_the_highlighted_one()
+    {
+        Prefs.SetInt("blockIDMap2", 5);
+        MyDefine.mapID = 1;
+        OpenMenu(0);
+        Tap("BMap2");
+        Step(2);
+
+        Tap("BMode");
+        Step(2);
+        Assert.True(Selected("BMap4"), "the first dead-mode battle is chosen when none was before");
+        Assert.Equal(4, MyDefine.mapID);
+        Assert.False(On("BNext") || On("BPrev"), "dead mode has no pages");
+        Tap("BMap6");
+        Step(2);
+
+        Tap("BMode");
+        Step(2);
+        Assert.True(Selected("BMap2"), "back in level mode the battle chosen there is chosen again");
+        Assert.Equal((2, 5), (MyDefine.mapID, MyDefine.nowLevel));
+        Assert.True(Checked(5));
+        Assert.True(On("BNext") && !On("BPrev"), "the first list has a next page only");
+
+        Tap("BMode");
+        Step(2);
+        Assert.True(Selected("BMap6") && !Selected("BMap4"));
+        Tap("BPlay");
+        Assert.True(StepUntilScene("AWP_Map", 10), "PLAY starts the battle highlighted");
+        Assert.Equal(6, MyDefine.mapID);
+    }
+
     [Theory]
     [InlineData(45)]
     [InlineData(99)] // a damaged store: read as 45, still a list that exists
@@ -171,6 +203,21 @@ public sealed class MapPanelTests : MenuFixture
         Assert.NotNull(World.Find(top.ToString()));
         Assert.Equal(top > 15, On("BPrev"));
         Assert.Equal(top <= 30, On("BNext"));
+    }
+
+    [Fact]
+    public void Finished_levels_show_a_tick_and_their_best_score_apart_from_the_chosen_frame()
+    {
+        Prefs.SetInt("blockIDMap2", 4);
+        Prefs.SetInt("scoreMapTwo1", 1520);
+        Prefs.SetInt("scoreMapTwo3", 980);
+        MyDefine.mapID = 2;
+        OpenMenu(0);
+        string Best(int level) => Find(level.ToString()).Transform.Find("BestScore")!.Entity.GetBehaviour<UiLabel>()!.Text;
+        bool Done(int level) => Find(level.ToString()).Transform.Find("Done")!.Entity.GetBehaviour<UiSprite>()!.Enabled;
+        Assert.Equal(("1520", "", "980", ""), (Best(1), Best(2), Best(3), Best(4)));
+        Assert.Equal((true, true, true, false, false), (Done(1), Done(2), Done(3), Done(4), Done(5)));
+        Assert.True(Checked(4) && !Checked(1), "the frame marks the level chosen, not the ones won");
     }
 
     [Fact]

@@ -82,7 +82,10 @@ public static class MapPanel
             tile.AddBehaviour<UiButton>();
             tile.AddBehaviour<UiClickSound>();
             Widgets.Sprite(w, "Background", tile.Transform, 0f, 0f, 64f, 64f, Color.White, "Locked", 3);
-            Widgets.Sprite(w, "CheckSprite", tile.Transform, 0f, 7f, 34f, 34f, new Color(0.2f, 0.75f, 0.25f), "Check", 5, enabled: false);
+            // The chosen level wears a frame; a finished one a tick and its best score.
+            Widgets.Sprite(w, "CheckSprite", tile.Transform, 0f, 0f, 76f, 76f, Color.White, "Frame", 5, enabled: false);
+            Widgets.Sprite(w, "Done", tile.Transform, 21f, 21f, 22f, 22f, new Color(0.1f, 0.45f, 0.12f), "Check", 5, enabled: false);
+            Widgets.Label(w, "BestScore", tile.Transform, 0f, 4f, "", 15f, MenuParts.Ink, 4);
             Widgets.Label(w, "Num", tile.Transform, 0f, -22f, MenuLooks.Number(level), 15f, MenuParts.Ink, 4);
             tile.AddBehaviour<Level1>();
         }
