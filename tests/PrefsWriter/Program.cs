@@ -1,6 +1,8 @@
+using Platform.Core;
 using Platform.Storage;
 
-// Writes ever-growing counters into a preference folder until killed; the kill test reads what survives.
+// Earns coins every frame of a world with the game's saver (background saves from snapshots) until killed; the kill
+// test reads what survives.
 namespace PrefsWriter;
 
 public static class Program
@@ -8,17 +10,21 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length != 1) { Console.Error.WriteLine("usage: PrefsWriter DIR"); return 2; }
-        var store = PreferenceStore.Open(args[0]);
-        int n = store.GetInt("counter");
+        var store = Prefs.UseFolder(args[0]);
+        var world = new World();
+        // A few frames between saves, so that kills land both between saves and in the middle of one.
+        world.GetSystem<PrefsSaver>().Interval = 0.05f;
+        int n = store.GetInt("money");
         Console.WriteLine("ready");
         Console.Out.Flush();
         while (true)
         {
             n++;
-            store.SetInt("counter", n);
+            store.SetInt("money", n);
             store.SetFloat("half", n * 0.5f);
             store.SetString("text", "第" + n);
-            store.Save();
+            if (n % 50 == 0) Prefs.Checkpoint();
+            world.Step(1f / 60f);
         }
     }
 }

@@ -131,6 +131,7 @@ public sealed partial class Level
             else if (title?.GetBehaviour<UiLabel>() is { } label) label.Text = Texts.Get(World, TextId.TimeUp);
         }
         MyDefine.isStoped = true;
+        Platform.Storage.Prefs.Checkpoint();
         Log.Info(theTimeLeft <= 0f ? "battle lost: time up" : $"battle lost: score {scoreInThisLevel}");
     }
 
@@ -144,6 +145,7 @@ public sealed partial class Level
         MyDefine.isStoped = true;
         player?.BroadcastMessage("GameOver", MessageArg.None, SendOptions.DontRequireReceiver);
         if (mapID is >= 1 and <= 3) StoredProgress.UnlockAfterWin(mapID, nowLevel);
+        Platform.Storage.Prefs.Checkpoint();
         isLevelUp = true;
     }
 

@@ -6,29 +6,76 @@ namespace Platform.Storage;
 
 /// <summary>
 /// Ints, floats and strings by case-sensitive key, kept in one JSON file. Saving writes a temporary file in the same
-/// folder, flushes it to disk and renames it over the old file, after keeping the previous copy as a backup; so
-/// the file on disk is always whole, whenever the process dies. A damaged file is moved aside and the backup (else
-/// the defaults) used, with one warning.
+/// folder, flushes it to disk and renames it over the old file (the folder flushed after each rename), after keeping
+/// the previous copy as a backup when that copy is known good; so the file on disk is always whole, whenever the
+/// process dies, and the backup never holds a damaged file. A damaged file is moved aside and the backup (else the
+/// defaults) used, with one warning; a file that cannot be read is left alone and the game plays without saving.
+/// Saves run on the calling thread (<see cref="Save"/>) or on a writer thread from a snapshot
+/// (<see cref="SaveInBackground"/>, the game's way: see <see cref="PrefsSaver"/>).
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
     private const int FormatVersion = 1;
 
+    /// <summary>A bigger file is no preference file of ours: it is kept aside unread.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    // Sections this version does not know, written back as they were.
+    private readonly List<KeyValuePair<string, JsonElement>> _extra = new();
+    private JsonElement? _format;
+    private readonly PrefsFileSystem _files;
 
-    private PreferenceStore(string? path) => FilePath = path;
+    // The main file as found at start-up parsed (or was written by us): only then may it become the backup.
+    private bool _mainKnownGood;
+    // The file the unreadable values were in, to keep aside before the first save over it.
+    private string? _unreadableSource;
+    private List<string>? _unreadableKeys;
+
+    private long _version, _savedVersion;
+    private readonly object _gate = new();
+    private readonly object _writeGate = new();
+    private readonly PrefsSnapshot[] _snapshots = [new(), new()];
+    private PrefsSnapshot? _pending;
+    private PrefsSnapshot? _writing;
+    private Thread? _writer;
+    private readonly HashSet<string> _warnedKinds = new(StringComparer.Ordinal);
+
+    private PreferenceStore(string? path, PrefsFileSystem files)
+    {
+        FilePath = path;
+        _files = files;
+    }
 
     /// <summary>Null for a store that lives only in memory.</summary>
     public string? FilePath { get; }
     public string? BackupPath => FilePath == null ? null : FilePath + ".bak";
 
-    /// <summary>True when a key changed since the last save.</summary>
-    public bool IsDirty { get; private set; }
+    /// <summary>True when a key changed since the last save that reached the disk.</summary>
+    public bool IsDirty => Interlocked.Read(ref _version) != Interlocked.Read(ref _savedVersion);
 
-    public static PreferenceStore InMemory() => new(null);
+    /// <summary>Saves that failed in a row (0 after a good one).</summary>
+    public int ConsecutiveFailures { get; private set; }
+
+    /// <summary>Why progress cannot be saved now (the file cannot be read, or saves fail), or null.</summary>
+    public string? CannotSaveReason { get; private set; }
+
+    /// <summary>The file could not be read: the game plays in memory and never writes over it.</summary>
+    public bool MemoryOnly { get; private set; }
+
+    /// <summary>A background save is queued or running.</summary>
+    public bool IsWriting
+    {
+        get { lock (_gate) return _pending != null || _writing != null; }
+    }
+
+    /// <summary>Set by <see cref="Prefs.Checkpoint"/>: the saver writes at the end of this frame.</summary>
+    public bool CheckpointRequested { get; set; }
+
+    public static PreferenceStore InMemory() => new(null, PrefsFileSystem.Real);
 
     /// <summary>The folder the game keeps its data in: $XDG_DATA_HOME/sandline, else ~/.local/share/sandline.</summary>
     public static string DefaultFolder()
@@ -41,7 +88,7 @@ public sealed class PreferenceStore
     }
 
     /// <summary>Opens the store in a folder (created when missing). Never throws on a bad file.</summary>
-    public static PreferenceStore Open(string folder)
+    public static PreferenceStore Open(string folder, PrefsFileSystem? files = null)
     {
         try
         {
@@ -50,9 +97,11 @@ public sealed class PreferenceStore
         catch (Exception e)
         {
             Log.Warning($"Preferences folder '{folder}' cannot be created ({e.Message}); settings will not be saved.");
-            return InMemory();
+            var memory = InMemory();
+            memory.CannotSaveReason = e.Message;
+            return memory;
         }
-        var store = new PreferenceStore(Path.Combine(folder, FileName));
+        var store = new PreferenceStore(Path.Combine(folder, FileName), files ?? PrefsFileSystem.Real);
         store.Load();
         return store;
     }
@@ -69,11 +118,10 @@ public sealed class PreferenceStore
 
     public void SetInt(string key, int value)
     {
-        _floats.Remove(key);
-        _strings.Remove(key);
-        if (_ints.TryGetValue(key, out var old) && old == value) return;
+        bool removed = _floats.Remove(key) | _strings.Remove(key);
+        if (!removed && _ints.TryGetValue(key, out var old) && old == value) return;
         _ints[key] = value;
-        IsDirty = true;
+        Changed();
     }
 
     /// <summary>Stores a float; a value that is not finite is refused (it would not survive the file).</summary>
@@ -84,78 +132,195 @@ public sealed class PreferenceStore
             Log.Warning($"Preference '{key}' not written: {value.ToString(CultureInfo.InvariantCulture)} is not a number.");
             return;
         }
-        _ints.Remove(key);
-        _strings.Remove(key);
-        if (_floats.TryGetValue(key, out var old) && old.Equals(value)) return;
+        bool removed = _ints.Remove(key) | _strings.Remove(key);
+        if (!removed && _floats.TryGetValue(key, out var old) && old.Equals(value)) return;
         _floats[key] = value;
-        IsDirty = true;
+        Changed();
     }
 
     public void SetString(string key, string value)
     {
-        _ints.Remove(key);
-        _floats.Remove(key);
-        if (_strings.TryGetValue(key, out var old) && old == value) return;
+        bool removed = _ints.Remove(key) | _floats.Remove(key);
+        if (!removed && _strings.TryGetValue(key, out var old) && old == value) return;
         _strings[key] = value ?? "";
-        IsDirty = true;
+        Changed();
     }
 
-    // ------------------------------------------------------------------ file
+    private void Changed() => Interlocked.Increment(ref _version);
 
-    /// <summary>Writes the file when a key changed since the last save.</summary>
+    // ------------------------------------------------------------------ saving
+
+    /// <summary>Writes the file when a key changed since the last save, on this thread.</summary>
     public void SaveIfDirty()
     {
         if (IsDirty) Save();
     }
 
+    /// <summary>Writes the file now, on this thread, after any background save has finished.</summary>
     public void Save()
     {
-        IsDirty = false;
-        if (FilePath == null) return;
-        string tmp = FilePath + ".tmp";
-        try
+        if (FilePath == null) { _savedVersion = _version; return; }
+        WaitForWrites();
+        var snapshot = _snapshots[0];
+        lock (_gate) snapshot.Fill(_ints, _floats, _strings, _extra, _format, _version);
+        Write(snapshot);
+    }
+
+    /// <summary>
+    /// Copies the values (allocating nothing once warm) and writes them on the writer thread. A snapshot still
+    /// waiting for the writer is replaced by this newer one.
+    /// </summary>
+    public void SaveInBackground()
+    {
+        if (FilePath == null) { _savedVersion = _version; return; }
+        lock (_gate)
         {
-            var bytes = Serialize();
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            var free = _snapshots[0] == _writing ? _snapshots[1] : _snapshots[0];
+            free.Fill(_ints, _floats, _strings, _extra, _format, _version);
+            _pending = free;
+            if (_writer == null)
             {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
+                _writer = new Thread(WriterLoop) { IsBackground = true, Name = "prefs writer" };
+                _writer.Start();
             }
-            if (File.Exists(FilePath))
-            {
-                // The backup is replaced by rename too, so it is never half written either.
-                string bakTmp = BackupPath + ".tmp";
-                File.Copy(FilePath, bakTmp, overwrite: true);
-                File.Move(bakTmp, BackupPath!, overwrite: true);
-            }
-            File.Move(tmp, FilePath, overwrite: true);
-        }
-        catch (Exception e)
-        {
-            IsDirty = true;
-            Log.Warning($"Preferences could not be saved to '{FilePath}': {e.Message}");
+            Monitor.PulseAll(_gate);
         }
     }
 
+    /// <summary>Waits until no background save is queued or running.</summary>
+    public void WaitForWrites()
+    {
+        lock (_gate)
+            while (_pending != null || _writing != null) Monitor.Wait(_gate);
+    }
+
+    /// <summary>At quit: whatever is not on the disk yet is written now.</summary>
+    public void Flush()
+    {
+        WaitForWrites();
+        SaveIfDirty();
+    }
+
+    private void WriterLoop()
+    {
+        while (true)
+        {
+            PrefsSnapshot next;
+            lock (_gate)
+            {
+                while (_pending == null) Monitor.Wait(_gate);
+                next = _pending;
+                _pending = null;
+                _writing = next;
+            }
+            try
+            {
+                Write(next);
+            }
+            finally
+            {
+                lock (_gate)
+                {
+                    _writing = null;
+                    Monitor.PulseAll(_gate);
+                }
+            }
+        }
+    }
+
+    private void Write(PrefsSnapshot snapshot)
+    {
+        if (MemoryOnly) return;
+        lock (_writeGate)
+        {
+            // An older snapshot never overwrites a newer file.
+            if (snapshot.Version <= Interlocked.Read(ref _savedVersion) && _savedVersion != 0) return;
+            string path = FilePath!;
+            string folder = Path.GetDirectoryName(path)!;
+            string stage = "keeping the unreadable file aside";
+            try
+            {
+                KeepUnreadableAside(folder);
+                stage = "writing";
+                string tmp = path + ".tmp";
+                _files.WriteDurable(tmp, snapshot.Serialize(FormatVersion));
+                if (_mainKnownGood && _files.Stat(path).Exists)
+                {
+                    // The backup is replaced by rename too, so it is never half written either.
+                    stage = "keeping the backup";
+                    string bakTmp = BackupPath + ".tmp";
+                    _files.CopyDurable(path, bakTmp);
+                    _files.Move(bakTmp, BackupPath!, overwrite: true);
+                    _files.SyncFolder(folder);
+                }
+                stage = "replacing the file";
+                _files.Move(tmp, path, overwrite: true);
+                _files.SyncFolder(folder);
+                _mainKnownGood = true;
+                Interlocked.Exchange(ref _savedVersion, snapshot.Version);
+                if (ConsecutiveFailures > 0) Log.Info($"Preferences are saved again to '{path}'.");
+                ConsecutiveFailures = 0;
+                CannotSaveReason = null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                ConsecutiveFailures++;
+                CannotSaveReason = e.Message;
+                // One warning per kind of failure, not one per attempt.
+                if (_warnedKinds.Add(stage + ":" + e.GetType().Name + ":" + e.HResult.ToString(CultureInfo.InvariantCulture)))
+                    Log.Warning($"Preferences could not be saved to '{path}' ({stage}): {e.Message}. Saving is retried.");
+            }
+        }
+    }
+
+    private void KeepUnreadableAside(string folder)
+    {
+        if (_unreadableSource == null) return;
+        if (_files.Stat(_unreadableSource).Exists)
+        {
+            string aside = AsideName.For(_unreadableSource, "unreadable");
+            _files.CopyDurable(_unreadableSource, aside);
+            _files.SyncFolder(folder);
+            Log.Warning($"Preferences in '{_unreadableSource}' that could not be read ({string.Join(", ", _unreadableKeys!)}) are kept in '{aside}'.");
+        }
+        _unreadableSource = null;
+    }
+
+    // ------------------------------------------------------------------ loading
+
+    private enum ReadResult { Ok, Missing, Damaged, CannotRead }
+
     private void Load()
     {
-        if (FilePath == null) return;
-        if (TryRead(FilePath, out string? problem)) return;
-        if (File.Exists(FilePath))
+        string path = FilePath!;
+        var result = TryRead(path, out string? problem, out string asideKind);
+        if (result == ReadResult.Ok) { _mainKnownGood = true; return; }
+        if (result == ReadResult.CannotRead)
         {
-            string aside = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
-            try { File.Move(FilePath, aside); } catch (Exception) { aside = "(could not move it)"; }
-            if (BackupPath != null && TryRead(BackupPath, out _))
+            // Not damaged: it may be whole behind a permission. Never write over what could not be read.
+            MemoryOnly = true;
+            CannotSaveReason = problem;
+            bool backup = TryRead(BackupPath!, out _, out _) == ReadResult.Ok;
+            Log.Warning($"Preferences file '{path}' cannot be read ({problem}); it is left as it is and progress is not saved in this run" +
+                        (backup ? " (the backup's values are used)." : "."));
+            return;
+        }
+        if (result == ReadResult.Damaged)
+        {
+            string aside = AsideName.For(path, asideKind);
+            try { _files.Move(path, aside, overwrite: false); _files.SyncFolder(Path.GetDirectoryName(path)!); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { aside = $"(could not move it: {e.Message})"; }
+            if (TryRead(BackupPath!, out _, out _) == ReadResult.Ok)
             {
-                Log.Warning($"Preferences file '{FilePath}' is damaged ({problem}); kept it as '{aside}' and loaded the backup.");
-                IsDirty = true;
+                Log.Warning($"Preferences file '{path}' is damaged ({problem}); kept it as '{aside}' and loaded the backup.");
+                Changed();
                 return;
             }
-            Log.Warning($"Preferences file '{FilePath}' is damaged ({problem}); kept it as '{aside}' and started from defaults.");
+            Log.Warning($"Preferences file '{path}' is damaged ({problem}); kept it as '{aside}' and started from defaults.");
             return;
         }
         // No main file: a save may have died between keeping the backup and the rename.
-        if (BackupPath != null && File.Exists(BackupPath) && TryRead(BackupPath, out _)) IsDirty = true;
+        if (TryRead(BackupPath!, out _, out _) == ReadResult.Ok) Changed();
     }
 
     private void Clear()
@@ -163,56 +328,85 @@ public sealed class PreferenceStore
         _ints.Clear();
         _floats.Clear();
         _strings.Clear();
+        _extra.Clear();
+        _format = null;
+        _unreadableSource = null;
+        _unreadableKeys = null;
     }
 
-    private bool TryRead(string path, out string? problem)
+    private ReadResult TryRead(string path, out string? problem, out string asideKind)
     {
         problem = null;
+        asideKind = "corrupt";
         Clear();
-        if (!File.Exists(path)) { problem = "missing"; return false; }
+        byte[] bytes;
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            using var doc = JsonDocument.Parse(bytes);
+            var entry = _files.Stat(path);
+            if (!entry.Exists) { problem = "missing"; return ReadResult.Missing; }
+            if (!entry.Regular) { problem = "not a regular file"; asideKind = "not-a-file"; return ReadResult.Damaged; }
+            if (entry.Size > MaxFileBytes)
+            {
+                problem = $"{entry.Size} bytes, more than the {MaxFileBytes} a preference file may have";
+                asideKind = "too-large";
+                return ReadResult.Damaged;
+            }
+            bytes = _files.ReadAll(path);
+        }
+        catch (UnauthorizedAccessException e) { problem = e.Message; return ReadResult.CannotRead; }
+        catch (IOException e) { problem = e.Message; return ReadResult.CannotRead; }
+        try
+        {
+            var unreadable = new List<string>();
+            ReadOnlyMemory<byte> json = bytes;
+            // A byte-order mark, as some editors write it.
+            if (bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF) json = json[3..];
+            using var doc = JsonDocument.Parse(json);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new FormatException("not a JSON object");
-            if (root.TryGetProperty("ints", out var ints) && ints.ValueKind == JsonValueKind.Object)
-                foreach (var p in ints.EnumerateObject())
-                    if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var v)) _ints[p.Name] = v;
-            if (root.TryGetProperty("floats", out var floats) && floats.ValueKind == JsonValueKind.Object)
-                foreach (var p in floats.EnumerateObject())
-                    if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out var v) && float.IsFinite(v)) _floats[p.Name] = v;
-            if (root.TryGetProperty("strings", out var strings) && strings.ValueKind == JsonValueKind.Object)
-                foreach (var p in strings.EnumerateObject())
-                    if (p.Value.ValueKind == JsonValueKind.String) _strings[p.Name] = p.Value.GetString() ?? "";
-            return true;
+            foreach (var section in root.EnumerateObject())
+            {
+                switch (section.Name)
+                {
+                    case "format":
+                        if (!(section.Value.ValueKind == JsonValueKind.Number && section.Value.TryGetInt32(out int f) && f == FormatVersion))
+                            _format = section.Value.Clone();
+                        break;
+                    case "ints" or "floats" or "strings" when section.Value.ValueKind != JsonValueKind.Object:
+                        unreadable.Add(section.Name);
+                        break;
+                    case "ints":
+                        foreach (var p in section.Value.EnumerateObject())
+                            if (PrefsValues.ToInt(p.Value, out int v)) _ints[p.Name] = v;
+                            else unreadable.Add("ints." + p.Name);
+                        break;
+                    case "floats":
+                        foreach (var p in section.Value.EnumerateObject())
+                            if (PrefsValues.ToFloat(p.Value, out float v)) _floats[p.Name] = v;
+                            else unreadable.Add("floats." + p.Name);
+                        break;
+                    case "strings":
+                        foreach (var p in section.Value.EnumerateObject())
+                            if (PrefsValues.ToText(p.Value, out string v)) _strings[p.Name] = v;
+                            else unreadable.Add("strings." + p.Name);
+                        break;
+                    default:
+                        _extra.Add(new(section.Name, section.Value.Clone()));
+                        break;
+                }
+            }
+            if (unreadable.Count > 0)
+            {
+                _unreadableSource = path;
+                _unreadableKeys = unreadable;
+            }
+            return ReadResult.Ok;
         }
-        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
             problem = e.Message;
             Clear();
-            return false;
+            return ReadResult.Damaged;
         }
-    }
-
-    private byte[] Serialize()
-    {
-        var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("format", FormatVersion);
-            w.WriteStartObject("ints");
-            foreach (var kv in _ints.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteNumber(kv.Key, kv.Value);
-            w.WriteEndObject();
-            w.WriteStartObject("floats");
-            foreach (var kv in _floats.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteNumber(kv.Key, kv.Value);
-            w.WriteEndObject();
-            w.WriteStartObject("strings");
-            foreach (var kv in _strings.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteString(kv.Key, kv.Value);
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
-        return buffer.ToArray();
     }
 }

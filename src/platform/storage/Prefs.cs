@@ -19,4 +19,7 @@ public static class Prefs
     public static void SetFloat(string key, float value) => Current.SetFloat(key, value);
     public static void SetString(string key, string value) => Current.SetString(key, value);
     public static void Save() => Current.Save();
+
+    /// <summary>A moment worth saving at once (the end of a battle): the saver writes at the end of this frame.</summary>
+    public static void Checkpoint() => Current.CheckpointRequested = true;
 }

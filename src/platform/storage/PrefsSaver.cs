@@ -1,13 +1,76 @@
 using Platform.Core;
+using Platform.Ui;
 
 namespace Platform.Storage;
 
-/// <summary>Writes the preference file at the end of every frame in which a key changed, and at quit.</summary>
+/// <summary>
+/// Saves the preference file without stalling a frame: at a checkpoint (<see cref="Prefs.Checkpoint"/>: the end of a
+/// battle; a pause, seen as time stopping; a scene change) and otherwise at most every <see cref="Interval"/>
+/// seconds while keys change, from a snapshot written on another thread; at quit, on this thread. A save that
+/// fails is retried after 1, 2, 4 ... up to 60 seconds, and the player is told once, on screen, that progress
+/// cannot be saved.
+/// </summary>
 public sealed class PrefsSaver : WorldSystem
 {
     public override int Order => 1000;
 
-    protected internal override void OnFrameEnd() => Prefs.Current.SaveIfDirty();
+    /// <summary>Seconds (of real time) between two saves while keys keep changing.</summary>
+    public float Interval = 3f;
 
-    protected internal override void OnQuit() => Prefs.Current.SaveIfDirty();
+    public const float MaxRetrySeconds = 60f;
+
+    /// <summary>How long the notice stays on screen.</summary>
+    public float NoticeSeconds = 6f;
+
+    /// <summary>The on-screen notice; the game may put it in the player's language.</summary>
+    public string NoticeText = "Progress cannot be saved (see the log)";
+
+    private double _lastSave = double.NegativeInfinity;
+    private double _retryAt;
+    private int _failuresSeen;
+    private float _lastTimeScale = 1f;
+    private bool _sceneChanged;
+    private bool _noticeShown;
+    private double _noticeUntil = double.NegativeInfinity;
+    private readonly GuiStyle _noticeStyle = new() { FontSize = 18f, Alignment = UiAlignment.Center, TextColor = new Color(1f, 0.8f, 0.4f) };
+
+    /// <summary>True while the notice is drawn.</summary>
+    public bool ShowingNotice => World.Time.UnscaledTime < _noticeUntil;
+
+    protected internal override void OnSceneLoaded(string name) => _sceneChanged = true;
+
+    protected internal override void OnFrameEnd()
+    {
+        var store = Prefs.Current;
+        double now = World.Time.UnscaledTime;
+        bool paused = World.Time.TimeScale == 0f && _lastTimeScale != 0f;
+        _lastTimeScale = World.Time.TimeScale;
+        bool checkpoint = paused || _sceneChanged || store.CheckpointRequested;
+
+        if (store.CannotSaveReason != null && !_noticeShown)
+        {
+            _noticeShown = true;
+            _noticeUntil = now + NoticeSeconds;
+        }
+        if (store.ConsecutiveFailures != _failuresSeen)
+        {
+            _failuresSeen = store.ConsecutiveFailures;
+            if (_failuresSeen > 0) _retryAt = now + Math.Min(MaxRetrySeconds, Math.Pow(2, _failuresSeen - 1));
+        }
+        if (!store.IsDirty || store.IsWriting || store.MemoryOnly) return;
+        if (_failuresSeen > 0 ? now < _retryAt : !checkpoint && now - _lastSave < Interval) return;
+        _sceneChanged = false;
+        store.CheckpointRequested = false;
+        _lastSave = now;
+        store.SaveInBackground();
+    }
+
+    protected internal override void OnGuiEnd()
+    {
+        if (!ShowingNotice) return;
+        float w = Gui.ScreenWidth, h = Gui.ScreenHeight;
+        Gui.Label(new Rect(0f, h - 40f, w, 30f), NoticeText, _noticeStyle);
+    }
+
+    protected internal override void OnQuit() => Prefs.Current.Flush();
 }

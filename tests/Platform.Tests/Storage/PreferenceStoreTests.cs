@@ -91,7 +91,8 @@ public sealed class PreferenceStoreTests : IDisposable
         var s = PreferenceStore.Open(_dir);
         Assert.Equal(0, s.GetInt("money"));
         Assert.Equal(3, s.GetInt("gunType"));
-        Assert.Equal(0, s.GetInt("big"));
+        // Too big for an int: the largest one, not nothing.
+        Assert.Equal(int.MaxValue, s.GetInt("big"));
         Assert.Equal(0.7f, s.GetFloat("LValue", 0.5f));
         s.SetFloat("LValue", float.NaN);
         Assert.Equal(0.7f, s.GetFloat("LValue", 0.5f));
@@ -107,6 +108,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(File.Exists(MainFile));
         Prefs.SetInt("money", 3);
         world.Step(0.02f);
+        Prefs.Current.WaitForWrites();
         Assert.Equal(3, PreferenceStore.Open(_dir).GetInt("money"));
         Prefs.UseMemory();
     }
@@ -132,8 +134,8 @@ public sealed class PreferenceStoreTests : IDisposable
             using var log = new LogCapture();
             var s = PreferenceStore.Open(_dir);
             Assert.False(log.Contains("damaged"), "file damaged after kill in round " + round);
-            int n = s.GetInt("counter");
-            Assert.True(n >= last, $"counter went back from {last} to {n}");
+            int n = s.GetInt("money");
+            Assert.True(n >= last, $"coins went back from {last} to {n}");
             Assert.Equal(n * 0.5f, s.GetFloat("half"));
             last = n;
         }
