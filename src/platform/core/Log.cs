@@ -1,6 +1,9 @@
 namespace Platform.Core;
 
-/// <summary>The engine's log. Console by default; tests add a <see cref="LogCapture"/>.</summary>
+/// <summary>
+/// The engine's log. Console by default; tests add a <see cref="LogCapture"/>. An interpolated message is built in a
+/// reused buffer (<see cref="LogLine"/>), so a line written in play allocates nothing unless a sink keeps it.
+/// </summary>
 public static class Log
 {
     private static readonly List<ILogSink> Sinks = new();
@@ -16,18 +19,36 @@ public static class Log
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    public static void Info(ref LogLine message) => Write(LogLevel.Info, message.Text);
+    public static void Warning(ref LogLine message) => Write(LogLevel.Warning, message.Text);
+    public static void Error(ref LogLine message) => Write(LogLevel.Error, message.Text);
+
     public static void Write(LogLevel level, string message)
+    {
+        lock (Gate)
+        {
+            if (ToConsole && level >= ConsoleLevel) Console.Error.WriteLine(Prefix(level) + message);
+            for (int i = 0; i < Sinks.Count; i++) Sinks[i].Write(level, message);
+        }
+    }
+
+    public static void Write(LogLevel level, ReadOnlySpan<char> message)
     {
         lock (Gate)
         {
             if (ToConsole && level >= ConsoleLevel)
             {
-                var prefix = level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "" };
-                Console.Error.WriteLine(prefix + message);
+                var err = Console.Error;
+                err.Write(Prefix(level));
+                err.WriteLine(message);
             }
-            for (int i = 0; i < Sinks.Count; i++) Sinks[i].Write(level, message);
+            if (Sinks.Count == 0) return;
+            var text = message.ToString();
+            for (int i = 0; i < Sinks.Count; i++) Sinks[i].Write(level, text);
         }
     }
+
+    private static string Prefix(LogLevel level) => level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "" };
 
     public static void AddSink(ILogSink sink) { lock (Gate) Sinks.Add(sink); }
     public static void RemoveSink(ILogSink sink) { lock (Gate) Sinks.Remove(sink); }
