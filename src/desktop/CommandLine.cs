@@ -22,6 +22,7 @@ public sealed class CommandLine
         new("--battle", "N", "start battle N (1-6: the map and mode) directly, in its battle scene",
             static (o, v) => InRange(v, "--battle", 1, 6, out o.Battle)),
         new("--level", "L", "the level (1-45) of the battle started with --battle", static (o, v) => InRange(v, "--level", 1, 45, out o.Level)),
+        new("--station", "N", "start the range scene (--scene range) in its bay N (1-8)", static (o, v) => InRange(v, "--station", 1, 8, out o.Station)),
         new("--seconds", "S", "run S seconds, then exit", static (o, v) => PositiveSeconds(v, out o.Seconds)),
         new("--screenshot", "FILE", "save the last frame as a PNG image", static (o, v) => { o.Screenshot = v; return null; }),
         new("--headless", null, "no window and no audio: step the world as fast as it goes with a fixed frame time",

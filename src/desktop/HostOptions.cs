@@ -6,6 +6,7 @@ public sealed class HostOptions
     public string? Scene;
     public int? Battle;
     public int? Level;
+    public int? Station;
     public int? Frames;
     public float? Seconds;
     public string? Screenshot;

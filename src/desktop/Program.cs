@@ -61,6 +61,7 @@ public static class Program
         var world = new World(o.Seed ?? Environment.TickCount) { Logging = o.Logging };
         world.GetSystem<PrefsSaver>();
         Scenes.RegisterAll(world);
+        if (o.Station is int station) world.GetSystem<Game.Content.Range.RangeStart>().Station = station;
         if (o.Autoplay) world.GetSystem<Game.Autoplay.AutoplaySystem>().Seed = o.Seed ?? world.Random.Range(1, int.MaxValue);
         return world;
     }
@@ -69,6 +70,7 @@ public static class Program
     {
         // The bot plays battles only: without a choice it plays the first.
         if (o.Autoplay && o.Battle == null && o.Scene == null) o.Battle = 1;
+        if (o.Station != null) o.Scene ??= Game.Content.Range.RangeScene.Name;
         if (o.Battle is int battle)
         {
             // The menu's part: the chosen battle and level go to the shared globals, and the battle's scene loads.

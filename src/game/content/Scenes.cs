@@ -3,6 +3,7 @@ using Game.Content.Cs;
 using Game.Content.Kit;
 using Game.Content.Ice;
 using Game.Content.Menus;
+using Game.Content.Range;
 using Game.Content.Sandbox;
 using Game.Content.Soldiers;
 using Game.Content.Store;
@@ -31,5 +32,6 @@ public static class Scenes
         IceScene.Register(world);
         SoldierGallery.Register(world);
         StoreDemoScene.Register(world);
+        RangeScene.Register(world);
     }
 }

@@ -1,0 +1,346 @@
+using System.Numerics;
+using Game.Content.Battle;
+using Game.Content.Kit;
+using Game.Content.Store;
+using Game.Damage;
+using Game.EnemyAI;
+using Game.Enemies;
+using Game.Player;
+using Game.Store;
+using Game.Weapons;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+
+namespace Game.Content.Range;
+
+public static partial class RangeScene
+{
+    private static readonly Color Steel = new(0.55f, 0.57f, 0.6f);
+    private static readonly Color Wood = new(0.52f, 0.34f, 0.18f);
+    private static readonly Color Paper = new(0.92f, 0.9f, 0.82f);
+    private static readonly Color DummyColor = new(0.72f, 0.6f, 0.38f);
+    private static readonly Color Olive = new(0.30f, 0.33f, 0.22f);
+
+    private static float BayX(int n) => (n - 1) * BayWidth;
+
+    /// <summary>A practice target standing on the ground: a post and a face sized to be seen from the line.</summary>
+    internal static TrainingDummy Target(World w, string name, Vector3 foot, float size, Color color, float hp = 100f)
+    {
+        var e = w.CreateEntity(name, foot);
+        e.AddBehaviour<BoxCollider>(c => { c.Size = new Vector3(size, size * 1.6f, 0.3f); c.Center = new Vector3(0f, size * 0.8f + 0.4f, 0f); });
+        e.AddBehaviour<Rigidbody>(b => { b.IsKinematic = true; b.UseGravity = false; });
+        var face = w.CreateEntity("Face", foot + new Vector3(0f, size * 0.8f + 0.4f, 0f), e.Transform);
+        face.Transform.LocalScale = new Vector3(size, size * 1.6f, 0.3f);
+        face.AddBehaviour<MeshRenderer>(r => { r.Mesh = Mesh.Box; r.SharedMaterial = new Material(name, color); });
+        var post = w.CreateEntity("Post", foot + new Vector3(0f, 0.2f, 0f), e.Transform);
+        post.Transform.LocalScale = new Vector3(0.1f, 0.4f, 0.1f);
+        post.AddBehaviour<MeshRenderer>(r => { r.Mesh = Mesh.Box; r.SharedMaterial = new Material("Post", WallColor); });
+        return e.AddBehaviour<TrainingDummy>(d => d.hitPoints = hp);
+    }
+
+    // 1 ------------------------------------------------------------------------------------------------------------
+
+    private static Entity?[] ShootingLine(World w, Entity holder)
+    {
+        float x = BayX(1);
+        float[] distances = { 10f, 25f, 50f, 100f };
+        for (int i = 0; i < distances.Length; i++)
+            Target(w, "Target " + distances[i], new Vector3(x - 4.5f + 3f * i, 0f, distances[i]), 0.6f + distances[i] * 0.02f, Paper);
+        // Plates in front of two dummies: a bullet goes through wood, and only a strong one through steel.
+        Plate(w, "Wood plate", new Vector3(x + 7f, 1.2f, 14f), Wood, 1);
+        Target(w, "Behind wood", new Vector3(x + 7f, 0f, 15.5f), 0.8f, DummyColor);
+        Plate(w, "Steel plate", new Vector3(x + 10f, 1.2f, 14f), Steel, 3);
+        Target(w, "Behind steel", new Vector3(x + 10f, 0f, 15.5f), 0.8f, DummyColor);
+
+        var selector = BattleGuns.Gun(w, holder, "Selector", new Vector3(0.16f, -0.18f, 0.52f), BattleGuns.Rifle(Olive, 0.55f), g =>
+        {
+            g.autoFire = true; g.fireRate = 0.1f; g.damage = 25f; g.shotCount = 1; g.ammoPerClip = 30; g.clips = 50;
+            g.burstCount = 3; g.burstTime = 0.24f; g.range = 250f; g.penetrateVal = 2;
+            g.standardSpread = 0.01f; g.maxSpread = 0.05f; g.kickbackAngle = 0.5f; g.maxKickback = 4f;
+            g.fireSound = ClipLibrary.Get("shot_rifle");
+        });
+        selector.AddBehaviour<FireSelector>(s => s.sound = ClipLibrary.Get("empty_click"));
+
+        var charge = BattleGuns.Gun(w, holder, "ChargeGun", new Vector3(0.16f, -0.18f, 0.5f), BattleGuns.Shotgun, g =>
+        {
+            g.chargeWeapon = true; g.maxCharge = 1.2f; g.forceFire = true; g.fireRate = 0.6f; g.damage = 60f; g.shotCount = 1;
+            g.ammoPerClip = 8; g.clips = 30; g.range = 150f; g.additionalAmmoPerCharge = 1f;
+            g.fireSound = ClipLibrary.Get("shot_shotgun");
+        });
+
+        var spray = BattleGuns.Gun(w, holder, "SprayGun", new Vector3(0.16f, -0.2f, 0.5f), BattleGuns.Shotgun, g =>
+        {
+            g.gunType = gunTypes.spray; g.autoFire = true; g.ammoPerClip = 40; g.clips = 20; g.damage = 20f; g.range = 8f;
+        });
+        var sprayObj = w.CreateEntity("Spray", spray.Transform);
+        sprayObj.Layer = holder.Layer;
+        sprayObj.Transform.LocalPosition = new Vector3(0f, 0f, 0.7f);
+        sprayObj.AddBehaviour<ParticleSystem>(p =>
+        {
+            p.PlayOnAwake = false; p.EmissionEnabled = false; p.EmissionRate = 120f; p.StartLifetime = 0.5f; p.StartSpeed = 12f;
+            p.StartSize = 0.25f; p.ShapeAngle = 8f; p.StartColor = new Color(0.7f, 0.85f, 1f, 0.8f); p.MaxParticles = 120;
+        });
+        sprayObj.AddBehaviour<SprayScript>();
+        spray.GetBehaviour<GunScript>()!.sprayObj = sprayObj;
+
+        var launcher = BattleGuns.Gun(w, holder, "Launcher", new Vector3(0.16f, -0.2f, 0.5f), BattleGuns.Shotgun, g =>
+        {
+            g.gunType = gunTypes.launcher; g.projectile = KitTemplates.Grenade; g.initialSpeed = 22f; g.fireRate = 0.9f;
+            g.ammoPerClip = 4; g.clips = 30; g.fireSound = ClipLibrary.Get("shot_shotgun");
+        });
+
+        var dual = BattleGuns.Gun(w, holder, "GrenadeRifle", new Vector3(0.16f, -0.18f, 0.52f), BattleGuns.Rifle(Wood, 0.6f), g =>
+        {
+            g.autoFire = true; g.fireRate = 0.11f; g.damage = 25f; g.shotCount = 1; g.ammoPerClip = 30; g.clips = 40;
+            g.range = 200f; g.fireSound = ClipLibrary.Get("shot_rifle");
+        });
+        var primary = dual.GetBehaviour<GunScript>()!;
+        var second = dual.AddBehaviour<GunScript>(g =>
+        {
+            g.isPrimaryWeapon = false; g.gunType = gunTypes.launcher; g.projectile = KitTemplates.Grenade; g.initialSpeed = 18f;
+            g.fireRate = 1f; g.ammoPerClip = 1; g.clips = 20; g.sway = true; g.fireSound = ClipLibrary.Get("shot_shotgun");
+        });
+        primary.secondaryWeapon = second;
+
+        var awp = w.FindWithTag("AWP");
+        return new[] { selector, charge, spray, launcher, dual, awp };
+    }
+
+    private static void Plate(World w, string name, Vector3 at, Color color, int penetration)
+    {
+        var e = Block(w, null, name, at, new Vector3(1.4f, 1.4f, 0.08f), color);
+        e.AddBehaviour<BulletPenetration>(p => p.penetrateValue = penetration);
+    }
+
+    // 2 ------------------------------------------------------------------------------------------------------------
+
+    private static Entity?[] Melee(World w, Entity holder)
+    {
+        float x = BayX(2);
+        for (int i = 0; i < 3; i++) Target(w, "Dummy " + (i + 1), new Vector3(x - 4f + 4f * i, 0f, 2f), 0.7f, DummyColor);
+        return new Entity?[] { RangeGuns.Knife(w, holder) };
+    }
+
+    // 3 ------------------------------------------------------------------------------------------------------------
+
+    private static Entity?[] Explosives(World w, PlayerWeapons holder)
+    {
+        float x = BayX(3);
+        var barrels = new[] { new Vector3(-2f, 0.6f, 10f), new Vector3(-1f, 0.6f, 10.4f), new Vector3(-1.5f, 0.6f, 11.2f), new Vector3(3f, 0.6f, 14f), new Vector3(4f, 0.6f, 14.3f) };
+        foreach (var b in barrels) KitTemplates.Barrel(w, b + new Vector3(x, 0f, 0f));
+        var thrower = w.CreateEntity("Grenade thrower", new Vector3(x, 1.5f, 22f));
+        thrower.AddBehaviour<GrenadeThrower>(t =>
+        {
+            t.grenade = KitTemplates.Grenade;
+            t.aimPoints = [new Vector3(x - 1.5f, 0.2f, 10.5f), new Vector3(x + 3.5f, 0.2f, 14f), new Vector3(x, 0.2f, 16f)];
+            t.interval = 3f;
+            t.firstThrow = 2f;
+            t.flightTime = 1f;
+        });
+        return new[] { holder.allweapons[1] };
+    }
+
+    // 4 ------------------------------------------------------------------------------------------------------------
+
+    private static Entity?[] Beams(World w, PlayerWeapons holder)
+    {
+        float x = BayX(4);
+        const float length = 11f;
+        var root = w.CreateEntity("Beam emitter", new Vector3(x + 9f, 1f, 10f));
+        root.Transform.Rotation = Rot.Euler(0f, -90f, 0f);
+        root.AddBehaviour<Sweep>(s => { s.angle = 30f; s.speed = 0.7f; });
+        root.AddBehaviour<MeshRenderer>(r => { r.Mesh = Mesh.Box; r.SharedMaterial = new Material("Emitter", new Color(0.15f, 0.15f, 0.18f)); });
+        var volume = w.CreateEntity("Beam", root.Transform);
+        volume.Transform.LocalPosition = new Vector3(0f, 0f, length * 0.5f);
+        volume.AddBehaviour<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(0.3f, 0.6f, length); });
+        volume.AddBehaviour<Beams.Laser>(l => { l.dps = 10f; l.power = 30f; l.forceRadius = length + 2f; l.vFactor = 0f; });
+        var core = w.CreateEntity("Beam core", root.Transform);
+        core.AddBehaviour<LineRenderer>(l =>
+        {
+            l.UseWorldSpace = false; l.PositionCount = 2; l.SetPosition(0, Vector3.Zero); l.SetPosition(1, new Vector3(0f, 0f, length));
+            l.Width = 0.08f; l.Color = new Color(1f, 0.2f, 0.15f);
+        });
+        var end = w.CreateEntity("Beam end", root.Transform);
+        end.Transform.LocalPosition = new Vector3(0f, 0f, length);
+        var glow = end.AddBehaviour<Light>(l => { l.Color = new Color(0.6f, 0.8f, 1f); l.Range = 4f; });
+        var bolt = w.CreateEntity("Lightning", root.Transform);
+        bolt.AddBehaviour<ParticleSystem>(p => { p.PlayOnAwake = false; p.MaxParticles = 60; p.StartSize = 0.3f; });
+        var lightning = bolt.AddBehaviour<Beams.LightningBolt>(b => { b.zigs = 60; b.scale = 0.6f; b.speed = 3f; b.endLight = glow; });
+        lightning.Target(end.Transform);
+        lightning.EmitCharge(true);
+        return new[] { holder.allweapons[2] };
+    }
+
+    // 5 ------------------------------------------------------------------------------------------------------------
+
+    /// <summary>The tower's platform top: the ladder's exit point stands on it.</summary>
+    public static readonly Vector3 TowerTop = new(BayWidth * 4f, 5f, 9f);
+
+    private static Entity?[] Movement(World w, PlayerWeapons holder)
+    {
+        float x = BayX(5);
+        Block(w, null, "Tower", new Vector3(x, 2.25f, 10f), new Vector3(4f, 4.5f, 4f), WallColor);
+        Block(w, null, "Tower top", new Vector3(x, 4.6f, 10f), new Vector3(5f, 0.2f, 5f), Wood);
+        // The ladder's rails against the tower's south face.
+        Block(w, null, "Rail L", new Vector3(x - 0.45f, 2.3f, 7.9f), new Vector3(0.08f, 4.6f, 0.08f), Wood, solid: false);
+        Block(w, null, "Rail R", new Vector3(x + 0.45f, 2.3f, 7.9f), new Vector3(0.08f, 4.6f, 0.08f), Wood, solid: false);
+        for (int i = 0; i < 12; i++)
+            Block(w, null, "Rung", new Vector3(x, 0.3f + 0.38f * i, 7.9f), new Vector3(0.9f, 0.05f, 0.05f), Wood, solid: false);
+        var foot = w.CreateEntity("Ladder", new Vector3(x, 0f, 7.2f));
+        foot.AddBehaviour<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(1.6f, 2f, 1f); c.Center = new Vector3(0f, 1f, 0f); });
+        foot.AddBehaviour<AudioSource>(a => a.Clip = ClipLibrary.Get("footstep_sand"));
+        var enter = w.CreateEntity("Ladder enter", new Vector3(x, 1f, 7.3f)).Transform;
+        var exit = w.CreateEntity("Ladder exit", new Vector3(x, 5.8f, 9f)).Transform;
+        foot.AddBehaviour<Ladder>(l => { l.enterPos = enter; l.exitPos = exit; l.sensitivity = 0.35f; l.moveSpeed = 0.8f; l.soundInterval = 0.08f; });
+
+        // A low tunnel to crawl through: its roof is lower than a crouch.
+        Block(w, null, "Tunnel roof", new Vector3(x + 7f, 1.0f, 6f), new Vector3(2.4f, 0.2f, 8f), WallColor);
+        Block(w, null, "Tunnel wall L", new Vector3(x + 5.8f, 0.45f, 6f), new Vector3(0.2f, 0.9f, 8f), WallColor);
+        Block(w, null, "Tunnel wall R", new Vector3(x + 8.2f, 0.45f, 6f), new Vector3(0.2f, 0.9f, 8f), WallColor);
+        return new[] { holder.allweapons[0] };
+    }
+
+    // 6 ------------------------------------------------------------------------------------------------------------
+
+    private static Entity?[] Store(World w, PlayerWeapons holder)
+    {
+        float x = BayX(6);
+        var store = w.CreateEntity("Store");
+        store.AddBehaviour<DBStoreController>(c => c.balance = 500f);
+        store.AddBehaviour<DBStoreGUI>();
+        store.AddBehaviour<StoreDemoHud>();
+        var weaponCam = w.FindWithTag("WeaponCamera")!;
+        weaponCam.AddBehaviour<PickupWeapon>(p => { p.throwWeapons = false; p.destroyPickups = true; });
+
+        var medkit = Pedestal(w, "Medkit", new Vector3(x - 3f, 0f, 2.5f), new Color(0.85f, 0.12f, 0.10f), new Vector3(0.5f, 0.35f, 0.35f));
+        medkit.AddBehaviour<HealthPickup>(p => { p.amount = 25; p.delay = 1f; p.limited = true; p.limit = 3; p.destroys = true; });
+        var crate = Pedestal(w, "AmmoCrate", new Vector3(x - 1.2f, 0f, 3.2f), new Color(0.28f, 0.40f, 0.18f), new Vector3(0.6f, 0.4f, 0.4f));
+        crate.AddBehaviour<AmmoPickup>(p => { p.amount = 3; p.delay = 1f; p.limited = true; p.limit = 5; p.destroyAtLimit = true; });
+        var cash = Pedestal(w, "Cash", new Vector3(x + 1.2f, 0f, 3.2f), new Color(0.92f, 0.78f, 0.18f), new Vector3(0.4f, 0.15f, 0.25f));
+        cash.AddBehaviour<MoneyPickup>(p => { p.amount = 250; p.delay = 0.5f; p.limited = true; p.limit = 1; p.destroyAtLimit = true; });
+        Block(w, null, "RifleTable", new Vector3(x + 3.5f, 0.45f, 3f), new Vector3(2.2f, 0.9f, 0.9f), Wood);
+        var lying = w.Instantiate(StoreDemoScene.Dropped, new Vector3(x + 3.5f, 1.0f, 3f), Rot.Euler(0f, 8f, 0f));
+        lying.GetBehaviour<SelectableWeapon>()!.weapon = holder.allweapons[3];
+        return new[] { holder.allweapons[0] };
+    }
+
+    private static Entity Pedestal(World w, string name, Vector3 at, Color color, Vector3 size)
+    {
+        Block(w, null, name + "Pedestal", at + new Vector3(0f, 0.4f, 0f), new Vector3(0.7f, 0.8f, 0.7f), WallColor);
+        var e = Block(w, null, name, at + new Vector3(0f, 0.8f + size.Y * 0.5f, 0f), size, color);
+        e.AddBehaviour<AudioSource>(a => { a.Clip = ClipLibrary.Get("pickup"); a.Volume = 0.9f; });
+        return e;
+    }
+
+    // 7 ------------------------------------------------------------------------------------------------------------
+
+    /// <summary>What a fallen arena enemy leaves: cash that the use key picks up.</summary>
+    public static readonly Template CashDrop = new("CashDrop", static w =>
+    {
+        var e = w.CreateEntity("CashDrop");
+        e.Transform.LocalScale = new Vector3(0.5f, 0.2f, 0.35f);
+        e.AddBehaviour<BoxCollider>(b => b.Size = Vector3.One);
+        e.AddBehaviour<Rigidbody>(b => { b.Mass = 0.3f; b.Drag = 1f; });
+        e.AddBehaviour<MeshRenderer>(r => { r.Mesh = Mesh.Box; r.SharedMaterial = new Material("Cash", new Color(0.92f, 0.78f, 0.18f)); });
+        e.AddBehaviour<AudioSource>(a => a.Clip = ClipLibrary.Get("pickup"));
+        e.AddBehaviour<MoneyPickup>(p => { p.amount = 100; p.limited = true; p.limit = 1; p.destroyAtLimit = true; });
+        return e;
+    });
+
+    private static Template ArenaEnemy(string name, bool shooter) => new(name, w =>
+    {
+        var e = w.CreateEntity(name);
+        e.AddBehaviour<BoxCollider>(c => c.Size = new Vector3(0.9f, 1.6f, 0.9f));
+        e.AddBehaviour<Rigidbody>(b => { b.FreezeRotation = true; b.Drag = 1.5f; b.Mass = 1f; });
+        e.AddBehaviour<EnemyDamageReceiver>(r => { r.useHitEffect = false; r.hitPoints = 60f; });
+        e.AddBehaviour<EnemyMovement>(m =>
+        {
+            m.turnSpeed = 200f; m.attackRange = shooter ? 9f : 2.4f; m.targetBuffer = 1.2f; m.desiredSpeed = 2.5f;
+            m.forceConstant = 900f; m.viewAngle = 120f; m.viewRange = 16f; m.hearRange = 3f; m.blocksVision = 1;
+        });
+        if (shooter)
+        {
+            var muzzle = w.CreateEntity("Muzzle", e.Transform);
+            muzzle.Transform.LocalPosition = new Vector3(0f, 0.5f, 0.7f);
+            e.AddBehaviour<EnemyShootProjectile>(s => { s.pos = muzzle.Transform; s.projectile = EnemyBolt; s.initialSpeed = 14f; s.fireRate = 1.6f; });
+        }
+        else e.AddBehaviour<EnemyAttack>(a => { a.damage = 4f; a.attackTime = 1f; });
+        e.AddBehaviour<EnemyDrop>(d => { d.drops = CashDrop; d.min = 1; d.max = 2; d.force = 1.5f; });
+        e.AddBehaviour<RangeEnemyDeath>();
+        var body = w.CreateEntity("Body", e.Transform);
+        body.Transform.LocalScale = new Vector3(0.9f, 1.6f, 0.9f);
+        body.AddBehaviour<MeshRenderer>(r => { r.Mesh = Mesh.Box; r.SharedMaterial = new Material(name, shooter ? new Color(0.3f, 0.35f, 0.55f) : new Color(0.5f, 0.32f, 0.3f)); });
+        var eye = w.CreateEntity("Eye", e.Transform);
+        eye.Transform.LocalPosition = new Vector3(0f, 0.45f, 0.46f);
+        eye.Transform.LocalScale = new Vector3(0.6f, 0.15f, 0.05f);
+        eye.AddBehaviour<MeshRenderer>(r => { r.Mesh = Mesh.Box; r.SharedMaterial = new Material("Eye", new Color(1f, 0.15f, 0.1f)); });
+        return e;
+    });
+
+    /// <summary>The shooters' slow glowing bolt: it hurts the player it meets.</summary>
+    public static readonly Template EnemyBolt = new("EnemyBolt", static w =>
+    {
+        var e = w.CreateEntity("EnemyBolt");
+        e.Transform.LocalScale = new Vector3(0.2f);
+        e.AddBehaviour<SphereCollider>(c => c.Radius = 0.5f);
+        e.AddBehaviour<Rigidbody>(b => { b.Mass = 0.1f; b.UseGravity = false; });
+        e.AddBehaviour<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.SharedMaterial = new Material("Bolt", new Color(0.4f, 0.8f, 1f)); });
+        e.AddBehaviour<Explosives.TimedObjectDestructorDB>(d => d.timeOut = 3f);
+        return e;
+    });
+
+    private static Entity?[] Arena(World w, PlayerWeapons holder)
+    {
+        float x = BayX(7);
+        var point = w.CreateEntity("Arena gate", new Vector3(x, 1f, 20f));
+        var wp = w.CreateEntity("Arena middle", new Vector3(x, 1f, 8f));
+        wp.AddBehaviour<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(3f, 2f, 3f); });
+        var waypoint = wp.AddBehaviour<Waypoint>();
+        waypoint.nextWaypoint = waypoint;
+        Block(w, null, "Start pad", new Vector3(x, 0.02f, 0f), new Vector3(3f, 0.04f, 3f), new Color(0.8f, 0.3f, 0.2f), solid: false);
+        var pad = w.CreateEntity("Spawner", new Vector3(x, 1f, 0f));
+        pad.AddBehaviour<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(3f, 2f, 3f); });
+        pad.AddBehaviour<Spawner>(s =>
+        {
+            s.spawners = [point.Transform];
+            s.waypoints = [waypoint];
+            s.spawnDelay = 3f;
+            s.waves =
+            [
+                new Wave { cubeSets = [new CubeSet { cubes = [ArenaEnemy("Brawler", false)], amts = [2] }] },
+                new Wave { cubeSets = [new CubeSet { cubes = [ArenaEnemy("Brawler", false), ArenaEnemy("Shooter", true)], amts = [2, 1] }] },
+            ];
+        });
+        return new[] { holder.allweapons[2], holder.allweapons[3] };
+    }
+
+    // 8 ------------------------------------------------------------------------------------------------------------
+
+    private static Entity?[] Corridor(World w, PlayerWeapons holder)
+    {
+        float x = BayX(8);
+        // The holder's pull-back at walls, for every gun (the battles have none).
+        holder.Entity.AddBehaviour<Avoidance>(a =>
+        {
+            a.avoidRotation = new Vector3(-30f, 40f, 0f);
+            a.avoidPosition = new Vector3(0.05f, -0.1f, -0.25f);
+            a.avoidStartDistance = 1.6f;
+            a.avoidMaxDistance = 0.6f;
+        });
+        Block(w, null, "Corridor L", new Vector3(x - 1.6f, 1.5f, 6f), new Vector3(0.3f, 3f, 12f), WallColor);
+        Block(w, null, "Corridor R", new Vector3(x + 1.6f, 1.5f, 6f), new Vector3(0.3f, 3f, 12f), WallColor);
+        Block(w, null, "Corridor end", new Vector3(x, 1.5f, 12.2f), new Vector3(3.5f, 3f, 0.3f), WallColor);
+        // Doors in a wall across the bay's east side.
+        Block(w, null, "Door wall", new Vector3(x + 7f, 1.5f, 6f), new Vector3(8f, 3f, 0.3f), WallColor);
+        for (int i = 0; i < 2; i++)
+        {
+            var door = Block(w, null, "Door " + (i + 1), new Vector3(x + 5f + 4f * i, 1.25f, 5.7f), new Vector3(1.6f, 2.5f, 0.25f), Wood, moves: true);
+            door.AddBehaviour<Rigidbody>(b => { b.IsKinematic = true; b.UseGravity = false; });
+            door.AddBehaviour<RangeDoor>();
+            door.AddBehaviour<HighlightFX>();
+        }
+        return new[] { holder.allweapons[1] };
+    }
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Game.Battle;
+using Game.Content.Battle;
+using Game.Input;
+using Game.Weapons;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Ui;
+
+namespace Game.Content.Range;
+
+/// <summary>
+/// "range": the proving ground. Eight bays side by side along a yard, each with a sign of what it shows and the
+/// keys that use it; walking into a bay hands the player its weapons. The builders of the bays are in the other
+/// files of this class.
+/// </summary>
+public static partial class RangeScene
+{
+    public const string Name = "range";
+    public const int StationCount = 8;
+
+    /// <summary>Width of a bay along x; bay n's middle is at x = (n - 1) * BayWidth.</summary>
+    public const float BayWidth = 26f;
+
+    private static readonly Color Sky = new(0.64f, 0.74f, 0.84f);
+    private static readonly Color Ground = new(0.58f, 0.54f, 0.45f);
+    private static readonly Color WallColor = new(0.66f, 0.60f, 0.50f);
+    private static readonly Color SignBoard = new(0.16f, 0.22f, 0.30f);
+
+    /// <summary>The title and the keys of each bay's sign.</summary>
+    public static readonly (string Title, string Keys)[] Signs =
+    {
+        ("SHOOTING LINE: targets at 10, 25, 50, 100; steel and wood plates",
+            "1 fire-mode rifle (right button: auto, burst, single)   2 charge gun (hold)   3 spray   4 launcher   5 rifle with a grenade mode (right button)   6 scoped rifle (right button)"),
+        ("MELEE: a knife against dummies", "left button swings; quick swings run a combo of three"),
+        ("EXPLOSIVES: barrels and grenades", "1 rifle: shoot the red barrels; grenades are thrown at them by the range"),
+        ("BEAMS: a sweeping beam with its lightning", "1 rifle; keep out of the red beam"),
+        ("MOVEMENT: a ladder up the tower, a crawl tunnel", "walk into the ladder, W climbs, S goes down, Space lets go; X opens the exit panel"),
+        ("STORE: pickups and a gun on a table", "E uses what you look at; B opens the store"),
+        ("ARENA: waves of enemies that drop pickups", "walk onto the pad to start the waves; E picks up"),
+        ("CORRIDOR: the gun pulls back at walls; doors", "walk to the wall: no firing; tap a door (or E looking at it) to open it"),
+    };
+
+    public static void Register(World world) => world.RegisterScene(Name, Build);
+
+    /// <summary>Where the player stands at the start of bay n (1-8), facing down the bay.</summary>
+    public static Vector3 StartOf(int station) => new((Math.Clamp(station, 1, StationCount) - 1) * BayWidth, 1f, -5f);
+
+    public static void Build(World w)
+    {
+        SceneLighting.Set(w, new Color(0.42f, 0.42f, 0.44f), Sky, 60f, 220f, "Sun", 50f, -30f, new Color(1f, 0.95f, 0.86f), 1f);
+        int start = w.FindSystem<RangeStart>()?.Station ?? 1;
+
+        var yard = w.CreateEntity("Yard");
+        float length = (StationCount - 1) * BayWidth;
+        Block(w, yard, "Ground", new Vector3(length * 0.5f, -0.5f, 45f), new Vector3(length + BayWidth + 10f, 1f, 130f), Ground);
+        Block(w, yard, "Back wall", new Vector3(length * 0.5f, 1.5f, -10f), new Vector3(length + BayWidth, 3f, 0.5f), WallColor);
+        for (int i = 0; i <= StationCount; i++)
+        {
+            float x = (i - 0.5f) * BayWidth;
+            // The shooting line's lane runs far; the dividers stop short of it.
+            Block(w, yard, "Divider " + i, new Vector3(x, 1.5f, i <= 1 ? 50f : 10f), new Vector3(0.5f, 3f, i <= 1 ? 120f : 40f), WallColor);
+        }
+
+        var manager = w.CreateEntity("Manager");
+        manager.Tag = "Manager";
+        manager.AddBehaviour<AmmoManager>();
+        BattleEffects.Add(w, manager);
+
+        BattlePlayer.Build(w, StartOf(start), 0f, 0f, Sky);
+        var holder = w.FindBehaviour<PlayerWeapons>()!;
+        var hud = BattleHud.Build(w);
+        // The battle's score, clock and level have no meaning here.
+        foreach (var n in new[] { "Score", "ScoreBackground", "Time", "ClockBackground", "LevelID", "HeadShoot" })
+            w.Find(n)?.SetActive(false);
+        var input = BattleInput.Add(w, hud.Root.Transform, hud.Fire.Transform, 6);
+        hud.Fire.AddBehaviour<BFire>(b => b.theInput = input.Fire1);
+        var scope = BattleGuns.AddScope(w, hud, input);
+        hud.NextGun.AddBehaviour<BNextGun>(b => { b.theInput = input.NextGun; b.myAim = scope; });
+        hud.Pause.AddBehaviour<BStop>(b => b.stopPanel = BattlePanels.Pause);
+        hud.Exit.AddBehaviour<BExit>(b => b.exitPanel = BattlePanels.Exit);
+        InputSeams.IsHalted = static () => MyDefine.isStoped;
+        var extra = new List<InputItem>(input.Db.buttons)
+        {
+            Key(w, input, "Interact", Platform.Input.Key.E),
+            Key(w, input, "Store", Platform.Input.Key.B),
+            MouseKey(w, input, "Fire2", 1),
+        };
+        input.Db.buttons = extra.ToArray();
+        w.CreateEntity("Tap to use").AddBehaviour<TapToInteract>(t => t.interactRange = 12f);
+
+        var title = Widgets.Label(w, "StationTitle", hud.Root.Transform, 0f, 172f, "", 20f, new Color(1f, 0.84f, 0.35f), 8);
+        var keys = Widgets.Label(w, "StationKeys", hud.Root.Transform, 0f, 150f, "", 14f, Color.White, 8);
+
+        var layer = holder.Entity.Layer;
+        var guns = new Entity?[StationCount][];
+        guns[0] = ShootingLine(w, holder.Entity);
+        guns[1] = Melee(w, holder.Entity);
+        guns[2] = Explosives(w, holder);
+        guns[3] = Beams(w, holder);
+        guns[4] = Movement(w, holder);
+        guns[5] = Store(w, holder);
+        guns[6] = Arena(w, holder);
+        guns[7] = Corridor(w, holder);
+        _ = layer;
+
+        for (int i = 0; i < StationCount; i++)
+        {
+            int n = i + 1;
+            var bay = w.CreateEntity("Station " + n, new Vector3(i * BayWidth, 2f, 8f));
+            bay.AddBehaviour<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(BayWidth - 1f, 4f, 34f); });
+            var gs = guns[i];
+            bay.AddBehaviour<RangeStation>(s =>
+            {
+                s.number = n;
+                s.title = Signs[i].Title;
+                s.keys = Signs[i].Keys;
+                s.guns = gs;
+                s.titleLabel = title;
+                s.keysLabel = keys;
+            });
+            Sign(w, n, new Vector3(i * BayWidth - 7f, 0f, -7.5f));
+        }
+    }
+
+    /// <summary>A board on two posts at the entrance of a bay, with the bay's number in blocks.</summary>
+    private static void Sign(World w, int n, Vector3 at)
+    {
+        var root = w.CreateEntity("Sign " + n, at);
+        Block(w, root, "Post L", at + new Vector3(-1.2f, 1f, 0f), new Vector3(0.15f, 2f, 0.15f), WallColor);
+        Block(w, root, "Post R", at + new Vector3(1.2f, 1f, 0f), new Vector3(0.15f, 2f, 0.15f), WallColor);
+        Block(w, root, "Board", at + new Vector3(0f, 2.2f, 0f), new Vector3(3f, 1.2f, 0.1f), SignBoard);
+        // Pips for the bay's number, so the boards tell the bays apart from afar.
+        for (int i = 0; i < n; i++)
+            Block(w, root, "Pip", at + new Vector3(-1.2f + 0.34f * i, 2.2f, 0.08f), new Vector3(0.2f, 0.2f, 0.05f), new Color(1f, 0.84f, 0.35f));
+    }
+
+    private static InputItem Key(World w, BattleInputRig input, string id, Platform.Input.Key key)
+    {
+        var item = w.CreateEntity(id, input.Root.Transform).AddBehaviour<InputItem>(i => i.id = id);
+        item.Entity.AddBehaviour<WeaponKeys>(k => { k.input = item; k.key = key; });
+        return item;
+    }
+
+    private static InputItem MouseKey(World w, BattleInputRig input, string id, int button)
+    {
+        var item = w.CreateEntity(id, input.Root.Transform).AddBehaviour<InputItem>(i => i.id = id);
+        item.Entity.AddBehaviour<WeaponKeys>(k => { k.input = item; k.mouseButton = button; });
+        return item;
+    }
+
+    internal static Entity Block(World w, Entity? parent, string name, Vector3 at, Vector3 size, Color color, bool solid = true, bool moves = false)
+    {
+        var e = w.CreateEntity(name, at, parent?.Transform);
+        e.Transform.LocalScale = size;
+        if (solid) e.AddBehaviour<BoxCollider>(b => b.Size = Vector3.One);
+        e.AddBehaviour<MeshRenderer>(r => { r.Mesh = Mesh.Box; r.SharedMaterial = new Material(name, color); r.Static = !moves; });
+        return e;
+    }
+}

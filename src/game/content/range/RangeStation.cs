@@ -1,0 +1,62 @@
+using Game.Weapons;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Ui;
+
+namespace Game.Content.Range;
+
+/// <summary>
+/// One bay of the range, on a trigger over its floor: a player who walks in is handed the bay's weapons (slot 1
+/// first) and its sign is shown at the top of the screen.
+/// </summary>
+public sealed class RangeStation : Behaviour
+{
+    public int number;
+    public string title = "";
+    public string keys = "";
+    public Entity?[] guns = [];
+    public UiLabel? titleLabel, keysLabel;
+
+    /// <summary>The station the player is in (the last one entered); null before any.</summary>
+    public bool current;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other == null || !other.IsAlive || other.Entity.Tag != "Player" || current) return;
+        foreach (var s in World.FindBehaviours<RangeStation>()) s.current = false;
+        current = true;
+        if (titleLabel != null) titleLabel.Text = number.ToString(System.Globalization.CultureInfo.InvariantCulture) + ". " + title;
+        if (keysLabel != null) keysLabel.Text = keys;
+        _armPending = true;
+    }
+
+    private bool _armPending;
+
+    // A gun half drawn or half put away would finish its move over the new one: the hand-over waits for it.
+    protected override void OnUpdate()
+    {
+        if (!_armPending || GunScript.takingOut || GunScript.puttingAway) return;
+        _armPending = false;
+        Arm();
+    }
+
+    /// <summary>Puts away what the holder has out and fills its slots with this bay's weapons.</summary>
+    public void Arm()
+    {
+        var pw = PlayerWeapons.PW;
+        if (pw == null || !pw.IsAlive || guns.Length == 0) return;
+        foreach (var old in pw.weapons)
+            if (old != null && old.IsAlive && Array.IndexOf(guns, old) < 0)
+                old.BroadcastMessage("DeselectInstant", MessageArg.None, SendOptions.DontRequireReceiver);
+        var slots = new Entity?[Math.Max(guns.Length, 5)];
+        Array.Copy(guns, slots, guns.Length);
+        pw.weapons = slots;
+        pw.hasWeaponNum = guns.Length;
+        pw.selectedWeapon = 0;
+        WeaponSelector.selectedWeapon = 0;
+        // A gun of this bay may still be out from before: the others go away and slot 1 comes out.
+        for (int i = 1; i < guns.Length; i++)
+            guns[i]?.BroadcastMessage("DeselectInstant", MessageArg.None, SendOptions.DontRequireReceiver);
+        pw.ActivateWeapon();
+    }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Game.Battle;
+using Game.Content;
+using Game.Content.Range;
+using Game.Input;
+using Game.Player;
+using Game.Weapons;
+using Platform.Core;
+using Platform.Input;
+using Key = Platform.Input.Key;
+using Platform.Storage;
+
+namespace Game.Tests.Range;
+
+/// <summary>Each bay of the range played through raw device events, as a player at the keyboard and mouse would.</summary>
+public sealed class RangeTests : Game.Tests.Weapons.WeaponTestBase
+{
+    private World _w = null!;
+    private readonly InputRecorder _rec = new();
+
+    private void Load(int station)
+    {
+        Prefs.UseMemory();
+        MyDefine.ResetAll();
+        _w = new World(11);
+        Scenes.RegisterAll(_w);
+        _w.GetSystem<RangeStart>().Station = station;
+        _w.LoadSceneNow(RangeScene.Name);
+        Step(120);
+    }
+
+    /// <summary>One frame, with the cursor lock and the mouse-as-finger the window host would give.</summary>
+    private void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            _rec.SetCursorLocked(Cursor.LockRequested && !_rec.TouchMode);
+            _rec.MouseActsAsFinger = _rec.TouchMode || !Cursor.LockRequested;
+            _rec.Step(_w);
+        }
+    }
+
+    private void Click(int button = 0)
+    {
+        _rec.MouseButtonDown(button);
+        Step();
+        _rec.MouseButtonUp(button);
+        Step();
+    }
+
+    private void Hold(Key key, int frames)
+    {
+        _rec.KeyDown(key);
+        Step(frames);
+        _rec.KeyUp(key);
+        Step();
+    }
+
+    private void Tap(Vector2 at)
+    {
+        _rec.BeginTouch(7, at);
+        Step();
+        _rec.EndTouch(7);
+        Step();
+    }
+
+    private Entity Player => _w.FindWithTag("Player")!;
+    private PlayerWeapons Holder => _w.FindBehaviour<PlayerWeapons>()!;
+    private GunScript InHand => Holder.GunInHand()!;
+
+    [Fact]
+    public void Station_1_the_selector_gun_fires_three_rounds_a_press_in_burst_and_one_in_single()
+    {
+        Load(1);
+        Assert.Equal("Selector", InHand.Entity.Name);
+        Assert.True(InHand.gunActive);
+        var selector = InHand.Entity.GetBehaviour<FireSelector>()!;
+        Click(1);
+        Assert.Equal(1, selector.state);
+        float before = InHand.ammoLeft;
+        Click();
+        Step(40);
+        Assert.Equal(before - 3f, InHand.ammoLeft);
+        Click(1);
+        Assert.Equal(2, selector.state);
+        before = InHand.ammoLeft;
+        Click();
+        Step(40);
+        Assert.Equal(before - 1f, InHand.ammoLeft);
+    }
+
+    [Fact]
+    public void Station_2_the_knife_fells_a_dummy_in_three_swings()
+    {
+        Load(2);
+        Assert.Equal(RangeGuns.KnifeName, InHand.Entity.Name);
+        var dummy = _w.Find("Dummy 2")!.GetBehaviour<TrainingDummy>()!;
+        Hold(Key.W, 36); // up to the dummy ahead
+        Assert.InRange(dummy.Transform.Position.Z - Player.Transform.Position.Z, 0.8f, 2f);
+        for (int i = 1; i <= 3; i++)
+        {
+            Click();
+            Step(36);
+            Assert.True(i == dummy.hits, $"swing {i}: {dummy.hits} hits");
+        }
+        Assert.Equal(1, dummy.kills);
+        Assert.True(dummy.down);
+    }
+
+    [Fact]
+    public void Station_5_the_ladder_climbs_and_an_exit_panel_cancelled_at_the_top_leaves_the_player_walking()
+    {
+        Load(5);
+        var ladder = _w.FindBehaviour<Ladder>()!;
+        _rec.KeyDown(Key.W);
+        for (int i = 0; i < 300 && !ladder.ladder; i++) Step();
+        Assert.True(ladder.ladder, "the ladder never took the player");
+        // W climbs; at the top the ladder carries him onto the tower.
+        for (int i = 0; i < 600 && ladder.ladder; i++) Step();
+        _rec.KeyUp(Key.W);
+        Assert.False(ladder.ladder);
+        Assert.True(CharacterMotorDB.paused, "the exit move is under way");
+
+        // The exit panel opens during the move (touch mode, the X button) and is cancelled.
+        _rec.SetTouchMode(true);
+        Tap(new Vector2(400 + 312, 240 + 212));
+        Assert.True(MyDefine.isStoped);
+        Assert.NotNull(_w.Find("ExitPanel"));
+        Step(90);
+        Tap(new Vector2(400 - 90, 240 - 40));
+        Assert.Null(_w.Find("ExitPanel"));
+        Assert.False(MyDefine.isStoped);
+        _rec.SetTouchMode(false);
+        Step(30);
+        Assert.False(CharacterMotorDB.paused);
+        Assert.True(Player.Transform.Position.Y > 5f, $"on the tower: {Player.Transform.Position}");
+
+        var from = Player.Transform.Position;
+        Hold(Key.W, 30);
+        Assert.True(Vector3.Distance(from, Player.Transform.Position) > 1f, "walking moved nothing");
+    }
+
+    [Fact]
+    public void Station_8_a_tap_on_a_door_opens_it_and_the_gun_cannot_fire_against_the_corridor_wall()
+    {
+        Load(8);
+        var door = _w.Find("Door 1")!;
+        var cam = Platform.Rendering.Camera.Main!;
+        var at = cam.WorldToScreenPoint(door.Transform.Position);
+        _rec.SetTouchMode(true);
+        Step();
+        Tap(new Vector2(at.X, at.Y));
+        Step(60);
+        Assert.True(door.GetBehaviour<RangeDoor>()!.open);
+        Assert.True(door.Transform.Position.Y > 2.5f, "the door did not rise");
+        _rec.SetTouchMode(false);
+        Step();
+
+        // Into the corridor up to its end wall: the gun pulls back and a click fires nothing.
+        Hold(Key.W, 150);
+        Step(30);
+        Assert.True(Avoidance.collided, "the gun should be pushed aside by the wall");
+        float ammo = InHand.ammoLeft;
+        Click();
+        Step(10);
+        Assert.Equal(ammo, InHand.ammoLeft);
+    }
+}
