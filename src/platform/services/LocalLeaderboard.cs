@@ -1,16 +1,21 @@
 using System.Globalization;
 using System.Text.Json;
 using Platform.Core;
+using Platform.Storage;
 
 namespace Platform.Services;
 
 /// <summary>
 /// Leaderboards with no server: sign-in makes the local player signed in; each report is kept in a JSON file
-/// beside the preferences ("leaderboard.json") so the game can show it. Both complete on a later frame.
+/// beside the preferences ("leaderboard.json") so the game can show it. Both complete on a later frame. The file
+/// keeps the best <see cref="KeepPerBoard"/> reports of each board and each player's latest, not every report ever.
 /// </summary>
 public sealed class LocalLeaderboard : ILeaderboard
 {
     public const string FileName = "leaderboard.json";
+
+    /// <summary>Reports kept per board (the best ones), besides each player's latest.</summary>
+    public const int DefaultKeepPerBoard = 100;
 
     private readonly List<LeaderboardReport> _reports = new();
     private readonly HashSet<string>? _known;
@@ -18,8 +23,10 @@ public sealed class LocalLeaderboard : ILeaderboard
 
     /// <param name="directory">Where the file lives (the preference folder); null keeps reports in memory only.</param>
     /// <param name="knownIds">The configured leaderboard ids; a report to any other id fails. Null accepts any id.</param>
-    public LocalLeaderboard(string? directory, IEnumerable<string>? knownIds = null)
+    /// <param name="keepPerBoard">How many of the best reports of each board are kept.</param>
+    public LocalLeaderboard(string? directory, IEnumerable<string>? knownIds = null, int keepPerBoard = DefaultKeepPerBoard)
     {
+        KeepPerBoard = Math.Max(1, keepPerBoard);
         if (knownIds != null) _known = new HashSet<string>(knownIds, StringComparer.Ordinal);
         if (!string.IsNullOrEmpty(directory))
         {
@@ -27,6 +34,8 @@ public sealed class LocalLeaderboard : ILeaderboard
             Load();
         }
     }
+
+    public int KeepPerBoard { get; }
 
     public bool IsSignedIn { get; private set; }
 
@@ -81,7 +90,27 @@ public sealed class LocalLeaderboard : ILeaderboard
         }
         _reports.Add(new LeaderboardReport(leaderboardId, score, DateTime.UtcNow));
         Log.Info($"Leaderboard: {score} reported to '{leaderboardId}'");
+        Trim();
         return Save();
+    }
+
+    /// <summary>Keeps, per board, the best <see cref="KeepPerBoard"/> reports (the earlier of equal scores) and
+    /// each player's latest, in the order they were reported.</summary>
+    private void Trim()
+    {
+        var keep = new bool[_reports.Count];
+        foreach (var board in _reports.Select(r => r.LeaderboardId).Distinct(StringComparer.Ordinal).ToArray())
+        {
+            var mine = Enumerable.Range(0, _reports.Count).Where(i => _reports[i].LeaderboardId == board).ToArray();
+            foreach (int i in mine.OrderByDescending(i => _reports[i].Score).ThenBy(i => i).Take(KeepPerBoard)) keep[i] = true;
+            foreach (var latest in mine.GroupBy(i => _reports[i].Player, StringComparer.Ordinal))
+                keep[latest.MaxBy(i => (_reports[i].TimeUtc, i))] = true;
+        }
+        if (Array.TrueForAll(keep, k => k)) return;
+        var kept = new List<LeaderboardReport>(_reports.Count);
+        for (int i = 0; i < _reports.Count; i++) if (keep[i]) kept.Add(_reports[i]);
+        _reports.Clear();
+        _reports.AddRange(kept);
     }
 
     // ---------------------------------------------------------------- file
@@ -98,14 +127,19 @@ public sealed class LocalLeaderboard : ILeaderboard
                 long score = r.GetProperty("score").GetInt64();
                 var time = DateTime.Parse(r.GetProperty("time").GetString() ?? "", CultureInfo.InvariantCulture,
                     DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
-                _reports.Add(new LeaderboardReport(id, score, time));
+                string player = r.TryGetProperty("player", out var p) && p.ValueKind == JsonValueKind.String
+                    ? p.GetString() ?? LeaderboardReport.LocalPlayer
+                    : LeaderboardReport.LocalPlayer;
+                _reports.Add(new LeaderboardReport(id, score, time, player));
             }
+            Trim();
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
         {
             _reports.Clear();
-            var aside = _path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            try { File.Move(_path, aside, overwrite: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            // A unique name: a second damaged file in the same moment must not overwrite the first.
+            var aside = AsideName.For(_path, "corrupt");
+            try { File.Move(_path, aside, overwrite: false); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             Log.Warning($"Leaderboard file '{_path}' is unreadable ({e.Message}); kept aside as '{Path.GetFileName(aside)}', starting empty.");
         }
     }
@@ -131,6 +165,7 @@ public sealed class LocalLeaderboard : ILeaderboard
                         w.WriteString("leaderboard", r.LeaderboardId);
                         w.WriteNumber("score", r.Score);
                         w.WriteString("time", r.TimeUtc.ToString("o", CultureInfo.InvariantCulture));
+                        w.WriteString("player", r.Player);
                         w.WriteEndObject();
                     }
                     w.WriteEndArray();
@@ -139,6 +174,7 @@ public sealed class LocalLeaderboard : ILeaderboard
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, _path, overwrite: true);
+            if (!string.IsNullOrEmpty(dir)) PrefsFileSystem.Real.SyncFolder(dir);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

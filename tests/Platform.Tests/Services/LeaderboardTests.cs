@@ -71,6 +71,47 @@ public sealed class LeaderboardTests : IDisposable
     }
 
     [Fact]
+    public void The_file_keeps_the_best_reports_of_each_board_and_the_latest_not_every_report()
+    {
+        var w = new World();
+        var lb = new LocalLeaderboard(_dir, Ids, keepPerBoard: 10);
+        lb.SignIn(null);
+        w.Step(0.02f);
+        var rng = new Random(5);
+        var scores = Enumerable.Range(0, 60).Select(_ => (long)rng.Next(0, 500)).ToList();
+        scores.Add(1); // The latest is a poor one: kept all the same.
+        foreach (long s in scores)
+        {
+            lb.ReportScore(s, Ids[0], null);
+            w.Step(0.02f);
+        }
+        lb.ReportScore(77, Ids[1], null);
+        w.Step(0.02f);
+
+        var again = new LocalLeaderboard(_dir, Ids, keepPerBoard: 10);
+        var kept = again.Reports.Where(r => r.LeaderboardId == Ids[0]).Select(r => r.Score).ToList();
+        var best = scores.Take(60).OrderDescending().Take(10).ToList();
+        Assert.Equal(11, kept.Count);
+        Assert.Equal(best, kept.Take(kept.Count - 1).OrderDescending().ToList());
+        Assert.Equal(1, kept[^1]);
+        Assert.Equal(77, again.Best(Ids[1]));
+        Assert.Equal(scores.Max(), again.Best(Ids[0]));
+    }
+
+    [Fact]
+    public void Two_damaged_files_in_the_same_second_are_both_kept_aside()
+    {
+        Directory.CreateDirectory(_dir);
+        var path = Path.Combine(_dir, "leaderboard.json");
+        File.WriteAllText(path, "first damage");
+        _ = new LocalLeaderboard(_dir, Ids);
+        File.WriteAllText(path, "second damage");
+        _ = new LocalLeaderboard(_dir, Ids);
+        var aside = Directory.GetFiles(_dir, "leaderboard.json.corrupt-*").Select(File.ReadAllText).Order().ToArray();
+        Assert.Equal(new[] { "first damage", "second damage" }, aside);
+    }
+
+    [Fact]
     public void A_failed_sign_in_leaves_the_player_signed_out_and_a_throwing_callback_is_logged()
     {
         var w = new World();
