@@ -42,6 +42,13 @@ public sealed class CommandLine
             static (o, _) => { o.Logging = LogCategory.All; return null; }),
         new("--log", "CATEGORY", "write one kind of diagnostic line (bullets, phases, shots, forces, ui, adverts; a comma list)",
             static (o, v) => Categories(v, ref o.Logging)),
+        new("--record", "FILE", "record the first battle as a demo in FILE (every battle also goes to last.demo beside the preferences)",
+            static (o, v) => { o.Record = v; return null; }),
+        new("--replay", "FILE", "play the demo FILE back in the window (with --headless: as fast as it goes), checking it plays the same",
+            static (o, v) => { o.Replay = v; return null; }),
+        new("--timedemo", "FILE", "replay the demo FILE headless as fast as it goes and report the frames per second (--window: drawn)",
+            static (o, v) => { o.Timedemo = v; return null; }),
+        new("--window", null, "with --timedemo: replay in the window, drawing every frame", static (o, _) => { o.Window = true; return null; }),
         new("--help", null, "show this help", static (o, _) => { o.Help = true; return null; }),
     ];
 

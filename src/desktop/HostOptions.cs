@@ -20,4 +20,8 @@ public sealed class HostOptions
     public bool BenchBare;
     public string? DumpSoundsDir;
     public Platform.Core.LogCategory Logging;
+    public string? Record;
+    public string? Replay;
+    public string? Timedemo;
+    public bool Window;
 }

@@ -30,10 +30,19 @@ public static class Program
         if (o.BenchBare || o.Bench) return Benchmark.Run(o);
         if (o.DumpSoundsDir != null) return DumpSounds(o.DumpSoundsDir);
 
-        Prefs.UseFolder(o.PrefsDir ?? PreferenceStore.DefaultFolder());
-        DesktopServices.Install(o.PrefsDir ?? PreferenceStore.DefaultFolder(), window: !o.Headless, logAdverts: (o.Logging & LogCategory.Adverts) != 0);
+        string? demoError = DemoFlagError(o);
+        if (demoError != null)
+        {
+            Console.Error.WriteLine($"Sandline: {demoError}");
+            return 2;
+        }
+        string prefsDir = o.PrefsDir ?? PreferenceStore.DefaultFolder();
+        Prefs.UseFolder(prefsDir);
+        DesktopServices.Install(prefsDir, window: !o.Headless, logAdverts: (o.Logging & LogCategory.Adverts) != 0);
+        if ((o.Replay ?? o.Timedemo) is string demoPath) return Demos.Play(o, demoPath);
         var world = CreateWorld(o);
         if (!ResolveScene(world, o, out var scene)) return 2;
+        Demos.Record(world, o, prefsDir);
         if (o.Headless) return HeadlessHost.Run(world, scene, o);
         // Only a person at the window can tap the first battle's guide away.
         if (!o.Autoplay) world.GetSystem<Game.Content.Battle.FirstBattleGuide>();
@@ -54,6 +63,19 @@ public static class Program
             Console.Error.WriteLine($"Sandline: cannot write the sounds to '{dir}': {e.Message}");
             return 1;
         }
+    }
+
+    /// <summary>Flags that cannot go together with a replay (the demo brings its own battle and seed).</summary>
+    internal static string? DemoFlagError(HostOptions o)
+    {
+        if (o.Replay != null && o.Timedemo != null) return "--replay and --timedemo cannot go together.";
+        if (o.Window && o.Timedemo == null) return "--window goes with --timedemo.";
+        if (o.Window && o.Headless) return "--window and --headless cannot go together.";
+        if (o.Replay == null && o.Timedemo == null) return null;
+        if (o.Record != null) return "a replay records nothing: leave out --record.";
+        if (o.Battle != null || o.Level != null || o.Scene != null || o.Seed != null || o.Autoplay || o.Invulnerable)
+            return "a demo brings its own battle, level, seed and bot: leave out --battle, --level, --scene, --seed, --autoplay and --invulnerable.";
+        return null;
     }
 
     internal static World CreateWorld(HostOptions o)

@@ -16,10 +16,14 @@ public sealed class WindowHost
     public List<IHostModule> Modules { get; } = new();
     public List<IOverlayRenderer> Overlays { get; } = new();
 
-    /// <summary>Runs the scene; returns the process exit code.</summary>
-    public int Run(World world, string scene, HostOptions o)
+    /// <summary>While set, a demo drives the world instead of the devices.</summary>
+    internal ReplayDriver? Replay { get; set; }
+
+    /// <summary>Runs the scene (null: the one already loaded); returns the process exit code.</summary>
+    public int Run(World world, string? scene, HostOptions o)
     {
-        if (!NativeWindow.TryOpen(Screen.DefaultWidth, Screen.DefaultHeight, vsync: o.Frames == null && o.Seconds == null && !o.Bench, out var error))
+        bool vsync = o.Frames == null && o.Seconds == null && !o.Bench && o.Timedemo == null;
+        if (!NativeWindow.TryOpen(Screen.DefaultWidth, Screen.DefaultHeight, vsync, out var error))
         {
             Console.Error.WriteLine($"Sandline: {error}");
             return 1;
@@ -31,7 +35,7 @@ public sealed class WindowHost
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             renderer = new WorldRenderer();
             for (; opened < Modules.Count; opened++) Modules[opened].Open(world);
-            world.LoadSceneNow(scene);
+            if (scene != null) world.LoadSceneNow(scene);
             return Loop(world, renderer, o);
         }
         finally
@@ -64,14 +68,16 @@ public sealed class WindowHost
             last = now;
 
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            world.Step(dt, Input.Poll(dt));
+            if (Replay != null) Replay.Advance(world, dt);
+            else world.Step(dt, Input.Poll(dt));
             for (int i = 0; i < Modules.Count; i++) Modules[i].AfterStep(world);
             frames++;
-            bool end = world.QuitRequested
+            bool end = world.QuitRequested || Replay is { Ended: true }
                        || (o.Frames is int n && frames >= n)
                        || (o.Seconds is float s && clock.Elapsed.TotalSeconds >= s);
 
             Raylib.BeginDrawing();
+            renderer.ViewOverride = Replay?.FreeView;
             renderer.Draw(world);
             for (int i = 0; i < Overlays.Count; i++) Overlays[i].Draw(world);
             if (end && o.Screenshot != null && !NativeWindow.SaveScreenshot(o.Screenshot)) screenshotFailed = true;

@@ -10,10 +10,13 @@ internal readonly struct ViewVolume
     private readonly Quaternion _inverse;
     private readonly float _tanX, _tanY, _kx, _ky, _near, _far;
 
-    public ViewVolume(Camera cam)
+    public ViewVolume(Camera cam) : this(cam, cam.Transform.Position, cam.Transform.Rotation) { }
+
+    /// <summary>The camera's lens at another place (a free camera).</summary>
+    public ViewVolume(Camera cam, Vector3 position, Quaternion rotation)
     {
-        _position = cam.Transform.Position;
-        _inverse = Quaternion.Inverse(cam.Transform.Rotation);
+        _position = position;
+        _inverse = Quaternion.Inverse(rotation);
         _tanY = MathF.Tan(cam.FieldOfView * 0.5f * Platform.Core.Mathx.Deg2Rad);
         _tanX = _tanY * cam.Aspect;
         _kx = 1f / MathF.Sqrt(1f + _tanX * _tanX);

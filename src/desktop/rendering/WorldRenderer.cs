@@ -69,6 +69,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     public StaticBatcher Static => _static;
 
+    /// <summary>
+    /// While set, the first camera looks from this place instead of its own (a replay's free camera) and the cameras
+    /// drawn over it (the gun) are left out. The world is not touched.
+    /// </summary>
+    public (Vector3 Position, Quaternion Rotation)? ViewOverride { get; set; }
+
     internal void UseDefaultShader() => _lit = false;
 
     public void Draw(World world)
@@ -86,9 +92,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         for (int i = 0; i < _cameras.Count; i++)
         {
             var cam = _cameras[i];
-            if (i > 0 && !DrawOverlayCameras) break;
+            if (i > 0 && (!DrawOverlayCameras || ViewOverride != null)) break;
             Clear(cam, i == 0);
-            DrawCamera(rw, cam);
+            DrawCamera(rw, cam, i == 0 ? ViewOverride : null);
         }
     }
 
@@ -119,16 +125,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.ColorMask(true, true, true, true);
     }
 
-    private void DrawCamera(RenderWorld rw, Camera cam)
+    private void DrawCamera(RenderWorld rw, Camera cam, (Vector3 Position, Quaternion Rotation)? pose)
     {
         var t = cam.Transform;
-        var pos = t.Position;
+        var pos = pose?.Position ?? t.Position;
+        var rot = pose?.Rotation ?? t.Rotation;
         var rlPos = RaylibSpace.ToRaylib(pos);
         var view = new Camera3D
         {
             Position = rlPos,
-            Target = RaylibSpace.ToRaylib(pos + t.Forward),
-            Up = RaylibSpace.ToRaylib(t.Up),
+            Target = RaylibSpace.ToRaylib(pos + Vector3.Transform(Vec.Forward, rot)),
+            Up = RaylibSpace.ToRaylib(Vector3.Transform(Vec.Up, rot)),
             FovY = cam.FieldOfView,
             Projection = CameraProjection.Perspective,
         };
@@ -139,7 +146,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (MathF.Abs(cam.Aspect - screenAspect) > 1e-4f)
             Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(cam.FieldOfView * Mathx.Deg2Rad, cam.Aspect, cam.NearClipPlane, cam.FarClipPlane));
         SetLights(rw, cam, pos, rlPos);
-        _view = new ViewVolume(cam);
+        _view = new ViewVolume(cam, pos, rot);
 
         // Single objects first: most stand in front of the level, whose hidden pixels the depth test then skips.
         _transparent.Clear();

@@ -16,8 +16,8 @@ public sealed class AutoplaySystem : WorldSystem
     /// <summary>Whether the bots go on to the next level or a replay after a battle ends.</summary>
     public bool PlayOn { get; set; } = true;
 
-    /// <summary>Battle scenes the bot has been put into.</summary>
-    public int Battles { get; private set; }
+    /// <summary>Battle scenes the bot has been put into (a replay sets it to go on from the recorded count).</summary>
+    public int Battles { get; set; }
 
     /// <summary>The bot of the scene now loaded, if it is a battle.</summary>
     public AutoPlayer? Bot { get; private set; }

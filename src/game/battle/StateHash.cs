@@ -1,13 +1,15 @@
 using System.Numerics;
 using Game.Damage;
 using Game.Enemies;
+using Game.Input;
 using Platform.Core;
 
 namespace Game.Battle;
 
 /// <summary>
 /// One number for the state of a battle: the frame, the player's place, view and health, the controller's score,
-/// clock, kills, wave and lives, and every soldier's place, life and phase, in the world's entity order. Two runs
+/// clock, kills, wave and lives, every soldier's place, life and phase and the state of the player's input items,
+/// in the world's entity order. Two runs
 /// that hash the same frame by frame played the same battle; demos and the golden-hash test rest on it. Computed
 /// without allocating, so a replay can check it every frame.
 /// </summary>
@@ -44,13 +46,25 @@ public static class StateHash
         {
             var e = entities[i];
             if (!e.IsAlive) continue;
-            var s = e.GetBehaviour<Soldier>();
-            if (s == null) continue;
-            Mix(ref h, e.Transform.Position);
-            Mix(ref h, e.Transform.Rotation);
-            Mix(ref h, s.life);
-            Mix(ref h, s.isDie ? 1 : 0);
-            Mix(ref h, s switch { Enemy en => en.Phase, EnemyMap3 m3 => m3.Phase, _ => "" });
+            var behaviours = e.Behaviours;
+            for (int j = 0; j < behaviours.Count; j++)
+            {
+                switch (behaviours[j])
+                {
+                    case Soldier s when s.IsAlive:
+                        Mix(ref h, e.Transform.Position);
+                        Mix(ref h, e.Transform.Rotation);
+                        Mix(ref h, s.life);
+                        Mix(ref h, s.isDie ? 1 : 0);
+                        Mix(ref h, s switch { Enemy en => en.Phase, EnemyMap3 m3 => m3.Phase, _ => "" });
+                        break;
+                    // The player's controls as this frame left them: a changed input shows in the frame it came.
+                    case InputItem item when item.IsAlive:
+                        Mix(ref h, item.axis);
+                        Mix(ref h, (item.got ? 1 : 0) | (item.down ? 2 : 0) | (item.up ? 4 : 0));
+                        break;
+                }
+            }
         }
         return h;
     }

@@ -51,4 +51,21 @@ public sealed class GameTime
     }
 
     internal double Accumulator;
+
+    /// <summary>Every reading and setting of the clock, to start another world at the same instant (a demo).</summary>
+    public GameClock Clock
+    {
+        get => new(TimeAsDouble, UnscaledTime, FixedTime, Accumulator, FrameCount, _timeScale, _fixedDeltaTime, _maximumDeltaTime);
+        set
+        {
+            TimeAsDouble = value.Time;
+            UnscaledTime = value.UnscaledTime;
+            FixedTime = value.FixedTime;
+            Accumulator = value.Accumulator;
+            FrameCount = value.FrameCount;
+            TimeScale = value.TimeScale;
+            FixedDeltaTime = value.FixedDeltaTime;
+            MaximumDeltaTime = value.MaximumDeltaTime;
+        }
+    }
 }

@@ -18,6 +18,17 @@ public sealed class RandomSource
         if (_s0 == 0 && _s1 == 0) _s1 = 1;
     }
 
+    /// <summary>The generator's whole state: read it to resume the same stream elsewhere (a demo), write it to resume.</summary>
+    public (ulong S0, ulong S1) State
+    {
+        get => (_s0, _s1);
+        set
+        {
+            _s0 = value.S0;
+            _s1 = value.S0 == 0 && value.S1 == 0 ? 1 : value.S1;
+        }
+    }
+
     private static ulong SplitMix(ref ulong z)
     {
         z += 0x9E3779B97F4A7C15UL;

@@ -47,9 +47,9 @@ public sealed class GoldenHashTests : BattleTestBase
     }
 
     [Theory]
-    [InlineData(1, "c8187e3de3122d11")]
-    [InlineData(2, "91fdd17461ad6cf9")]
-    [InlineData(3, "d1c4ff13524ca9c4")]
+    [InlineData(1, "fb61e78d20df1094")]
+    [InlineData(2, "a12a22b05a9bd831")]
+    [InlineData(3, "428fb080aaa1b152")]
     public void A_seeded_battle_of_each_map_hashes_the_same_every_second(int battle, string stored)
     {
         var first = PlaySeconds(battle, level: 5, seed: 41);

@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using System.Globalization;
+using Game.Content;
+using Game.Demo;
+using Platform.Core;
+using Platform.Storage;
+
+namespace Desktop;
+
+/// <summary>The host's side of demos: recording every battle, and playing a demo back headless or in the window.</summary>
+internal static class Demos
+{
+    /// <summary>Every battle to last.demo beside the preferences; the first also to --record's file.</summary>
+    public static void Record(World world, HostOptions o, string prefsDir)
+    {
+        var rec = world.GetSystem<DemoRecorder>();
+        rec.EveryBattlePath = Path.Combine(prefsDir, DemoFormat.LastDemoName);
+        rec.FirstBattlePath = o.Record;
+    }
+
+    /// <summary>Loads a demo and checks it; null (and the reason on the error stream) when it cannot play.</summary>
+    public static DemoFile? Load(string path)
+    {
+        var demo = DemoFile.Load(path);
+        if (demo.Error != null)
+        {
+            Console.Error.WriteLine($"Sandline: {demo.Error}.");
+            return null;
+        }
+        if (!demo.SameBuild)
+            Console.Error.WriteLine($"Sandline: the demo '{path}' was recorded by {demo.Header.Build}; this is {DemoFormat.Build}. It plays, and the state check tells whether it still plays the same.");
+        if (demo.CutShort)
+            Console.Error.WriteLine($"Sandline: the demo '{path}' was cut short (it has no end mark): it plays its {demo.FrameCount} whole frames.");
+        return demo;
+    }
+
+    /// <summary>A fresh world, set up as the demo's battle began.</summary>
+    public static (World, DemoPlayback) Start(DemoFile demo, LogCategory logging)
+    {
+        var world = new World(0) { Logging = logging };
+        world.GetSystem<PrefsSaver>();
+        Scenes.RegisterAll(world);
+        return (world, DemoPlayback.Start(world, demo, Prefs.Current));
+    }
+
+    public static int Play(HostOptions o, string path)
+    {
+        var demo = Load(path);
+        if (demo == null) return 2;
+        var (world, playback) = Start(demo, o.Logging);
+        bool timedemo = o.Timedemo != null;
+        bool window = timedemo ? o.Window : !o.Headless;
+        if (!window) return RunHeadless(world, playback, o, timedemo);
+
+        var host = new WindowHost();
+        HostSetup.Configure(host);
+        var driver = new ReplayDriver(playback, timedemo);
+        host.Replay = driver;
+        host.Overlays.Add(driver);
+        var clock = Stopwatch.StartNew();
+        int code = host.Run(world, null, o);
+        double secs = clock.Elapsed.TotalSeconds;
+        if (code != 0) return code;
+        if (playback.Divergence != null)
+        {
+            Console.Error.WriteLine($"Sandline: {playback.Divergence}");
+            return 1;
+        }
+        if (timedemo)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"Timedemo (window): {playback.Frame} frames of '{path}' drawn in {secs:F2} s ({Rate(playback.Frame, secs):F0} frames per second drawn; the steps alone {Rate(playback.Frame, driver.StepSeconds):F0} per second), {Simulated(demo, playback.Frame):F1} simulated s."));
+        return 0;
+    }
+
+    private static int RunHeadless(World world, DemoPlayback playback, HostOptions o, bool timedemo)
+    {
+        long limit = o.Frames ?? (o.Seconds is float s ? (long)Math.Ceiling(s / HeadlessHost.FrameTime) : long.MaxValue);
+        var clock = Stopwatch.StartNew();
+        long frames = 0, allocatedFrom = 0;
+        while (frames < limit && !world.QuitRequested)
+        {
+            if (frames == HeadlessHost.WarmUpFrames) allocatedFrom = GC.GetAllocatedBytesForCurrentThread();
+            if (!playback.TryNext(out float dt, out var input)) break;
+            world.Step(dt, input);
+            frames++;
+        }
+        double secs = clock.Elapsed.TotalSeconds;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedFrom;
+        if (!world.QuitRequested) world.Quit();
+        var demo = playback.Demo;
+        if (playback.Divergence != null)
+        {
+            Console.Error.WriteLine($"Sandline: {playback.Divergence}");
+            return 1;
+        }
+        long measured = frames - HeadlessHost.WarmUpFrames;
+        string alloc = measured > 0
+            ? string.Create(CultureInfo.InvariantCulture, $"{allocated / (double)measured:F0} bytes allocated per frame after {HeadlessHost.WarmUpFrames} warm-up frames")
+            : "too few frames to measure allocations";
+        Console.WriteLine(timedemo
+            ? string.Create(CultureInfo.InvariantCulture,
+                $"Timedemo: {frames} frames of '{demo.Path}' in {secs:F2} s ({Rate(frames, secs):F0} frames per second), {Simulated(demo, frames):F1} simulated s, {alloc}.")
+            : string.Create(CultureInfo.InvariantCulture,
+                $"Replay: {frames} of {demo.FrameCount} frames ({Simulated(demo, frames):F1} s) of battle {demo.Header.Battle} level {demo.Header.Level} played as recorded, the state the same every frame."));
+        return 0;
+    }
+
+    private static double Rate(long frames, double secs) => secs > 0 ? frames / secs : 0;
+
+    private static double Simulated(DemoFile demo, long frames)
+    {
+        double s = 0;
+        for (int i = 0; i < frames && i < demo.FrameCount; i++) s += demo.FrameTimes[i];
+        return s;
+    }
+}

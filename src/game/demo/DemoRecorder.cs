@@ -1,0 +1,102 @@
+using Game.Autoplay;
+using Game.Battle;
+using Platform.Core;
+using Platform.Input;
+using Platform.Storage;
+
+namespace Game.Demo;
+
+/// <summary>
+/// Records every battle of its world as a demo: what the battle starts from when its scene loads, then per frame
+/// the frame time, the input snapshot the world was stepped with (as changes) and the state hash after the frame.
+/// The latest battle goes to <see cref="EveryBattlePath"/> (last.demo), the first also to
+/// <see cref="FirstBattlePath"/> (--record). A demo ends with its battle's scene, or when the world quits.
+/// </summary>
+public sealed class DemoRecorder : WorldSystem
+{
+    // Last of every phase, so the frame is recorded as the other systems leave it.
+    public override int Order => int.MaxValue;
+
+    /// <summary>Written anew by every battle (null: none).</summary>
+    public string? EveryBattlePath { get; set; }
+
+    /// <summary>Written by the first battle only (null: none).</summary>
+    public string? FirstBattlePath { get; set; }
+
+    /// <summary>Demos ended whole so far.</summary>
+    public int Finished { get; private set; }
+
+    public bool Recording => _writers.Count > 0;
+
+    private readonly List<DemoWriter> _writers = new(2);
+    private readonly ByteWriter _payload = new(256);
+    private DemoHeader? _pending;
+    private SnapshotCodec? _codec;
+
+    /// <summary>The old scene is gone and the new one not yet built: the instant a replay starts from.</summary>
+    protected override void OnSceneUnloaded()
+    {
+        Stop();
+        if (EveryBattlePath == null && FirstBattlePath == null) return;
+        var h = new DemoHeader
+        {
+            InputAxes = InputMap.CreateDefault().Count,
+            Battle = MyDefine.mapID,
+            Level = MyDefine.nowLevel,
+            Invulnerable = Game.Damage.PlayerHealth.invulnerable,
+            Random = World.Random.State,
+            Clock = World.Time.Clock,
+            Guide = World.FindSystem<Game.Content.Battle.FirstBattleGuide>() != null,
+        };
+        var bot = World.FindSystem<AutoplaySystem>();
+        if (bot != null)
+        {
+            h.Autoplay = true;
+            h.AutoplaySeed = bot.Seed;
+            h.AutoplayBattles = bot.Battles;
+            h.AutoplayPlayOn = bot.PlayOn;
+        }
+        h.TakePrefs(Prefs.Current);
+        _pending = h;
+    }
+
+    protected override void OnSceneLoaded(string name)
+    {
+        var h = _pending;
+        _pending = null;
+        if (h == null || World.FindBehaviour<Level>() == null) return;
+        h.Scene = name;
+        Open(EveryBattlePath, h);
+        Open(FirstBattlePath, h);
+        FirstBattlePath = null;
+        if (_writers.Count > 0) _codec = new SnapshotCodec(InputMap.CreateDefault());
+    }
+
+    protected override void OnFrameEnd()
+    {
+        if (_writers.Count == 0 || _codec == null) return;
+        _payload.Clear();
+        _payload.Float(World.Time.UnscaledDeltaTime);
+        _payload.UInt32(StateHash.Fold(StateHash.Of(World)));
+        _codec.Write(World.Input, _payload);
+        for (int i = 0; i < _writers.Count; i++) _writers[i].WriteFrame(_payload.Written);
+    }
+
+    protected override void OnQuit() => Stop();
+
+    /// <summary>Ends the demo being recorded, whole.</summary>
+    public void Stop()
+    {
+        for (int i = 0; i < _writers.Count; i++)
+            if (_writers[i].Finish()) Finished++;
+        _writers.Clear();
+        _codec = null;
+    }
+
+    private void Open(string? path, DemoHeader h)
+    {
+        if (path == null) return;
+        var w = DemoWriter.Open(path, h);
+        if (w != null) _writers.Add(w);
+    }
+}

@@ -1,0 +1,115 @@
+using Platform.Core;
+using Platform.Storage;
+
+namespace Game.Demo;
+
+/// <summary>
+/// Writes one demo file: the header at once, then a frame at a time, into FILE.part; the data reach the system
+/// every second, so a crash loses at most that and leaves the part file readable up to its last whole frame.
+/// <see cref="Finish"/> adds the end mark and renames the part file over FILE, so an older demo there stays
+/// whole until the new one is.
+/// </summary>
+public sealed class DemoWriter : IDisposable
+{
+    private const int FlushEvery = 60;
+
+    private readonly FileStream _file;
+    private readonly ByteWriter _frame = new(64);
+    private bool _closed;
+
+    private DemoWriter(string path, FileStream file)
+    {
+        Path = path;
+        _file = file;
+    }
+
+    public string Path { get; }
+
+    public string PartPath => Path + DemoFormat.PartSuffix;
+
+    public long Frames { get; private set; }
+
+    /// <summary>Starts a demo at <paramref name="path"/>; null (and a logged reason) when it cannot be written.</summary>
+    public static DemoWriter? Open(string path, DemoHeader header)
+    {
+        try
+        {
+            string? dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var file = new FileStream(path + DemoFormat.PartSuffix, FileMode.Create, FileAccess.Write, FileShare.Read, 8192);
+            var w = new ByteWriter(1024);
+            header.Write(w);
+            var start = new ByteWriter(16);
+            start.Bytes(DemoFormat.Magic);
+            start.UInt16(DemoFormat.Version);
+            start.UInt32((uint)w.Length);
+            file.Write(start.Written);
+            file.Write(w.Written);
+            start.Clear();
+            start.UInt32(DemoFormat.Check(w.Written));
+            file.Write(start.Written);
+            file.Flush();
+            return new DemoWriter(path, file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning($"Demo: cannot write '{path}': {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Appends one frame record (its length, the payload, its check).</summary>
+    public void WriteFrame(ReadOnlySpan<byte> payload)
+    {
+        if (_closed) return;
+        _frame.Clear();
+        _frame.VarUInt((uint)payload.Length);
+        _frame.Bytes(payload);
+        _frame.UInt16(DemoFormat.FrameCheck(payload));
+        try
+        {
+            _file.Write(_frame.Written);
+            Frames++;
+            if (Frames % FlushEvery == 0) _file.Flush();
+        }
+        catch (IOException e)
+        {
+            Log.Warning($"Demo: writing '{PartPath}' failed ({e.Message}); the demo stops at frame {Frames}.");
+            Abandon();
+        }
+    }
+
+    /// <summary>Ends the demo whole: the end mark and the frame count, then the part file becomes FILE.</summary>
+    public bool Finish()
+    {
+        if (_closed) return false;
+        _closed = true;
+        try
+        {
+            _frame.Clear();
+            _frame.VarUInt(0);
+            _frame.VarUInt((ulong)Frames);
+            _file.Write(_frame.Written);
+            _file.Flush(flushToDisk: true);
+            _file.Dispose();
+            File.Move(PartPath, Path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Demo: finishing '{Path}' failed: {e.Message}; '{PartPath}' keeps the frames.");
+            return false;
+        }
+    }
+
+    /// <summary>Stops writing and leaves the part file as it is.</summary>
+    public void Abandon()
+    {
+        if (_closed) return;
+        _closed = true;
+        try { _file.Dispose(); }
+        catch (IOException) { }
+    }
+
+    public void Dispose() => Abandon();
+}
