@@ -286,7 +286,16 @@ public sealed class PreferenceLossTests : IDisposable
         world.Step(1f / 60f);
         store.WaitForWrites();
         Assert.Equal(2_000, PreferenceStore.Open(_dir).GetInt("money"));
-        Assert.Equal(writes + 2, files.Writes);
+        world.Time.TimeScale = 1f;
+        // So is a scene change (the frame after it, once the new scene stands).
+        world.RegisterScene("next", _ => { });
+        store.SetInt("money", 2_500);
+        world.LoadScene("next");
+        world.Step(1f / 60f);
+        world.Step(1f / 60f);
+        store.WaitForWrites();
+        Assert.Equal(2_500, PreferenceStore.Open(_dir).GetInt("money"));
+        Assert.Equal(writes + 3, files.Writes);
 
         // Taking the snapshot allocates nothing once warm.
         store.SaveInBackground();
