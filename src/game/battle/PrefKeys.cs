@@ -11,6 +11,7 @@ public static class PrefKeys
     public const string LValue = "LValue";
     public const string RValue = "RValue";
     public const string Volum = "Volum";
+    public const string InvertLook = "InvertLook";
     public const string showGuide = "showGuide";
     public const string showRatePanel = "showRatePanel";
 

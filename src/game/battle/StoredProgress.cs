@@ -69,6 +69,11 @@ public static class StoredProgress
 
     public static float LValue() => Unit(Prefs.GetFloat(PrefKeys.LValue, 0.5f), 0.5f);
     public static float RValue() => Unit(Prefs.GetFloat(PrefKeys.RValue, 0.5f), 0.5f);
+    /// <summary>The look is inverted (mouse up looks down); any stored value other than 1 reads as off.</summary>
+    public static bool InvertLook() => Prefs.GetInt(PrefKeys.InvertLook, 0) == 1;
+
+    public static void SetInvertLook(bool on) => Prefs.SetInt(PrefKeys.InvertLook, on ? 1 : 0);
+
     public static float Volum() => Unit(Prefs.GetFloat(PrefKeys.Volum, 1f), 1f);
 
     public static bool ShowGuide() => Prefs.GetInt(PrefKeys.showGuide, 1) != 0;

@@ -21,12 +21,12 @@ public sealed class ComputerControl : Behaviour
     public float x1;
     public float y1;
 
-    /// <summary>Scale of the mouse look, from the stored "RValue" (0.5 at 0, 1 in the middle, 2 at 1).</summary>
-    public float mouseSensitivity = 1f;
+    /// <summary>The mouse look in degrees per pixel of motion, from the stored "RValue" (see <see cref="MouseLook"/>).</summary>
+    public float mouseSensitivity = MouseLook.Default;
 
     private bool _moveWritten, _lookWritten, _fireOwned, _jumpOwned;
 
-    protected override void OnStart() => mouseSensitivity = StickSettings.Shape(StickSettings.Read("RValue"), 1f, 1f);
+    protected override void OnStart() => mouseSensitivity = MouseLook.DegreesPerPixel(StickSettings.Read("RValue"));
 
     protected override void OnDisable() => Cursor.LockRequested = false;
 
@@ -60,8 +60,11 @@ public sealed class ComputerControl : Behaviour
 
         if (mouse)
         {
-            x1 = s.GetAxis("Mouse X") * mouseSensitivity;
-            y1 = s.GetAxis("Mouse Y") * mouseSensitivity;
+            // The look items are in the look's units (degrees / its sensitivity): pixels become degrees first.
+            float unit = InputSeams.Weapons.LookSensitivity;
+            float k = unit > 0f && float.IsFinite(unit) ? mouseSensitivity / unit : 0f;
+            x1 = s.MouseDelta.X * k;
+            y1 = s.MouseDelta.Y * k;
         }
         else x1 = y1 = 0f;
         if (x1 != 0f || y1 != 0f || _lookWritten)

@@ -21,4 +21,7 @@ public interface IWeaponChoice
     bool SlotHasAmmo(int slot);
 
     bool PlayerActive { get; set; }
+
+    /// <summary>Degrees the look turns per unit of the "Mouse X" and "Mouse Y" items.</summary>
+    float LookSensitivity { get; }
 }

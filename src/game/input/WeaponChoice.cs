@@ -14,4 +14,5 @@ public sealed class WeaponChoice : IWeaponChoice
     public int SlotCount => Ammo.Length;
     public bool SlotHasAmmo(int slot) => (uint)slot < (uint)Ammo.Length && Ammo[slot];
     public bool PlayerActive { get; set; } = true;
+    public float LookSensitivity { get; set; } = 13f;
 }

@@ -8,7 +8,7 @@ public enum TextId
     ChooseBattle, LevelMode, DeadMode, SwitchMode, MapDesert, MapSnow, MapLab, LevelsCount, Survival, Best,
     GunShop, MoreGames, BuyGun, Owned, ShareButton, Invite, RateUs, RateAsk, RateButton, Later, Never, ShareText, Copied,
     Leaderboards, RankBattle, Report, RowSeparator, Authenticating, Authenticated, Reported, ReportFailed,
-    MoveStick, LookSpeed, Volume, Reset, Language, ThisLanguage,
+    MoveStick, LookSpeed, Volume, Reset, Language, ThisLanguage, InvertLook, On, Off,
     Subtitle, Privacy, Studio, Copyright, PrivacyText, PrivacyHint, Close,
 
     // Battle

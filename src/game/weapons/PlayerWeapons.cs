@@ -78,6 +78,8 @@ public sealed class PlayerWeapons : Behaviour, IWeaponChoice
         CM = player?.GetBehaviour<CharacterMotorDB>();
         controller = player?.GetBehaviour<CharacterController>();
         hidden = false;
+        // The player's "invert look" setting turns every look source upside down: mouse, touch and gamepad.
+        if (Game.Battle.StoredProgress.InvertLook()) inverted = true;
         SetSensitivity();
         InputSeams.Weapons = this;
     }
@@ -313,4 +315,5 @@ public sealed class PlayerWeapons : Behaviour, IWeaponChoice
     }
 
     bool IWeaponChoice.PlayerActive { get => playerActive; set => playerActive = value; }
+    float IWeaponChoice.LookSensitivity => sensitivity;
 }

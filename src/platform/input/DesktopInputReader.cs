@@ -74,7 +74,6 @@ public sealed class DesktopInputReader
             _rec.MouseMoveTo(position, motion: false);
         }
         else _rec.MouseMoveTo(position, motion: !_skipMotion);
-        _skipMotion = false;
     }
 
     public void Scroll(float dx, float dy) => _rec.ScrollBy(dx, dy);
@@ -88,6 +87,7 @@ public sealed class DesktopInputReader
         _rec.SetScreenSize(width, height);
         _rec.SetCursorLocked(_locked);
         var snap = _rec.Capture(frameTime);
+        _skipMotion = false; // only the frame in which the lock changed ignores the motion
         if (snap.GetKeyDown(Key.F2)) ToggleTouchMode();
         return snap;
     }

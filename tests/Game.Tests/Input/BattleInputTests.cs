@@ -27,7 +27,7 @@ public sealed class BattleInputTests : InputFixture
         Step();
         Assert.Equal(1f, InputDB.GetAxis("Vertical"));
         Assert.Equal(0f, InputDB.GetAxis("Horizontal"));
-        Assert.Equal(0.4f, InputDB.GetAxis("Mouse X"), 5);
+        Assert.Equal(4 * MouseLook.Default / 13f, InputDB.GetAxis("Mouse X"), 5); // 4 pixels in degrees, over the look's 13 degrees per unit
         Assert.True(InputDB.GetButtonDown("Fire1") && InputDB.GetButton("Fire1"));
         Assert.True(InputDB.GetButton("MyJump"));
         Assert.True(InputDB.GetButtonDown("SelectWeapon"));

@@ -57,8 +57,9 @@ public sealed class BattlePlayTests : InputFixture
         Assert.True(Cursor.LockRequested);
         Rec.SetCursorLocked(true); // what the host does on that request
         for (int i = 0; i < 10; i++) { Rec.MouseMotion(new Vector2(4, 2)); Step(); }
-        Assert.Equal(10 * 0.4f * 15f, _player.Yaw, 3);
-        Assert.Equal(10 * 0.2f * 15f, _player.Pitch, 3);
+        // 40 and 20 pixels at the default 0.1 degrees per pixel, in the items' units of 13 degrees, turned at 15 per unit.
+        Assert.Equal(40 * MouseLook.Default / 13f * 15f, _player.Yaw, 3);
+        Assert.Equal(20 * MouseLook.Default / 13f * 15f, _player.Pitch, 3);
         Rec.MouseButtonDown(0);
         Step();
         Assert.True(InputDB.GetButtonDown("Fire1"));

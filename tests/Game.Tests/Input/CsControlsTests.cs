@@ -58,11 +58,11 @@ public sealed class CsControlsTests : InputFixture
         float yaw = Yaw;
         for (int i = 0; i < 10; i++) { Rec.MouseMotion(new Vector2(3, 0)); Step(); }
         Step(60); // the look eases toward the wanted turn; a second lets it arrive
-        Assert.Equal(Mathx.WrapAngle(yaw + 10 * 0.3f * Sensitivity), Mathx.WrapAngle(Yaw), 2);
+        Assert.Equal(Mathx.WrapAngle(yaw + 30 * Game.Input.MouseLook.Default), Mathx.WrapAngle(Yaw), 2); // degrees per pixel
         float pitch = Mathx.WrapAngle(_view.LocalEulerAngles.X);
         for (int i = 0; i < 5; i++) { Rec.MouseMotion(new Vector2(0, 2)); Step(); }
         Step(60);
-        Assert.Equal(pitch - 5 * 0.2f * Sensitivity, Mathx.WrapAngle(_view.LocalEulerAngles.X), 2); // mouse up looks up
+        Assert.Equal(pitch - 10 * Game.Input.MouseLook.Default, Mathx.WrapAngle(_view.LocalEulerAngles.X), 2); // mouse up looks up
     }
 
     [Fact]

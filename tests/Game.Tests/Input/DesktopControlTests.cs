@@ -68,10 +68,12 @@ public sealed class DesktopControlTests : InputFixture
     {
         Prefs.SetFloat("RValue", 1f);
         var c = AddDesk();
-        Assert.Equal(2f, c.mouseSensitivity, 5);
+        Assert.Equal(MouseLook.Fastest, c.mouseSensitivity, 5);
         Rec.MouseMoveBy(10, -5);
         Step();
-        Assert.Equal((2f, -1f), (_mx.axis, _my.axis));
+        // Pixels times degrees per pixel, over the look's 13 degrees per unit of the items.
+        Assert.Equal(10 * 0.5f / 13f, _mx.axis, 5);
+        Assert.Equal(-5 * 0.5f / 13f, _my.axis, 5);
         Assert.True(Cursor.LockRequested);
         Step();
         Assert.Equal((0f, 0f), (_mx.axis, _my.axis));

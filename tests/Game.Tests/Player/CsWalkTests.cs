@@ -44,8 +44,8 @@ public sealed class CsWalkTests : InputFixture
             // A person turns away from whatever stops them, and now and then for a look around.
             if (frame % 30 == 29)
             {
-                if (Vector3.Distance(player.Transform.Position, windowStart) < 1.5f) { Rec.MouseMotion(new Vector2(60, 0)); turns++; }
-                else if (frame % 600 == 599) Rec.MouseMotion(new Vector2(25, 0));
+                if (Vector3.Distance(player.Transform.Position, windowStart) < 1.5f) { Rec.MouseMotion(new Vector2(780, 0)); turns++; }
+                else if (frame % 600 == 599) Rec.MouseMotion(new Vector2(325, 0));
                 windowStart = player.Transform.Position;
             }
             Step();

@@ -15,8 +15,10 @@ public static class SettingsPanel
     {
         var p = MenuParts.Sheet_(w, "SettingsPanel", TextId.MenuSettings);
         var t = p.Transform;
-        var (lSlider, lLabel) = Row<LSensitivityValue>(w, t, 95f, TextId.MoveStick, "LSlider", "LValueLabel");
-        var (rSlider, rLabel) = Row<RSensitivityValue>(w, t, 25f, TextId.LookSpeed, "RSlide", "RValueLabel");
+        var (lSlider, lLabel) = Row<LSensitivityValue>(w, t, 115f, TextId.MoveStick, "LSlider", "LValueLabel");
+        var (rSlider, rLabel) = Row<RSensitivityValue>(w, t, 60f, TextId.LookSpeed, "RSlide", "RValueLabel");
+        Widgets.Label(w, "InvertLookCaption", t, -250f, 8f, TextId.InvertLook, 20f, Color.White, 3, UiAlignment.Left);
+        MenuParts.Button(w, "InvertLook", t, 30f, 8f, 110f, 34f, TextId.Off, MenuParts.Steel, 20f).AddBehaviour<InvertLookToggle>();
         var (vSlider, vLabel) = Row<LVolumeValue>(w, t, -45f, TextId.Volume, "VolumeSlider", "VolumeLabel");
 
         Widgets.Label(w, "LanguageCaption", t, -250f, -105f, TextId.Language, 20f, Color.White, 3, UiAlignment.Left);
