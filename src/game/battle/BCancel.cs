@@ -7,7 +7,9 @@ public sealed class BCancel : Behaviour
 {
     protected override void OnStart() => ButtonSound.Apply(this);
 
-    public void OnClick()
+    public void OnClick() => Resume();
+
+    public void Resume()
     {
         var panel = Transform.Parent;
         if (panel != null) World.Destroy(panel.Entity);

@@ -4,8 +4,9 @@ using Platform.Core;
 namespace Game.Battle;
 
 /// <summary>
-/// The exit button: opens the exit panel and halts play without stopping time. The back key belongs to the pause
-/// button alone, so one press never opens two panels.
+/// The exit button: opens the quit dialog, also over the pause panel. The dialog halts play and the clock while it is
+/// shown and puts back what was there when it closes. The back key belongs to the pause button (and to closing the
+/// dialog), so one press never opens two panels.
 /// </summary>
 public sealed class BExit : Behaviour
 {
@@ -17,8 +18,7 @@ public sealed class BExit : Behaviour
 
     public void Show()
     {
-        if (MyDefine.isStoped) return;
+        if (World.Find(exitPanel?.Name ?? "ExitPanel") != null) return;
         Panels.Open(World, exitPanel, Vector3.Zero);
-        MyDefine.isStoped = true;
     }
 }

@@ -3,7 +3,10 @@ using Platform.Core;
 
 namespace Game.Battle;
 
-/// <summary>The pause button (and the back key): halts play, stops time and opens the pause panel.</summary>
+/// <summary>
+/// The pause button (and the back key): halts play, stops time and opens the pause panel; pressed again while the
+/// panel is up, it resumes (Escape's second press closes the panel as a dialog).
+/// </summary>
 public sealed class BStop : Behaviour
 {
     public Template? stopPanel;
@@ -15,7 +18,12 @@ public sealed class BStop : Behaviour
         if (BackKey.Pressed(World)) Pause();
     }
 
-    public void OnClick() => Pause();
+    public void OnClick()
+    {
+        var open = World.Find("PausePanel")?.GetBehaviour<Game.Menus.Dialog>();
+        if (open != null && open.IsActiveAndEnabled) open.Close();
+        else Pause();
+    }
 
     /// <summary>Refused while anything has halted play or the shop is open.</summary>
     public void Pause()

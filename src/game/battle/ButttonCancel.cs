@@ -12,6 +12,7 @@ public sealed class ButttonCancel : Behaviour
         ButtonSound.Apply(this);
         var panel = Transform.Parent;
         if (panel != null) World.Destroy(panel.Entity);
-        MyDefine.isStoped = false;
+        // A dialog that halted play puts back what was there (a pause panel under it stays paused).
+        if (panel?.Entity.GetBehaviour<Game.Menus.Dialog>() is not { haltsPlay: true }) MyDefine.isStoped = false;
     }
 }

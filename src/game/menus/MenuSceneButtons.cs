@@ -48,7 +48,7 @@ public sealed class MenuSceneButtons : Behaviour
     {
         if (id != Back) return;
         var input = World.Input;
-        if (input.GetKeyUp(Key.Escape) || input.GetKeyUp(Key.Home)) Load(MenuScenes.Welcome);
+        if (BackKey.Released(World) || input.GetKeyUp(Key.Home)) Load(MenuScenes.Welcome);
     }
 
     public void OnClick()

@@ -18,21 +18,30 @@ public sealed class PanelButtonTests : BattleTestBase
     });
 
     [Fact]
-    public void Pause_stops_time_and_its_cancel_restarts_it_while_the_exit_panel_only_halts()
+    public void Pause_stops_time_and_the_quit_dialog_over_it_halts_too_and_gives_the_pause_back()
     {
         var f = new BattleFixture(1, 1);
         var stop = f.World.CreateEntity("Pause").AddBehaviour<BStop>(b =>
             b.stopPanel = Named("PausePanel", e => f.World.CreateEntity("Resume", e.Transform).AddBehaviour<BCancel>()));
         var exit = f.World.CreateEntity("Exit").AddBehaviour<BExit>(b =>
-            b.exitPanel = Named("ExitPanel", e => f.World.CreateEntity("Cancel", e.Transform).AddBehaviour<ButttonCancel>()));
+            b.exitPanel = Named("ExitPanel", e =>
+            {
+                f.World.CreateEntity("Cancel", e.Transform).AddBehaviour<ButttonCancel>();
+                e.AddBehaviour<Game.Menus.Dialog>(d => d.haltsPlay = true);
+            }));
         f.Step();
 
         stop.OnClick();
         Assert.True(MyDefine.isStoped);
         Assert.Equal(0f, f.World.Time.TimeScale);
         Assert.Same(f.World.Find("Panel")!.Transform, f.World.Find("PausePanel")!.Transform.Parent);
-        exit.OnClick(); // play is already halted: no second panel
+        exit.OnClick(); // the quit dialog opens over the pause panel
+        Assert.NotNull(f.World.Find("ExitPanel"));
+        f.World.Find("Cancel")!.GetBehaviour<ButttonCancel>()!.OnClick();
+        f.Step();
         Assert.Null(f.World.Find("ExitPanel"));
+        Assert.True(MyDefine.isStoped); // still paused
+        Assert.Equal(0f, f.World.Time.TimeScale);
         f.World.Find("Resume")!.GetBehaviour<BCancel>()!.OnClick();
         f.Step();
         Assert.Null(f.World.Find("PausePanel"));
@@ -41,14 +50,15 @@ public sealed class PanelButtonTests : BattleTestBase
 
         exit.OnClick();
         Assert.True(MyDefine.isStoped);
-        Assert.Equal(1f, f.World.Time.TimeScale);
+        Assert.Equal(0f, f.World.Time.TimeScale);
         float before = f.Level.theTimeLeft;
         f.Step(10);
-        Assert.True(f.Level.theTimeLeft < before); // the clock runs on behind the exit panel
+        Assert.Equal(before, f.Level.theTimeLeft); // the clock waits behind the quit dialog
         f.World.Find("Cancel")!.GetBehaviour<ButttonCancel>()!.OnClick();
         f.Step();
         Assert.Null(f.World.Find("ExitPanel"));
         Assert.False(MyDefine.isStoped);
+        Assert.Equal(1f, f.World.Time.TimeScale);
     }
 
     [Fact]

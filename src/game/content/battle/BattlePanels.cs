@@ -17,11 +17,12 @@ public static class BattlePanels
     private static readonly Color Stop = new(0.62f, 0.22f, 0.18f);
     private static readonly Color Neutral = new(0.35f, 0.35f, 0.38f);
 
-    private static Entity Sheet_(World w, string name, float width, float height, TextId title, Color titleColor, string titleName = "Header")
+    private static Entity Sheet_(World w, string name, float width, float height, TextId title, Color titleColor, string titleName = "Header",
+        int depth = PanelDepth)
     {
         var root = w.CreateEntity(name);
-        Sprite(w, "Sheet", root.Transform, 0f, 0f, width, height, Sheet, "Panel", PanelDepth);
-        Label(w, titleName, root.Transform, 0f, height * 0.5f - 34f, title, 34f, titleColor, PanelDepth + 2);
+        Sprite(w, "Sheet", root.Transform, 0f, 0f, width, height, Sheet, "Panel", depth);
+        Label(w, titleName, root.Transform, 0f, height * 0.5f - 34f, title, 34f, titleColor, depth + 2);
         return root;
     }
 
@@ -55,16 +56,20 @@ public static class BattlePanels
     public static readonly Template Pause = new("PausePanel", static w =>
     {
         var p = Sheet_(w, "PausePanel", 360f, 200f, TextId.Paused, Color.White);
-        Button(w, "Resume", p.Transform, -85f, -40f, 150f, 48f, TextId.Resume, Go, 22f, PanelDepth + 3).AddBehaviour<BCancel>();
+        var resume = Button(w, "Resume", p.Transform, -85f, -40f, 150f, 48f, TextId.Resume, Go, 22f, PanelDepth + 3).AddBehaviour<BCancel>();
+        p.AddBehaviour<Dialog>(d => d.close = _ => resume.Resume());
         Button(w, "Menu", p.Transform, 85f, -40f, 150f, 48f, TextId.Menu, Neutral, 22f, PanelDepth + 3).AddBehaviour<BPlay>();
         return p;
     });
 
     public static readonly Template Exit = new("ExitPanel", static w =>
     {
-        var p = Sheet_(w, "ExitPanel", 380f, 200f, TextId.QuitGame, Color.White);
-        Button(w, "Cancel", p.Transform, -90f, -40f, 150f, 48f, TextId.Cancel, Neutral, 22f, PanelDepth + 3).AddBehaviour<ButttonCancel>();
-        Button(w, "Quit", p.Transform, 90f, -40f, 150f, 48f, TextId.Quit, Stop, 22f, PanelDepth + 3).AddBehaviour<ExitGame>();
+        // Over everything, the pause panel too: it halts the battle and nothing under it takes a click.
+        const int top = PanelDepth + 10;
+        var p = Sheet_(w, "ExitPanel", 380f, 200f, TextId.QuitGame, Color.White, depth: top);
+        var cancel = Button(w, "Cancel", p.Transform, -90f, -40f, 150f, 48f, TextId.Cancel, Neutral, 22f, top + 3).AddBehaviour<ButttonCancel>();
+        Button(w, "Quit", p.Transform, 90f, -40f, 150f, 48f, TextId.Quit, Stop, 22f, top + 3).AddBehaviour<ExitGame>();
+        p.AddBehaviour<Dialog>(d => { d.haltsPlay = true; d.blockerDepth = top + 1; d.close = _ => cancel.OnClick(); });
         return p;
     });
 

@@ -26,8 +26,8 @@ public static class BattleRig
         hud.NextGun.AddBehaviour<BNextGun>(b => { b.theInput = input.NextGun; b.myAim = scope; });
         hud.Pause.AddBehaviour<BStop>(b => b.stopPanel = BattlePanels.Pause);
         hud.Exit.AddBehaviour<BExit>(b => b.exitPanel = BattlePanels.Exit);
-        // The controls stand still while the battle is halted or its guide is up (the cursor is free to tap it).
-        InputSeams.IsHalted = static () => MyDefine.isStoped || Level.theLevel is { guideOk: false };
+        // The controls stand still (and the cursor is free) while the battle is halted, its guide is up or the shop is open.
+        InputSeams.IsHalted = static () => MyDefine.isStoped || MyDefine.isBuying || Level.theLevel is { guideOk: false };
 
         w.CreateEntity("ScoreLabel").AddBehaviour<ScoreLabel>(s => s.coinLabel = BattlePanels.CoinLabel);
 

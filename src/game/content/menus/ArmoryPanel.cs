@@ -98,6 +98,7 @@ public static class ArmoryPanel
         MenuParts.Button(w, "Rate", pt, -135f, -30f, 120f, 42f, TextId.RateButton, MenuParts.Go, 18f).AddBehaviour<Rate>();
         MenuParts.Button(w, "Later", pt, 0f, -30f, 120f, 42f, TextId.Later, MenuParts.Steel, 18f).AddBehaviour<Later>();
         MenuParts.Button(w, "DontShow", pt, 135f, -30f, 120f, 42f, TextId.Never, MenuParts.Stop, 18f).AddBehaviour<DontShow>();
+        prompt.AddBehaviour<Dialog>(); // Escape closes it
         prompt.SetActive(false);
         return prompt;
     }

@@ -50,6 +50,7 @@ public static class PrivacyOverlay
         caption.AddBehaviour<CanvasText>(t => { t.FontSize = 18f; t.Alignment = UiAlignment.Center; });
         caption.AddBehaviour<LocalText>(l => l.id = TextId.Close);
 
+        overlay.AddBehaviour<Game.Menus.Dialog>(); // Escape closes it
         overlay.SetActive(false);
         return overlay;
     }

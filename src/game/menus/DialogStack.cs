@@ -1,0 +1,57 @@
+using Platform.Core;
+using Platform.Input;
+
+namespace Game.Menus;
+
+/// <summary>
+/// The dialogs shown in a world, the latest on top. Before the behaviours run, an Escape press closes the topmost
+/// one and is taken whole (press and release), so the back and pause keys do not act on it as well.
+/// </summary>
+public sealed class DialogStack : WorldSystem
+{
+    private readonly List<Dialog> _open = new();
+    private bool _swallowing;
+
+    /// <summary>This frame's Escape (its press or its release) closed a dialog: nothing else acts on it.</summary>
+    public bool EscapeTaken { get; private set; }
+
+    public int Count => _open.Count;
+
+    public Dialog? Top => _open.Count > 0 ? _open[^1] : null;
+
+    internal void Push(Dialog d)
+    {
+        _open.Remove(d);
+        _open.Add(d);
+    }
+
+    internal void Remove(Dialog d) => _open.Remove(d);
+
+    protected override void OnUpdate()
+    {
+        var s = World.Input;
+        EscapeTaken = false;
+        if (_swallowing)
+        {
+            EscapeTaken = true;
+            if (!s.GetKey(Key.Escape)) _swallowing = false;
+            return;
+        }
+        if (!s.GetKeyDown(Key.Escape)) return;
+        for (int i = _open.Count - 1; i >= 0; i--)
+        {
+            var d = _open[i];
+            if (!d.IsAlive || !d.IsActiveAndEnabled) { _open.RemoveAt(i); continue; }
+            d.Close();
+            EscapeTaken = true;
+            _swallowing = s.GetKey(Key.Escape);
+            return;
+        }
+    }
+
+    protected override void OnSceneUnloaded()
+    {
+        _open.Clear();
+        _swallowing = false;
+    }
+}
