@@ -131,7 +131,7 @@ public sealed class RangeTests : Game.Tests.Weapons.WeaponTestBase
         Assert.Null(_w.Find("ExitPanel"));
         Assert.False(MyDefine.isStoped);
         _rec.SetTouchMode(false);
-        Step(30);
+        Step(120); // the quit dialog stopped the clock, so the exit move finishes after it
         Assert.False(CharacterMotorDB.paused);
         Assert.True(Player.Transform.Position.Y > 5f, $"on the tower: {Player.Transform.Position}");
 
