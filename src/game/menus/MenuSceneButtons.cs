@@ -7,12 +7,12 @@ namespace Game.Menus;
 
 /// <summary>
 /// A button of the main menu, its role taken from its name: a panel ("BMap", "BSetting", "BMore", "BRank"), back to
-/// the start screen ("BBack", also the Escape or Home key) or play ("BPlay"). Once a scene load has been started
+/// the start screen ("BBack", also the Escape or Home key) play ("BPlay") or the range ("BTraining"). Once a scene load has been started
 /// the menu takes no second one.
 /// </summary>
 public sealed class MenuSceneButtons : Behaviour
 {
-    public const int Back = 4, Play = 5;
+    public const int Back = 4, Play = 5, Training = 6;
 
     public int id;
     public DealButtons? db;
@@ -36,6 +36,7 @@ public sealed class MenuSceneButtons : Behaviour
             "BRank" => 3,
             "BMap" => 0,
             "BPlay" => Play,
+            "BTraining" => Training,
             "BSetting" => 1,
             "BMore" => 2,
             _ => id,
@@ -59,6 +60,11 @@ public sealed class MenuSceneButtons : Behaviour
         {
             MyDefine.isBackToWelcome = true;
             Load(MenuScenes.Welcome);
+            return;
+        }
+        if (id == Training)
+        {
+            Load(MenuScenes.Range);
             return;
         }
         if (id == Play)

@@ -11,6 +11,9 @@ public static class MenuScenes
     public const string Welcome = "Welcome";
     public const string Menu = "menu";
 
+    /// <summary>The proving ground, from the menu's TRAINING button.</summary>
+    public const string Range = "range";
+
     /// <summary>
     /// The scene of a battle number when this build has it; otherwise null, with a line in the log saying why.
     /// </summary>

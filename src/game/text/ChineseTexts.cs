@@ -17,6 +17,7 @@ internal static class ChineseTexts
         TextId.Back => "返回",
         TextId.Play => "开始",
         TextId.Loading => "加载中...",
+        TextId.Training => "训练",
         TextId.ChooseBattle => "选择战斗",
         TextId.LevelMode => "关卡模式",
         TextId.DeadMode => "生存模式",

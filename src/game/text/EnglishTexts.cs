@@ -15,6 +15,7 @@ internal static class EnglishTexts
         TextId.Back => "BACK",
         TextId.Play => "PLAY",
         TextId.Loading => "LOADING...",
+        TextId.Training => "TRAINING",
         TextId.ChooseBattle => "CHOOSE A BATTLE",
         TextId.LevelMode => "LEVEL MODE",
         TextId.DeadMode => "DEAD MODE",

@@ -4,7 +4,7 @@ namespace Game.Text;
 public enum TextId
 {
     // Menus
-    MenuBattle, MenuArmory, MenuRanks, MenuSettings, Back, Play, Loading,
+    MenuBattle, MenuArmory, MenuRanks, MenuSettings, Back, Play, Loading, Training,
     ChooseBattle, LevelMode, DeadMode, SwitchMode, MapDesert, MapSnow, MapLab, LevelsCount, Survival, Best,
     GunShop, MoreGames, BuyGun, Owned, ShareButton, Invite, RateUs, RateAsk, RateButton, Later, Never, ShareText, Copied,
     Leaderboards, RankBattle, Report, RowSeparator, Authenticating, Authenticated, Reported, ReportFailed,

@@ -165,4 +165,21 @@ public sealed class RangeTests : Game.Tests.Weapons.WeaponTestBase
         Step(10);
         Assert.Equal(ammo, InHand.ammoLeft);
     }
+
+    [Fact]
+    public void The_menus_training_button_opens_the_range()
+    {
+        Prefs.UseMemory();
+        MyDefine.ResetAll();
+        _w = new World(11);
+        Scenes.RegisterAll(_w);
+        _w.LoadSceneNow(Game.Menus.MenuScenes.Menu);
+        Step(150); // the battle panel slides in first
+        _rec.MouseMoveTo(400 + 120, 240 - 212);
+        Click();
+        for (int i = 0; i < 120 && _w.Find("Station 1") == null; i++) Step();
+        Assert.NotNull(_w.Find("Station 1"));
+        Step(120);
+        Assert.Equal("Selector", InHand.Entity.Name);
+    }
 }

@@ -39,6 +39,7 @@ public static class MenuScene
         MenuButton(w, "BSetting", t, -322f, -68f, TextId.MenuSettings, new Color(0.35f, 0.35f, 0.40f), z);
         MenuButton(w, "BBack", t, -338f, -212f, TextId.Back, new Color(0.28f, 0.26f, 0.24f), z, 110f, 42f);
         MenuButton(w, "BPlay", t, 300f, -212f, TextId.Play, MenuParts.Go, z, 170f, 46f, 28f);
+        MenuButton(w, "BTraining", t, 120f, -212f, TextId.Training, MenuParts.Steel, z, 170f, 46f, 24f);
 
         Widgets.Label(w, "LabelLoading", t, 60f, -212f, TextId.Loading, 26f, MenuParts.Gold, 8, enabled: false);
     }

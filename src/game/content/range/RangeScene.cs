@@ -17,7 +17,7 @@ namespace Game.Content.Range;
 /// </summary>
 public static partial class RangeScene
 {
-    public const string Name = "range";
+    public const string Name = Game.Menus.MenuScenes.Range;
     public const int StationCount = 8;
 
     /// <summary>Width of a bay along x; bay n's middle is at x = (n - 1) * BayWidth.</summary>
