@@ -22,6 +22,7 @@ public sealed class RangeTests : Game.Tests.Weapons.WeaponTestBase
     {
         Prefs.UseMemory();
         MyDefine.ResetAll();
+        Cursor.Reset();
         _w = new World(11);
         Scenes.RegisterAll(_w);
         _w.GetSystem<RangeStart>().Station = station;
@@ -171,12 +172,12 @@ public sealed class RangeTests : Game.Tests.Weapons.WeaponTestBase
     {
         Prefs.UseMemory();
         MyDefine.ResetAll();
+        Cursor.Reset();
         _w = new World(11);
         Scenes.RegisterAll(_w);
         _w.LoadSceneNow(Game.Menus.MenuScenes.Menu);
         Step(150); // the battle panel slides in first
-        _rec.MouseMoveTo(400 + 120, 240 - 212);
-        Click();
+        Tap(new Vector2(400 + 120, 240 - 212));
         for (int i = 0; i < 120 && _w.Find("Station 1") == null; i++) Step();
         Assert.NotNull(_w.Find("Station 1"));
         Step(120);
