@@ -1,22 +1,18 @@
 #!/usr/bin/env bash
-# The timedemo: autoplayed battles 1, 3 and 4 run headless as fast as they go; prints each run's closing line
-# (frames, simulated and wall seconds, frames per second, bytes allocated per frame after the warm-up), the
-# frame-time distribution and the scene loads.
-# Usage: bench/timedemo.sh [seconds] [seed] [level]
+# The timedemo: the recorded demos of the three maps (bench/demos, one minute of a battle the bot plays each)
+# replayed headless as fast as they go, so the figure is the same work every time; prints each run's closing line
+# (frames, wall seconds, frames per second, simulated seconds, bytes allocated per frame after the warm-up) and the
+# frame-time distribution. With --window, the demos are replayed in the window and the drawn frames per second
+# are printed too. bench/record-demos.sh records the demos again.
+# Usage: bench/timedemo.sh [--window]
 set -euo pipefail
 cd "$(dirname "$0")/.."
-seconds="${1:-120}"
-seed="${2:-7}"
-level="${3:-5}"
+window="${1:-}"
 prefs="$(mktemp -d)"
 trap 'rm -rf "$prefs"' EXIT
 dotnet build -c Release src/desktop/Desktop.csproj -v quiet -nologo > /dev/null
-for battle in 1 3 4; do
-    # Fresh progress for every run, so that each starts from the same coins and guns.
-    rm -rf "${prefs:?}"/*
-    out="$(dotnet run -c Release --no-build --project src/desktop -- --headless --autoplay --battle "$battle" \
-        --level "$level" --seconds "$seconds" --seed "$seed" --prefs "$prefs" 2>/dev/null)"
-    line="$(grep '^Headless:' <<< "$out")"
-    echo "battle $battle level $level seed $seed: ${line#Headless: }"
-    grep -E '^(frame ms|scene loads):' <<< "$out" | sed 's/^/    /'
+for demo in bench/demos/map1.demo bench/demos/map2.demo bench/demos/map3.demo; do
+    out="$(dotnet src/desktop/bin/Release/net10.0/Sandline.dll --timedemo "$demo" --prefs "$prefs" $window)"
+    grep -E '^Timedemo' <<< "$out"
+    grep -E '^frame ms:' <<< "$out" | sed 's/^/    /' || true
 done

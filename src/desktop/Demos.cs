@@ -57,9 +57,8 @@ internal static class Demos
         var driver = new ReplayDriver(playback, timedemo);
         host.Replay = driver;
         host.Overlays.Add(driver);
-        var clock = Stopwatch.StartNew();
         int code = host.Run(world, null, o);
-        double secs = clock.Elapsed.TotalSeconds;
+        double secs = driver.WallSeconds;
         if (code != 0) return code;
         if (playback.Divergence != null)
         {
@@ -75,32 +74,45 @@ internal static class Demos
     private static int RunHeadless(World world, DemoPlayback playback, HostOptions o, bool timedemo)
     {
         long limit = o.Frames ?? (o.Seconds is float s ? (long)Math.Ceiling(s / HeadlessHost.FrameTime) : long.MaxValue);
+        // A timedemo measures the same work even when the game has changed since the recording: it plays on.
+        playback.StopAtDivergence = !timedemo;
         var clock = Stopwatch.StartNew();
-        long frames = 0, allocatedFrom = 0;
-        while (frames < limit && !world.QuitRequested)
+        var times = new FrameTimeStats();
+        long frames = 0, playFrames = 0, playBytes = 0;
+        while (frames < limit && !world.QuitRequested && playback.TryNext(out float dt, out var input))
         {
-            if (frames == HeadlessHost.WarmUpFrames) allocatedFrom = GC.GetAllocatedBytesForCurrentThread();
-            if (!playback.TryNext(out float dt, out var input)) break;
+            int loadsBefore = world.SceneLoads;
+            long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
             world.Step(dt, input);
+            double took = Stopwatch.GetElapsedTime(t0).TotalSeconds;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
             frames++;
+            if (frames <= HeadlessHost.WarmUpFrames || world.SceneLoads != loadsBefore) continue;
+            playFrames++;
+            playBytes += bytes;
+            times.Add(took);
         }
         double secs = clock.Elapsed.TotalSeconds;
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedFrom;
         if (!world.QuitRequested) world.Quit();
         var demo = playback.Demo;
-        if (playback.Divergence != null)
+        if (playback.Divergence != null && !timedemo)
         {
             Console.Error.WriteLine($"Sandline: {playback.Divergence}");
             return 1;
         }
-        long measured = frames - HeadlessHost.WarmUpFrames;
-        string alloc = measured > 0
-            ? string.Create(CultureInfo.InvariantCulture, $"{allocated / (double)measured:F0} bytes allocated per frame after {HeadlessHost.WarmUpFrames} warm-up frames")
+        if (playback.Divergence != null) Console.Error.WriteLine($"Sandline: {playback.Divergence} The timedemo played on; record the demo again to time the game as it is now.");
+        string alloc = playFrames > 0
+            ? string.Create(CultureInfo.InvariantCulture, $"{playBytes / (double)playFrames:F0} bytes allocated per frame after {HeadlessHost.WarmUpFrames} warm-up frames")
             : "too few frames to measure allocations";
-        Console.WriteLine(timedemo
-            ? string.Create(CultureInfo.InvariantCulture,
-                $"Timedemo: {frames} frames of '{demo.Path}' in {secs:F2} s ({Rate(frames, secs):F0} frames per second), {Simulated(demo, frames):F1} simulated s, {alloc}.")
-            : string.Create(CultureInfo.InvariantCulture,
+        if (timedemo)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"Timedemo: {frames} frames of '{demo.Path}' in {secs:F2} s ({Rate(frames, secs):F0} frames per second), {Simulated(demo, frames):F1} simulated s, {alloc}."));
+            Console.WriteLine(times.ToString());
+        }
+        else
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"Replay: {frames} of {demo.FrameCount} frames ({Simulated(demo, frames):F1} s) of battle {demo.Header.Battle} level {demo.Header.Level} played as recorded, the state the same every frame."));
         return 0;
     }

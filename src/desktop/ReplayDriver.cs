@@ -44,6 +44,11 @@ internal sealed class ReplayDriver : IOverlayRenderer
     /// <summary>Wall seconds spent stepping the world (the timedemo's simulation share).</summary>
     public double StepSeconds { get; private set; }
 
+    /// <summary>Wall seconds from the first replayed frame to the last (the window's opening left out).</summary>
+    public double WallSeconds => _started == 0 ? 0 : System.Diagnostics.Stopwatch.GetElapsedTime(_started, _last).TotalSeconds;
+
+    private long _started, _last;
+
     public (Vector3, Quaternion)? FreeView => _free ? (_camPos, Rotation) : null;
 
     private Quaternion Rotation => Quaternion.CreateFromYawPitchRoll(_yaw, _pitch, 0f);
@@ -83,6 +88,8 @@ internal sealed class ReplayDriver : IOverlayRenderer
     private void Step(World world)
     {
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (_started == 0) _started = t0;
+        _last = t0;
         if (_playback.TryNext(out float dt, out var input)) world.Step(dt, input);
         StepSeconds += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalSeconds;
         // The world stepped on the recorded screen; it is drawn on the window's.

@@ -37,7 +37,10 @@ public sealed class DemoPlayback : WorldSystem
     /// <summary>The recorded length of the next frame (0 at the end).</summary>
     public float NextFrameTime => Frame < _demo.FrameCount ? _demo.FrameTimes[Frame] : 0f;
 
-    public bool Done => Divergence != null || Frame >= _demo.FrameCount;
+    /// <summary>Whether the first divergence ends the replay (a timedemo plays on and reports it at the end).</summary>
+    public bool StopAtDivergence { get; set; } = true;
+
+    public bool Done => (StopAtDivergence && Divergence != null) || Frame >= _demo.FrameCount;
 
     /// <summary>
     /// Sets up a fresh world (scenes registered, nothing loaded) as the demo's battle began: the chosen battle, the
@@ -88,6 +91,7 @@ public sealed class DemoPlayback : WorldSystem
     {
         if (!_inFlight) return;
         _inFlight = false;
+        if (Divergence != null) return;
         uint got = StateHash.Fold(StateHash.Of(World));
         uint want = _demo.Hashes[Frame - 1];
         if (got == want) return;
