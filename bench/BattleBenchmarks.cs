@@ -20,11 +20,10 @@ public class BattleBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        _world = new World(1);
         Prefs.UseMemory();
-        MyDefine.ResetAll();
         MyDefine.mapID = 1;
         MyDefine.nowLevel = 45;
-        _world = new World(1);
         Scenes.RegisterAll(_world);
         _world.LoadSceneNow("CS");
         Level.theLevel!.theEnemy = StandInSoldier.Templates(lifeTime: 1e9f);

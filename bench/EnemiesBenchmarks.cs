@@ -26,12 +26,11 @@ public class EnemiesBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        _world = new World(1);
         Prefs.UseMemory();
-        MyDefine.ResetAll();
         MyDefine.mapID = 1;
         MyDefine.nowLevel = 45;
         Game.Damage.PlayerHealth.invulnerable = true;
-        _world = new World(1);
         Scenes.RegisterAll(_world);
         _world.LoadSceneNow("CS");
         var level = Level.theLevel!;

@@ -28,11 +28,10 @@ public class FeelBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        _world = new World(1);
         Prefs.UseMemory();
-        MyDefine.ResetAll();
         MyDefine.mapID = 1;
         MyDefine.nowLevel = 1;
-        _world = new World(1);
         Scenes.RegisterAll(_world);
         _world.LoadSceneNow("CS");
         _world.FindBehaviour<Level>()!.Enabled = false;

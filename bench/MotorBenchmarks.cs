@@ -18,7 +18,6 @@ public class MotorBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        PlayerWeapons.ResetClassWide();
         _world = new World();
         _world.GetSystem<PhysicsWorld>();
         Box(new Vector3(0, -0.5f, 0), new Vector3(60, 1, 60));

@@ -23,12 +23,11 @@ public class WeaponsBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        _world = new World(1);
         Prefs.UseMemory();
         Prefs.SetInt("gunType", 1);
-        MyDefine.ResetAll();
         MyDefine.mapID = 1;
         MyDefine.nowLevel = 1;
-        _world = new World(1);
         Scenes.RegisterAll(_world);
         _world.LoadSceneNow("CS");
         var level = Level.theLevel!;

@@ -3,10 +3,8 @@ using Game.Battle;
 
 namespace Desktop.Tests;
 
-public sealed class StartSceneTests : IDisposable
+public sealed class StartSceneTests
 {
-    public void Dispose() => MyDefine.ResetAll();
-
     [Fact]
     public void A_plain_start_opens_the_title_card_and_a_battle_flag_its_battle_scene()
     {

@@ -10,7 +10,7 @@ public sealed partial class Level
     /// <summary>Draws of a far spawn before it settles for the farthest point.</summary>
     public const int FarSpawnDraws = 32;
 
-    private static readonly List<Entity> TagBuffer = new();
+    private readonly List<Entity> TagBuffer = new();
 
     private void FillSpawnPoints()
     {

@@ -14,14 +14,16 @@ namespace Game.Battle;
 /// </summary>
 public sealed partial class Level : Behaviour
 {
+    private static LevelState S => World.CurrentState<LevelState>();
+
     /// <summary>Score of the running battle.</summary>
-    public static int scoreInThisLevel;
+    public static int scoreInThisLevel { get => S.scoreInThisLevel; set => S.scoreInThisLevel = value; }
 
     /// <summary>The label of the entity "Score".</summary>
-    public static UiLabel? theScoreLabel;
+    public static UiLabel? theScoreLabel { get => S.theScoreLabel; set => S.theScoreLabel = value; }
 
     /// <summary>The controller of the loaded battle scene.</summary>
-    public static Level? theLevel;
+    public static Level? theLevel { get => S.theLevel; set => S.theLevel = value; }
 
     public Template[] theEnemy = Array.Empty<Template>();
     public Transform?[] EnemyBornPoses = new Transform?[8];

@@ -1,3 +1,5 @@
+using Platform.Core;
+
 namespace Game.Battle;
 
 /// <summary>
@@ -6,28 +8,30 @@ namespace Game.Battle;
 /// </summary>
 public static class MyDefine
 {
+    private static MyDefineState S => World.CurrentState<MyDefineState>();
+
     /// <summary>Play is halted: pause or exit panel open, or the battle has ended.</summary>
-    public static bool isStoped;
+    public static bool isStoped { get => S.isStoped; set => S.isStoped = value; }
 
     /// <summary>The chosen level of a level-mode battle (1..45).</summary>
-    public static int nowLevel = 1;
+    public static int nowLevel { get => S.nowLevel; set => S.nowLevel = value; }
 
     /// <summary>Sound volume 0..1 for every source and button sound.</summary>
-    public static float volumn = 1f;
+    public static float volumn { get => S.volumn; set => S.volumn = value; }
 
     /// <summary>Which menu panel the menu opens on: 0 maps, 1 settings.</summary>
-    public static int panelID;
+    public static int panelID { get => S.panelID; set => S.panelID = value; }
 
     /// <summary>The battle number 1..6.</summary>
-    public static int mapID = 1;
+    public static int mapID { get => S.mapID; set => S.mapID = value; }
 
-    public static bool sceneMusicOn;
-    public static bool menuPanelIsMoving;
-    public static bool isBack;
-    public static bool isBackToWelcome;
+    public static bool sceneMusicOn { get => S.sceneMusicOn; set => S.sceneMusicOn = value; }
+    public static bool menuPanelIsMoving { get => S.menuPanelIsMoving; set => S.menuPanelIsMoving = value; }
+    public static bool isBack { get => S.isBack; set => S.isBack = value; }
+    public static bool isBackToWelcome { get => S.isBackToWelcome; set => S.isBackToWelcome = value; }
 
     /// <summary>The between-waves shop is open; pause is refused.</summary>
-    public static bool isBuying;
+    public static bool isBuying { get => S.isBuying; set => S.isBuying = value; }
 
     public const int LastLevel = 45;
 
@@ -35,21 +39,6 @@ public static class MyDefine
     {
         isStoped = false;
         menuPanelIsMoving = false;
-    }
-
-    /// <summary>Puts every global back to its process-start value (tests, a fresh host run).</summary>
-    public static void ResetAll()
-    {
-        isStoped = false;
-        nowLevel = 1;
-        volumn = 1f;
-        panelID = 0;
-        mapID = 1;
-        sceneMusicOn = false;
-        menuPanelIsMoving = false;
-        isBack = false;
-        isBackToWelcome = false;
-        isBuying = false;
     }
 
     /// <summary>The level clamped to 1..45, the only values keys and strengths are built from.</summary>

@@ -7,7 +7,9 @@ namespace Game.Battle;
 /// <summary>Creates the floating coin label over a dead soldier, on the widget layer under "Panel".</summary>
 public sealed class ScoreLabel : Behaviour
 {
-    public static ScoreLabel? theScoreLabel;
+    private static ScoreLabelState S => World.CurrentState<ScoreLabelState>();
+
+    public static ScoreLabel? theScoreLabel { get => S.theScoreLabel; set => S.theScoreLabel = value; }
 
     public Template? coinLabel;
     public Entity? theLabel;

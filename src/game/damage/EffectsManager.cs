@@ -14,10 +14,12 @@ namespace Game.Damage;
 /// </summary>
 public sealed class EffectsManager : Behaviour
 {
+    private static EffectsManagerState S => World.CurrentState<EffectsManagerState>();
+
     public const string DELETED = "deleted";
     public const int Capacity = 75;
 
-    public static EffectsManager? manager;
+    public static EffectsManager? manager { get => S.manager; set => S.manager = value; }
 
     public int maxSets = Capacity;
     public int maxDecals = Capacity;

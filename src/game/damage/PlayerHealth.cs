@@ -14,11 +14,13 @@ namespace Game.Damage;
 /// </summary>
 public sealed class PlayerHealth : Behaviour
 {
-    /// <summary>Every player ignores damage (a host switch for watching the soldiers fight).</summary>
-    public static bool invulnerable;
+    private static PlayerHealthState S => World.CurrentState<PlayerHealthState>();
 
-    public static bool dead;
-    public static PlayerHealth? singleton;
+    /// <summary>Every player ignores damage (a host switch for watching the soldiers fight).</summary>
+    public static bool invulnerable { get => S.invulnerable; set => S.invulnerable = value; }
+
+    public static bool dead { get => S.dead; set => S.dead = value; }
+    public static PlayerHealth? singleton { get => S.singleton; set => S.singleton = value; }
 
     public float health = 100f;
     public float maxHealth = 100f;

@@ -10,11 +10,13 @@ namespace Game.Enemies;
 /// </summary>
 public class Enemy : Soldier
 {
+    private static EnemyState S => World.CurrentState<EnemyState>();
+
     /// <summary>Living soldiers of maps 1 and 2.</summary>
-    public static int enemyNumNow;
+    public static int enemyNumNow { get => S.enemyNumNow; set => S.enemyNumNow = value; }
 
     /// <summary>Kept at 0; nothing counts with it.</summary>
-    public static int headShooteNum;
+    public static int headShooteNum { get => S.headShooteNum; set => S.headShooteNum = value; }
 
     public float viewRange;
     public int rotateDistance = 30;
@@ -33,7 +35,7 @@ public class Enemy : Soldier
     private Vector3 _sentTo;
     private bool _sent;
 
-    protected override ref int AliveCount => ref enemyNumNow;
+    protected override ref int AliveCount => ref S.enemyNumNow;
 
     /// <summary>Applies the strength of level or wave <paramref name="wave"/> to this soldier and its gun and hit points.</summary>
     public override void SetEnemy(int wave)

@@ -9,11 +9,13 @@ namespace Game.Enemies;
 /// </summary>
 public class EnemyMap3 : Soldier
 {
+    private static EnemyMap3State S => World.CurrentState<EnemyMap3State>();
+
     /// <summary>Living soldiers of map 3.</summary>
-    public static int enemyNumNow;
+    public static int enemyNumNow { get => S.enemyNumNow; set => S.enemyNumNow = value; }
 
     /// <summary>Kept at 0; nothing counts with it.</summary>
-    public static int headShooteNum;
+    public static int headShooteNum { get => S.headShooteNum; set => S.headShooteNum = value; }
 
     /// <summary>An agent this close (along its path) to its point has arrived.</summary>
     public const float ArriveDistance = 0.1f;
@@ -32,7 +34,7 @@ public class EnemyMap3 : Soldier
     /// <summary>The phase of the cycle, for logs and tests.</summary>
     public string Phase { get; private set; } = "hide";
 
-    protected override ref int AliveCount => ref enemyNumNow;
+    protected override ref int AliveCount => ref S.enemyNumNow;
 
     public override void SetEnemy(int wave)
     {

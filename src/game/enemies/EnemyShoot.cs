@@ -10,6 +10,8 @@ namespace Game.Enemies;
 /// </summary>
 public sealed class EnemyShoot : Behaviour
 {
+    private static EnemyShootState S => World.CurrentState<EnemyShootState>();
+
     public Transform? target;
     public float nextAttackTime;
     public float damage;

@@ -13,6 +13,8 @@ namespace Game.Enemies;
 /// </summary>
 public sealed class Fire : Behaviour
 {
+    private static FireState S => World.CurrentState<FireState>();
+
     public const float Range = 1000f;
     public const float MissTracerDistance = 90f;
 
@@ -27,7 +29,7 @@ public sealed class Fire : Behaviour
     /// Decal seam: the effect-set index of a surface that asks for decals, or -1 for none. The surface effects set
     /// it when they exist; until then no decal is asked for.
     /// </summary>
-    public static Func<Entity, int>? SurfaceSetIndex;
+    public static Func<Entity, int>? SurfaceSetIndex { get => S.SurfaceSetIndex; set => S.SurfaceSetIndex = value; }
 
     private AudioSource? _audio;
 

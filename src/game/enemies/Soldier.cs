@@ -13,6 +13,8 @@ namespace Game.Enemies;
 /// </summary>
 public abstract class Soldier : Behaviour
 {
+    private static SoldierState S => World.CurrentState<SoldierState>();
+
     public static readonly string[] ShootStates =
         { "Base Layer.runShoot", "Base Layer.walkShoot", "Base Layer.crouch_shoot", "Base Layer.stand_shoot" };
     public static readonly string[] DeathStates = { "leftDie", "rightDie", "frontDie", "backDie" };
@@ -42,7 +44,7 @@ public abstract class Soldier : Behaviour
     public Animator? mAnimator;
     public AnimatorStateInfo stateInfo, stateInforNext;
 
-    private static int s_serial;
+    private static int s_serial { get => S.s_serial; set => S.s_serial = value; }
 
     protected AudioSource? mAudio;
     protected Entity? thePlayer;

@@ -13,6 +13,8 @@ namespace Game.EnemyAI;
 /// </summary>
 public sealed class EnemyMovement : Behaviour
 {
+    private static EnemyMovementState S => World.CurrentState<EnemyMovementState>();
+
     /// <summary>Seconds spent at the last seen point before patrolling again.</summary>
     public const float SearchTime = 3f;
 
@@ -38,7 +40,7 @@ public sealed class EnemyMovement : Behaviour
     public bool hitOverride;
 
     /// <summary>Generic enemies alive that the spawners wait on.</summary>
-    public static int enemies;
+    public static int enemies { get => S.enemies; set => S.enemies = value; }
 
 
     private bool _counted;

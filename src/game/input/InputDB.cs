@@ -9,11 +9,13 @@ namespace Game.Input;
 /// </summary>
 public sealed class InputDB : Behaviour
 {
+    private static InputDBState S => World.CurrentState<InputDBState>();
+
     public InputItem[] buttons = Array.Empty<InputItem>();
     public InputItem[] axes = Array.Empty<InputItem>();
 
     /// <summary>The instance that answers every query.</summary>
-    public static InputDB? thisObj;
+    public static InputDB? thisObj { get => S.thisObj; set => S.thisObj = value; }
 
     protected override void OnCreate() => thisObj = this;
 

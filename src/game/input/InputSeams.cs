@@ -11,19 +11,21 @@ namespace Game.Input;
 /// </summary>
 public static class InputSeams
 {
-    /// <summary>Play is halted (pause or exit panel open, battle over): the touch and desktop controls write nothing but zeros.</summary>
-    public static Func<bool> IsHalted { get; set; } = static () => MyDefine.isStoped;
+    private static InputSeamsState S => World.CurrentState<InputSeamsState>();
 
-    public static IWeaponChoice Weapons { get; set; } = new WeaponChoice();
+    /// <summary>Play is halted (pause or exit panel open, battle over): the touch and desktop controls write nothing but zeros.</summary>
+    public static Func<bool> IsHalted { get => S.IsHalted; set => S.IsHalted = value; }
+
+    public static IWeaponChoice Weapons { get => S.Weapons; set => S.Weapons = value; }
 
     /// <summary>The sprite widget of an entity (shown while enabled); null when there is none.</summary>
-    public static Func<Entity, Behaviour?> FindSprite { get; set; } = static e => e.GetBehaviour<UiSprite>();
+    public static Func<Entity, Behaviour?> FindSprite { get => S.FindSprite; set => S.FindSprite = value; }
 
     /// <summary>
     /// The entity hit by a ray from the main camera through a screen point (pixels, y up), at most the range long,
     /// against a layer mask (for a collider of a rigid body, the body's entity); null for no hit.
     /// </summary>
-    public static Func<World, Vector2, float, int, Entity?> Pick { get; set; } = RayPick;
+    public static Func<World, Vector2, float, int, Entity?> Pick { get => S.Pick; set => S.Pick = value; }
 
     /// <summary>The middle of the screen in pixels: where a locked-cursor player points.</summary>
     public static Vector2 ScreenCentre => new(Platform.Rendering.Screen.Width * 0.5f, Platform.Rendering.Screen.Height * 0.5f);
@@ -36,13 +38,5 @@ public static class InputSeams
         var ray = cam.ScreenPointToRay(point);
         var physics = world.GetSystem<Platform.Physics.PhysicsWorld>();
         return physics.Raycast(ray, out var hit, range, mask) ? hit.Entity : null;
-    }
-
-    public static void Reset()
-    {
-        IsHalted = static () => MyDefine.isStoped;
-        Weapons = new WeaponChoice();
-        FindSprite = static e => e.GetBehaviour<UiSprite>();
-        Pick = RayPick;
     }
 }

@@ -10,6 +10,8 @@ namespace Game.Input;
 /// </summary>
 public sealed class JoystickDB : Behaviour
 {
+    private static JoystickDBState S => World.CurrentState<JoystickDBState>();
+
     public bool touchPad;
     public ScreenRect touchZone;
     public Vector2 deadZone;
@@ -26,8 +28,8 @@ public sealed class JoystickDB : Behaviour
     public Vector2 guiTouchOffset;
     public Vector2 guiCenter;
 
-    public static JoystickDB[] joysticks = Array.Empty<JoystickDB>();
-    public static bool enumeratedJoysticks;
+    public static JoystickDB[] joysticks { get => S.joysticks; set => S.joysticks = value; }
+    public static bool enumeratedJoysticks { get => S.enumeratedJoysticks; set => S.enumeratedJoysticks = value; }
 
     // The list is rebuilt whenever a joystick comes or goes, so it never holds another scene's joysticks.
     protected override void OnCreate() => enumeratedJoysticks = false;

@@ -8,11 +8,13 @@ namespace Game.Input;
 /// </summary>
 public sealed class LockCursor : Behaviour
 {
-    public static bool canLock = true;
-    public static bool mobile;
+    private static LockCursorState S => World.CurrentState<LockCursorState>();
+
+    public static bool canLock { get => S.canLock; set => S.canLock = value; }
+    public static bool mobile { get => S.mobile; set => S.mobile = value; }
 
     /// <summary>Read by the weapon code; nothing sets it, so it reads false.</summary>
-    public static bool unPaused;
+    public static bool unPaused { get => S.unPaused; set => S.unPaused = value; }
 
     protected override void OnCreate() => mobile = true;
 
@@ -25,12 +27,4 @@ public sealed class LockCursor : Behaviour
     protected override void OnLateUpdate() => unPaused = false;
 
     protected override void OnQuit() => Time.TimeScale = 1f;
-
-    /// <summary>Back to the values of a fresh process (tests, a new host run).</summary>
-    public static void ResetStatics()
-    {
-        canLock = true;
-        mobile = false;
-        unPaused = false;
-    }
 }

@@ -6,8 +6,10 @@ namespace Game.Menus;
 /// <summary>The page buttons "BNext" and "BPrev" of the map panel: step through the three lists of levels.</summary>
 public sealed class ButtonDownUp : Behaviour
 {
+    private static ButtonDownUpState S => World.CurrentState<ButtonDownUpState>();
+
     /// <summary>The list index as the page buttons see it.</summary>
-    public static int blocksListID;
+    public static int blocksListID { get => S.blocksListID; set => S.blocksListID = value; }
 
     public bool isUp = true;
     public int blockIDMap;

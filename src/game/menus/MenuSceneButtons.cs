@@ -12,12 +12,14 @@ namespace Game.Menus;
 /// </summary>
 public sealed class MenuSceneButtons : Behaviour
 {
+    private static MenuSceneButtonsState S => World.CurrentState<MenuSceneButtonsState>();
+
     public const int Back = 4, Play = 5, Training = 6;
 
     public int id;
     public DealButtons? db;
 
-    private static SceneLoad? _leaving;
+    private static SceneLoad? _leaving { get => S._leaving; set => S._leaving = value; }
 
     /// <summary>The load this menu started, if any.</summary>
     public static SceneLoad? Leaving => _leaving;

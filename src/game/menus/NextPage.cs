@@ -9,7 +9,9 @@ namespace Game.Menus;
 /// </summary>
 public sealed class NextPage : Behaviour
 {
-    public static int id;
+    private static NextPageState S => World.CurrentState<NextPageState>();
+
+    public static int id { get => S.id; set => S.id = value; }
 
     public bool pageUp = true;
     public Entity?[] pages = Array.Empty<Entity?>();

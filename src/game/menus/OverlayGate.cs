@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Platform.Core;
 
 namespace Game.Menus;
@@ -9,20 +8,19 @@ namespace Game.Menus;
 /// </summary>
 public static class OverlayGate
 {
-    private sealed class Count { public int Open; }
-
-    private static readonly ConditionalWeakTable<World, Count> Counts = new();
+    /// <summary>The count of one world.</summary>
+    public sealed class Count { public int Open; }
 
     /// <summary>One more overlay; true when it is the first (the widget input is to be switched off).</summary>
-    public static bool Open(World world) => ++Counts.GetOrCreateValue(world).Open == 1;
+    public static bool Open(World world) => ++world.Get<Count>().Open == 1;
 
     /// <summary>One overlay less; true when it was the last (the widget input is to be switched on).</summary>
     public static bool Close(World world)
     {
-        var c = Counts.GetOrCreateValue(world);
+        var c = world.Get<Count>();
         if (c.Open <= 0) return true;
         return --c.Open == 0;
     }
 
-    public static int OpenCount(World world) => Counts.TryGetValue(world, out var c) ? c.Open : 0;
+    public static int OpenCount(World world) => world.Get<Count>().Open;
 }

@@ -8,8 +8,10 @@ namespace Game.Menus;
 /// <summary>The share button: hands a headline and a text to the platform's share sheet.</summary>
 public sealed class Share : Behaviour
 {
+    private static ShareState S => World.CurrentState<ShareState>();
+
     /// <summary>The share service to use; null means the platform's.</summary>
-    public static IShare? sharePluginClass;
+    public static IShare? sharePluginClass { get => S.sharePluginClass; set => S.sharePluginClass = value; }
 
     public string title = "Sandline";
     /// <summary>Empty: the invitation of the current language.</summary>

@@ -13,10 +13,12 @@ namespace Game.Player;
 /// </summary>
 public sealed class CamSway : Behaviour
 {
-    public static CamSway? singleton;
+    private static CamSwayState S => World.CurrentState<CamSwayState>();
+
+    public static CamSway? singleton { get => S.singleton; set => S.singleton = value; }
 
     /// <summary>A jostle to play (set by the motor on landing and on reaching prone); it fades by itself.</summary>
-    public static Vector3 jostleAmt;
+    public static Vector3 jostleAmt { get => S.jostleAmt; set => S.jostleAmt = value; }
 
     /// <summary>Far in the future: the next walk starts its phase afresh.</summary>
     public const float NoWalk = 1e13f;

@@ -17,23 +17,27 @@ public sealed class CameraShake : Behaviour
     public float amplitude;
     public float r;
 
-    private static readonly List<CameraShake> s_shakers = new();
+    private static List<CameraShake> s_shakers => World.CurrentState<CameraShakeState>().shakers;
 
     /// <summary>The camera shakes that a shake request reaches now.</summary>
     public static IReadOnlyList<CameraShake> shakers => s_shakers;
 
+    private List<CameraShake> Registered => World.Get<CameraShakeState>().shakers;
+
     protected override void OnEnable()
     {
-        if (!s_shakers.Contains(this)) s_shakers.Add(this);
+        var list = Registered;
+        if (!list.Contains(this)) list.Add(this);
     }
 
-    protected override void OnDisable() => s_shakers.Remove(this);
+    protected override void OnDisable() => Registered.Remove(this);
 
-    protected override void OnDestroy() => s_shakers.Remove(this);
+    protected override void OnDestroy() => Registered.Remove(this);
 
     /// <summary>Shakes every registered camera; with none it does nothing.</summary>
     public static void ShakeCam(float amp, float rot, float time)
     {
+        var s_shakers = CameraShake.s_shakers;
         for (int i = s_shakers.Count - 1; i >= 0; i--)
         {
             var s = s_shakers[i];

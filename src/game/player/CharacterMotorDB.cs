@@ -14,9 +14,15 @@ namespace Game.Player;
 /// </summary>
 public sealed partial class CharacterMotorDB : Behaviour
 {
+    private static CharacterMotorDBState S => World.CurrentState<CharacterMotorDBState>();
+
     // Class-wide: one player per scene; cleared on creation.
-    public static bool paused, crouching, prone, walking, sprinting;
-    public static float maxSpeed;
+    public static bool paused { get => S.paused; set => S.paused = value; }
+    public static bool crouching { get => S.crouching; set => S.crouching = value; }
+    public static bool prone { get => S.prone; set => S.prone = value; }
+    public static bool walking { get => S.walking; set => S.walking = value; }
+    public static bool sprinting { get => S.sprinting; set => S.sprinting = value; }
+    public static float maxSpeed { get => S.maxSpeed; set => S.maxSpeed = value; }
 
     public bool canControl = true;
     public bool useFixedUpdate = true;

@@ -9,8 +9,12 @@ namespace Game.Player;
 /// <summary>A simple walker for a player without the motor: fixed speeds, its own gravity and crouch.</summary>
 public sealed class FPSWalkerDB : Behaviour
 {
-    public static bool crouching, grounded, walking;
-    public static float notWalkingTime;
+    private static FPSWalkerDBState S => World.CurrentState<FPSWalkerDBState>();
+
+    public static bool crouching { get => S.crouching; set => S.crouching = value; }
+    public static bool grounded { get => S.grounded; set => S.grounded = value; }
+    public static bool walking { get => S.walking; set => S.walking = value; }
+    public static float notWalkingTime { get => S.notWalkingTime; set => S.notWalkingTime = value; }
 
     public float speed = 6f;
     public float aimSpeed = 2f;

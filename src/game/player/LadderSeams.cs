@@ -1,3 +1,4 @@
+using Platform.Core;
 using Game.Weapons;
 
 namespace Game.Player;
@@ -8,31 +9,24 @@ namespace Game.Player;
 /// </summary>
 public static class LadderSeams
 {
+    private static LadderSeamsState S => World.CurrentState<LadderSeamsState>();
+
     /// <summary>A gun is being drawn or put away.</summary>
-    public static Func<bool> WeaponBusy = DefaultBusy;
+    public static Func<bool> WeaponBusy { get => S.WeaponBusy; set => S.WeaponBusy = value; }
 
-    public static Action HideWeapon = PlayerWeapons.HideWeapon;
+    public static Action HideWeapon { get => S.HideWeapon; set => S.HideWeapon = value; }
 
-    public static Action ShowWeapon = PlayerWeapons.ShowWeapon;
+    public static Action ShowWeapon { get => S.ShowWeapon; set => S.ShowWeapon = value; }
 
     /// <summary>Shows or hides the crosshair.</summary>
-    public static Action<bool> SetCrosshair = DefaultCrosshair;
+    public static Action<bool> SetCrosshair { get => S.SetCrosshair; set => S.SetCrosshair = value; }
 
     /// <summary>Lets the weapon store open, or not.</summary>
-    public static Action<bool> SetStoreActive = DefaultStore;
+    public static Action<bool> SetStoreActive { get => S.SetStoreActive; set => S.SetStoreActive = value; }
 
-    public static void Reset()
-    {
-        WeaponBusy = DefaultBusy;
-        HideWeapon = PlayerWeapons.HideWeapon;
-        ShowWeapon = PlayerWeapons.ShowWeapon;
-        SetCrosshair = DefaultCrosshair;
-        SetStoreActive = DefaultStore;
-    }
+    internal static bool DefaultBusy() => GunScript.takingOut || GunScript.puttingAway;
 
-    private static bool DefaultBusy() => GunScript.takingOut || GunScript.puttingAway;
+    internal static void DefaultCrosshair(bool draw) => SmartCrosshair.crosshair = draw;
 
-    private static void DefaultCrosshair(bool draw) => SmartCrosshair.crosshair = draw;
-
-    private static void DefaultStore(bool active) => Game.Store.DBStoreController.canActivate = active;
+    internal static void DefaultStore(bool active) => Game.Store.DBStoreController.canActivate = active;
 }

@@ -15,8 +15,10 @@ namespace Game.Player;
 /// </summary>
 public sealed class MouseLookDBJS : Behaviour
 {
+    private static MouseLookDBJSState S => World.CurrentState<MouseLookDBJSState>();
+
     /// <summary>Stops every look (death, the store). Cleared whenever a look is created.</summary>
-    public static bool freeze;
+    public static bool freeze { get => S.freeze; set => S.freeze = value; }
 
     public RotationAxes axes = RotationAxes.MouseX;
     public float sensitivityX = 15f, sensitivityY = 15f;

@@ -5,7 +5,9 @@ namespace Game.Player;
 /// <summary>The player's speed and sprint settings, shared by the motor and every weapon.</summary>
 public sealed class MovementValues : Behaviour
 {
-    public static MovementValues? singleton;
+    private static MovementValuesState S => World.CurrentState<MovementValuesState>();
+
+    public static MovementValues? singleton { get => S.singleton; set => S.singleton = value; }
 
     public float defaultForwardSpeed = 10f;
     public float maxCrouchSpeed = 6f;

@@ -13,15 +13,17 @@ namespace Game.Weapons;
 /// </summary>
 public sealed class AimMode : Behaviour
 {
+    private static AimModeState S => World.CurrentState<AimModeState>();
+
     /// <summary>Sprint stamina left, in seconds.</summary>
-    public static float sprintNum = 5f;
+    public static float sprintNum { get => S.sprintNum; set => S.sprintNum = value; }
     /// <summary>A sprint is on.</summary>
-    public static bool sprintingPublic;
+    public static bool sprintingPublic { get => S.sprintingPublic; set => S.sprintingPublic = value; }
     /// <summary>The gun in hand is aiming.</summary>
-    public static bool staticAiming;
-    public static bool exhausted;
+    public static bool staticAiming { get => S.staticAiming; set => S.staticAiming = value; }
+    public static bool exhausted { get => S.exhausted; set => S.exhausted = value; }
     /// <summary>The weapon holder may switch guns.</summary>
-    public static bool canSwitchWeaponAim = true;
+    public static bool canSwitchWeaponAim { get => S.canSwitchWeaponAim; set => S.canSwitchWeaponAim = value; }
 
     public Vector3 aimPosition1, aimRotation1, hipPosition1, hipRotation1, sprintPosition1, sprintRotation1;
     public Vector3 aimPosition2, aimRotation2, hipPosition2, hipRotation2, sprintPosition2, sprintRotation2;
@@ -43,13 +45,6 @@ public sealed class AimMode : Behaviour
 
     private float _rate = 0.4f;
     private readonly List<Renderer> _renderers = new();
-
-    public static void ResetClassWide()
-    {
-        sprintNum = 5f;
-        sprintingPublic = staticAiming = exhausted = false;
-        canSwitchWeaponAim = true;
-    }
 
     protected override void OnStart()
     {

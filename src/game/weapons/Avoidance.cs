@@ -12,13 +12,15 @@ namespace Game.Weapons;
 /// </summary>
 public sealed class Avoidance : Behaviour
 {
+    private static AvoidanceState S => World.CurrentState<AvoidanceState>();
+
     /// <summary>The gun is pulled back from a wall: no firing, reloading or switching.</summary>
-    public static bool collided;
+    public static bool collided { get => S.collided; set => S.collided = value; }
 
     /// <summary>Aiming down the sights is allowed.</summary>
-    public static bool canAim = true;
+    public static bool canAim { get => S.canAim; set => S.canAim = value; }
 
-    public static Avoidance? singleton;
+    public static Avoidance? singleton { get => S.singleton; set => S.singleton = value; }
 
     public Vector3 avoidRotation, avoidPosition;
     public float avoidStartDistance = 4f, avoidMaxDistance = 1.3f;
@@ -29,13 +31,6 @@ public sealed class Avoidance : Behaviour
     public Vector3 targetRot, targetPos;
     public bool avoid = true, startAvoid;
     public float stopTime;
-
-    public static void ResetClassWide()
-    {
-        collided = false;
-        canAim = true;
-        singleton = null;
-    }
 
     protected override void OnCreate()
     {

@@ -11,7 +11,9 @@ namespace Game.Weapons;
 /// </summary>
 public sealed class GunLook : Behaviour
 {
-    public static Vector3 jostleAmt;
+    private static GunLookState S => World.CurrentState<GunLookState>();
+
+    public static Vector3 jostleAmt { get => S.jostleAmt; set => S.jostleAmt = value; }
 
     public float sensitivityStandardX = 15f, sensitivityStandardY = 15f, sensitivityStandardZ = 15f;
     public float sensitivityAimingX = 15f, sensitivityAimingY = 15f, sensitivityAimingZ = 15f;

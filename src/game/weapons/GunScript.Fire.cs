@@ -15,7 +15,7 @@ public sealed partial class GunScript
     /// <summary>Most hits one bullet collects along its ray.</summary>
     public const int MaxBulletHits = 32;
 
-    private static readonly RaycastHit[] HitBuffer = new RaycastHit[MaxBulletHits];
+    private readonly RaycastHit[] HitBuffer = new RaycastHit[MaxBulletHits];
 
     /// <summary>The fire routine, started by the holder's "Fire".</summary>
     public IEnumerator Fire()

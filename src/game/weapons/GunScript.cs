@@ -14,6 +14,8 @@ namespace Game.Weapons;
 /// </summary>
 public sealed partial class GunScript : Behaviour, IWeaponInHand, Game.Damage.IMeleeWeapon
 {
+    private static GunScriptState S => World.CurrentState<GunScriptState>();
+
     public const string NoSprayWarning = "Spray object is undefined; all spray weapons must have a spray object!";
 
     // Kind and role.
@@ -160,15 +162,22 @@ public sealed partial class GunScript : Behaviour, IWeaponInHand, Game.Damage.IM
     public CharacterMotorDB? CM;
 
     // Shared by all guns.
-    public static bool reloading, takingOut, puttingAway;
-    public static float crosshairSpread;
-    public static Entity? mainCam, weaponCam;
+    public static bool reloading { get => S.reloading; set => S.reloading = value; }
+    public static bool takingOut { get => S.takingOut; set => S.takingOut = value; }
+    public static bool puttingAway { get => S.puttingAway; set => S.puttingAway = value; }
+    public static float crosshairSpread { get => S.crosshairSpread; set => S.crosshairSpread = value; }
+    public static Entity? mainCam { get => S.mainCam; set => S.mainCam = value; }
+    public static Entity? weaponCam { get => S.weaponCam; set => S.weaponCam = value; }
 
     /// <summary>
     /// The look climb the last kickback asked for: vertical and sideways offsets in degrees, the cap and the delay
     /// before the look lets them fall back. The look behaviour reads them.
     /// </summary>
-    public static float kickOffsetY, kickOffsetX, kickMax, kickResetDelayY, kickResetDelayX;
+    public static float kickOffsetY { get => S.kickOffsetY; set => S.kickOffsetY = value; }
+    public static float kickOffsetX { get => S.kickOffsetX; set => S.kickOffsetX = value; }
+    public static float kickMax { get => S.kickMax; set => S.kickMax = value; }
+    public static float kickResetDelayY { get => S.kickResetDelayY; set => S.kickResetDelayY = value; }
+    public static float kickResetDelayX { get => S.kickResetDelayX; set => S.kickResetDelayX = value; }
 
     bool IWeaponInHand.gunActive => gunActive;
 

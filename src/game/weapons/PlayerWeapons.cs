@@ -15,24 +15,40 @@ namespace Game.Weapons;
 /// </summary>
 public sealed class PlayerWeapons : Behaviour, IWeaponChoice
 {
+    private static PlayerWeaponsState S => World.CurrentState<PlayerWeaponsState>();
+
     public const string TooManyError = "Too many instances of PlayerWeapons! There should only be one per scene";
     public const string EmptySlotText = "No Weapon Equipped in Slot ";
 
     /// <summary>Bullets pass the raycast-ignore layer and the player's own layer.</summary>
     public const int DefaultRaycastsIgnore = (1 << PhysicsWorld.IgnoreRaycastLayer) | (1 << 8);
 
-    public static bool canMove = true, canSprint = true, canLook = true, canFire = true, canAim = true;
-    public static bool canCrouch = true, doesIdle = true, canInteract = true, canSwitchWeapon = true;
-    public static bool hidden, sprinting, autoFire, charge;
-    public static bool playerActive = true;
-    public static bool autoReload = true;
-    public static float fieldOfView = 60f;
-    public static int playerLayer = 8, ignorePlayerLayer = 8;
-    public static bool canSwapSameWeapon = true, saveUpgradesToDrops = true;
-    public static Entity? player, weaponCam, mainCam;
-    public static CharacterController? controller;
-    public static CharacterMotorDB? CM;
-    public static PlayerWeapons? PW;
+    public static bool canMove { get => S.canMove; set => S.canMove = value; }
+    public static bool canSprint { get => S.canSprint; set => S.canSprint = value; }
+    public static bool canLook { get => S.canLook; set => S.canLook = value; }
+    public static bool canFire { get => S.canFire; set => S.canFire = value; }
+    public static bool canAim { get => S.canAim; set => S.canAim = value; }
+    public static bool canCrouch { get => S.canCrouch; set => S.canCrouch = value; }
+    public static bool doesIdle { get => S.doesIdle; set => S.doesIdle = value; }
+    public static bool canInteract { get => S.canInteract; set => S.canInteract = value; }
+    public static bool canSwitchWeapon { get => S.canSwitchWeapon; set => S.canSwitchWeapon = value; }
+    public static bool hidden { get => S.hidden; set => S.hidden = value; }
+    public static bool sprinting { get => S.sprinting; set => S.sprinting = value; }
+    public static bool autoFire { get => S.autoFire; set => S.autoFire = value; }
+    public static bool charge { get => S.charge; set => S.charge = value; }
+    public static bool playerActive { get => S.playerActive; set => S.playerActive = value; }
+    public static bool autoReload { get => S.autoReload; set => S.autoReload = value; }
+    public static float fieldOfView { get => S.fieldOfView; set => S.fieldOfView = value; }
+    public static int playerLayer { get => S.playerLayer; set => S.playerLayer = value; }
+    public static int ignorePlayerLayer { get => S.ignorePlayerLayer; set => S.ignorePlayerLayer = value; }
+    public static bool canSwapSameWeapon { get => S.canSwapSameWeapon; set => S.canSwapSameWeapon = value; }
+    public static bool saveUpgradesToDrops { get => S.saveUpgradesToDrops; set => S.saveUpgradesToDrops = value; }
+    public static Entity? player { get => S.player; set => S.player = value; }
+    public static Entity? weaponCam { get => S.weaponCam; set => S.weaponCam = value; }
+    public static Entity? mainCam { get => S.mainCam; set => S.mainCam = value; }
+    public static CharacterController? controller { get => S.controller; set => S.controller = value; }
+    public static CharacterMotorDB? CM { get => S.CM; set => S.CM = value; }
+    public static PlayerWeapons? PW { get => S.PW; set => S.PW = value; }
 
     public Entity?[] weapons = new Entity?[5];
     public Entity?[] allweapons = new Entity?[5];
@@ -50,26 +66,11 @@ public sealed class PlayerWeapons : Behaviour, IWeaponChoice
     public Transform? lastHit;
     public int RaycastsIgnore = DefaultRaycastsIgnore;
 
-    /// <summary>Puts every class-wide switch back to its default.</summary>
-    public static void ResetClassWide()
-    {
-        canMove = canSprint = canLook = canFire = canAim = canCrouch = doesIdle = canInteract = canSwitchWeapon = true;
-        hidden = sprinting = autoFire = charge = false;
-        playerActive = true;
-        autoReload = true;
-        fieldOfView = 60f;
-        playerLayer = ignorePlayerLayer = 8;
-        canSwapSameWeapon = saveUpgradesToDrops = true;
-        player = weaponCam = mainCam = null;
-        controller = null;
-        CM = null;
-        PW = null;
-    }
-
     protected override void OnCreate()
     {
         var old = PW;
-        ResetClassWide();
+        // A new player starts with every class-wide switch at its default.
+        World.Reset<PlayerWeaponsState>();
         if (old != null && old.IsAlive && old != this) Log.Error(TooManyError);
         PW = this;
         weaponCam = World.FindWithTag("WeaponCamera");

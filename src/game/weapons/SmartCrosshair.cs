@@ -12,13 +12,15 @@ namespace Game.Weapons;
 /// </summary>
 public sealed class SmartCrosshair : Behaviour
 {
-    public static bool crosshair = true;
-    public static bool displayWhenAiming;
-    public static Entity? cObj;
-    public static float cSize;
-    public static bool scl;
-    public static bool ownTexture;
-    public static float sclRef = 1f;
+    private static SmartCrosshairState S => World.CurrentState<SmartCrosshairState>();
+
+    public static bool crosshair { get => S.crosshair; set => S.crosshair = value; }
+    public static bool displayWhenAiming { get => S.displayWhenAiming; set => S.displayWhenAiming = value; }
+    public static Entity? cObj { get => S.cObj; set => S.cObj = value; }
+    public static float cSize { get => S.cSize; set => S.cSize = value; }
+    public static bool scl { get => S.scl; set => S.scl = value; }
+    public static bool ownTexture { get => S.ownTexture; set => S.ownTexture = value; }
+    public static float sclRef { get => S.sclRef; set => S.sclRef = value; }
 
     public float length1 = 10f, width1 = 2f;
     public UiTexture? textu;
@@ -45,15 +47,6 @@ public sealed class SmartCrosshair : Behaviour
         var t = new UiTexture("crosshair_white", 1, 1);
         t.SetPixel(0, 0, Color.White);
         return t;
-    }
-
-    public static void ResetClassWide()
-    {
-        crosshair = true;
-        displayWhenAiming = ownTexture = scl = false;
-        cObj = null;
-        cSize = 0f;
-        sclRef = 1f;
     }
 
     protected override void OnCreate()

@@ -5,7 +5,9 @@ namespace Game.Weapons;
 /// <summary>The slot most recently asked for by a weapon-choice input; after every frame, the slot in hand.</summary>
 public sealed class WeaponSelector : Behaviour
 {
-    public static int selectedWeapon;
+    private static WeaponSelectorState S => World.CurrentState<WeaponSelectorState>();
+
+    public static int selectedWeapon { get => S.selectedWeapon; set => S.selectedWeapon = value; }
 
     protected override void OnCreate() => selectedWeapon = 0;
 

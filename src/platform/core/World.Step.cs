@@ -13,7 +13,7 @@ public sealed partial class World
     /// <summary>Runs one frame of <paramref name="frameTime"/> real seconds with the given input.</summary>
     public void Step(float frameTime, InputSnapshot? input = null)
     {
-        Current = this;
+        t_current = this;
         Input = input ?? InputSnapshot.Empty;
 
         float real = float.IsFinite(frameTime) && frameTime > 0f ? Math.Min(frameTime, Time.MaximumDeltaTime) : 0f;

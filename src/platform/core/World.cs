@@ -45,11 +45,71 @@ public sealed partial class World
     public World(int seed = 0)
     {
         Random = new RandomSource(seed);
-        Current = this;
+        Prefs = Storage.Prefs.Ambient;
+        Services = Platform.Services.ServiceHub.Ambient.Copy();
+        t_current = this;
     }
 
-    /// <summary>The world stepped most recently (or created last), for code with no behaviour at hand.</summary>
-    public static World? Current { get; private set; }
+    private World(bool detached)
+    {
+        Random = new RandomSource(0);
+        Prefs = Storage.Prefs.Ambient;
+        Services = Platform.Services.ServiceHub.Ambient.Copy();
+        Detached = detached;
+    }
+
+    [ThreadStatic] private static World? t_current;
+    [ThreadStatic] private static World? t_detached;
+
+    /// <summary>
+    /// The world being stepped (or built, or created last) on this thread, for code with no behaviour at hand. Two
+    /// worlds on two threads never see each other; the host and tests enter a world by stepping it.
+    /// </summary>
+    public static World? Current => t_current;
+
+    /// <summary>Makes this world the current one of this thread (stepping, building and creating a world do it).</summary>
+    public void Enter() => t_current = this;
+
+    /// <summary>
+    /// The state of the kind in the current world of this thread. Without one (start-up, a test with no world) it is a
+    /// stand-in world's of this thread, so a read gives the defaults instead of throwing.
+    /// </summary>
+    public static T CurrentState<T>() where T : class, new() =>
+        (t_current ?? (t_detached ??= new World(detached: true))).Get<T>();
+
+    /// <summary>True for the stand-in world of a thread that has no world of its own.</summary>
+    public bool Detached { get; }
+
+    /// <summary>The preference store this world reads and writes (the host's file store, or memory).</summary>
+    public Storage.PreferenceStore Prefs { get; set; }
+
+    /// <summary>The outside services this world calls.</summary>
+    public Platform.Services.ServiceSet Services { get; set; }
+
+    private object?[] _state = new object?[16];
+
+    /// <summary>
+    /// The world's state object of the kind: created with its defaults on first use, gone with the world. Class-wide
+    /// names of the game forward here, so a new world starts clean and two worlds never share them.
+    /// </summary>
+    public T Get<T>() where T : class, new()
+    {
+        int i = StateSlotOf<T>.Index;
+        var s = _state;
+        if ((uint)i < (uint)s.Length && s[i] is T t) return t;
+        return CreateState<T>(i);
+    }
+
+    /// <summary>Replaces the world's state object of the kind with a fresh one (its defaults) and returns it.</summary>
+    public T Reset<T>() where T : class, new() => CreateState<T>(StateSlotOf<T>.Index);
+
+    private T CreateState<T>(int i) where T : class, new()
+    {
+        if (i >= _state.Length) Array.Resize(ref _state, Math.Max(i + 1, _state.Length * 2));
+        var t = new T();
+        _state[i] = t;
+        return t;
+    }
 
     /// <summary>The diagnostic log categories this world writes (none by default).</summary>
     public LogCategory Logging { get; set; }
@@ -87,6 +147,7 @@ public sealed partial class World
 
     public Entity CreateEntity(string name, Transform? parent = null)
     {
+        t_current = this;
         var e = new Entity(this, name) { CreationIndex = _creationCounter++ };
         _entities.Add(e);
         if (parent != null && parent.Entity.IsAlive) e.Transform.SetParent(parent, false);
@@ -102,7 +163,11 @@ public sealed partial class World
     }
 
     /// <summary>Groups creations so that every creation hook runs after the whole tree exists.</summary>
-    public void BeginBatch() => _batchDepth++;
+    public void BeginBatch()
+    {
+        t_current = this;
+        _batchDepth++;
+    }
 
     public void EndBatch()
     {
@@ -508,6 +573,7 @@ public sealed partial class World
 
     private void SwitchScene(string name, Action<World> build)
     {
+        t_current = this;
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         for (int i = 0; i < _entities.Count; i++)
@@ -544,6 +610,7 @@ public sealed partial class World
     public void Quit()
     {
         if (QuitRequested) return;
+        t_current = this;
         QuitRequested = true;
         for (int i = 0; i < _entities.Count; i++)
         {

@@ -1,26 +1,31 @@
+using Platform.Core;
+
 namespace Platform.Services;
 
 /// <summary>
-/// The outside services the game calls. Local, honest implementations by default (in memory, headless); the host
-/// installs the desktop ones (file beside the preferences, clipboard, browser) at start-up.
+/// The outside services the game calls, reached through the current world (<see cref="World.Services"/>). The host
+/// installs the desktop ones before it creates the world; a world takes the set of the thread that creates it.
 /// </summary>
 public static class ServiceHub
 {
-    public static ILeaderboard Leaderboard { get; set; } = new LocalLeaderboard(null);
-    public static IShare Share { get; set; } = new LocalShare();
-    public static IStorePage StorePage { get; set; } = new LocalStorePage(Array.Empty<string>());
-    public static IQuit Quit { get; set; } = new LocalQuit();
-    public static IAdverts Adverts { get; set; } = new LocalAdverts();
-    public static ICompliance Compliance { get; set; } = new LocalCompliance();
+    [ThreadStatic] private static ServiceSet? t_ambient;
 
-    /// <summary>Back to the headless defaults (tests).</summary>
+    /// <summary>The set of this thread for code with no world, and the one a new world on this thread takes.</summary>
+    public static ServiceSet Ambient => t_ambient ??= new ServiceSet();
+
+    private static ServiceSet Set => World.Current?.Services ?? Ambient;
+
+    public static ILeaderboard Leaderboard { get => Set.Leaderboard; set => Set.Leaderboard = value; }
+    public static IShare Share { get => Set.Share; set => Set.Share = value; }
+    public static IStorePage StorePage { get => Set.StorePage; set => Set.StorePage = value; }
+    public static IQuit Quit { get => Set.Quit; set => Set.Quit = value; }
+    public static IAdverts Adverts { get => Set.Adverts; set => Set.Adverts = value; }
+    public static ICompliance Compliance { get => Set.Compliance; set => Set.Compliance = value; }
+
+    /// <summary>Back to the headless defaults, for this thread and its current world (tests).</summary>
     public static void Reset()
     {
-        Leaderboard = new LocalLeaderboard(null);
-        Share = new LocalShare();
-        StorePage = new LocalStorePage(Array.Empty<string>());
-        Quit = new LocalQuit();
-        Adverts = new LocalAdverts();
-        Compliance = new LocalCompliance();
+        t_ambient = new ServiceSet();
+        if (World.Current is { } w) w.Services = t_ambient;
     }
 }

@@ -41,7 +41,7 @@ public sealed class PrefsSaver : WorldSystem
 
     protected internal override void OnFrameEnd()
     {
-        var store = Prefs.Current;
+        var store = World.Prefs;
         double now = World.Time.UnscaledTime;
         bool paused = World.Time.TimeScale == 0f && _lastTimeScale != 0f;
         _lastTimeScale = World.Time.TimeScale;
@@ -72,5 +72,5 @@ public sealed class PrefsSaver : WorldSystem
         Gui.Label(new Rect(0f, h - 40f, w, 30f), NoticeText, _noticeStyle);
     }
 
-    protected internal override void OnQuit() => Prefs.Current.Flush();
+    protected internal override void OnQuit() => World.Prefs.Flush();
 }

@@ -11,7 +11,7 @@ public sealed class UiAtlas
 {
     private readonly Dictionary<string, UiAtlasSprite> _sprites = new(StringComparer.Ordinal);
     private int _cursorX, _cursorY, _rowHeight;
-    private static UiAtlas? _default;
+    private static readonly Lazy<UiAtlas> s_default = new(BuildDefault);
 
     public UiAtlas(string name, int width, int height)
     {
@@ -22,7 +22,7 @@ public sealed class UiAtlas
 
     public IEnumerable<string> SpriteNames => _sprites.Keys;
 
-    public static UiAtlas Default => _default ??= BuildDefault();
+    public static UiAtlas Default => s_default.Value;
 
     public bool TryGet(string? name, out UiAtlasSprite sprite)
     {

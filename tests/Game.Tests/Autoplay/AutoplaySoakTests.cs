@@ -26,11 +26,9 @@ public sealed class AutoplaySoakTests : Game.Tests.Battle.BattleTestBase
 
         public Run(int battle, int level, int seed, bool playOn)
         {
+            World = new World(seed);
             MyDefine.mapID = battle;
             MyDefine.nowLevel = level;
-            // The holder of an earlier test's world would still count as this one's twin.
-            Game.Weapons.PlayerWeapons.ResetClassWide();
-            World = new World(seed);
             Scenes.RegisterAll(World);
             Autoplay = World.GetSystem<AutoplaySystem>();
             Autoplay.Seed = seed;
@@ -94,7 +92,6 @@ public sealed class AutoplaySoakTests : Game.Tests.Battle.BattleTestBase
     private static void FreshProgress(int guns, int coins)
     {
         Prefs.UseMemory();
-        MyDefine.ResetAll();
         for (int bit = 1; bit <= 8; bit <<= 1) if ((guns & bit) != 0) StoredProgress.AddGun(bit);
         if (coins > 0) StoredProgress.AddMoney(coins);
     }

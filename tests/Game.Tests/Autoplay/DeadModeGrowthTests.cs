@@ -27,25 +27,17 @@ public sealed class DeadModeGrowthTests : Game.Tests.Battle.BattleTestBase
         return new Sample(wave, world.Entities.Count, behaviours, GC.GetTotalMemory(forceFullCollection: true));
     }
 
-    public override void Dispose()
-    {
-        Game.Damage.PlayerHealth.invulnerable = false;
-        base.Dispose();
-    }
-
     [Fact]
     public void Three_hundred_waves_of_dead_mode_leave_the_world_as_big_as_the_first_twenty()
     {
+        var world = new World(7);
         Prefs.UseMemory();
-        MyDefine.ResetAll();
         StoredProgress.AddGun(1);
         StoredProgress.AddMoney(6000);
         MyDefine.mapID = 4;
         MyDefine.nowLevel = 1;
-        Game.Weapons.PlayerWeapons.ResetClassWide();
         // The bot must live through every wave; it still shoots, buys and walks as in any battle.
         Game.Damage.PlayerHealth.invulnerable = true;
-        var world = new World(7);
         Scenes.RegisterAll(world);
         world.GetSystem<AutoplaySystem>().Seed = 7;
         world.LoadSceneNow(MyDefine.SceneOf(4)!);

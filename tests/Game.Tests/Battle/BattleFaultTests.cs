@@ -23,8 +23,8 @@ public sealed class BattleFaultTests : BattleTestBase
     [Fact]
     public void A_new_battle_clears_a_shop_flag_left_behind()
     {
-        MyDefine.isBuying = true;
         var world = new World();
+        MyDefine.isBuying = true;
         world.CreateEntity("Level").AddBehaviour<Level>();
         Assert.False(MyDefine.isBuying);
     }
@@ -81,7 +81,6 @@ public sealed class BattleFaultTests : BattleTestBase
     public void Next_level_is_offered_up_to_the_last_level(int level, bool offered, int after)
     {
         var world = new World();
-        MyDefine.ResetAll();
         MyDefine.nowLevel = level;
         int loads = 0;
         world.RegisterScene("CS", w =>

@@ -7,18 +7,10 @@ using Platform.Ui;
 
 namespace Game.Tests.Battle;
 
-/// <summary>Puts the process-wide battle state back after each test, so later tests of other areas start clean.</summary>
+/// <summary>A battle test. Its world owns every class-wide name, so there is nothing to put back afterwards.</summary>
 public abstract class BattleTestBase : IDisposable
 {
-    public virtual void Dispose()
-    {
-        MyDefine.ResetAll();
-        Game.Input.InputSeams.Reset();
-        Platform.Rendering.Screen.Reset();
-        Level.theLevel = null;
-        Level.theScoreLabel = null;
-        GC.SuppressFinalize(this);
-    }
+    public virtual void Dispose() => GC.SuppressFinalize(this);
 }
 
 /// <summary>A soldier stand-in for the rules' tests: it only exists, counts and can be killed.</summary>
@@ -81,14 +73,13 @@ public sealed class BattleFixture
     public BattleFixture(int battle, int level, Vector3? playerAt = null, Vector3[]? points = null, bool guideOk = true,
         Action<Level>? setup = null, int seed = 1)
     {
+        World = new World(seed);
         Prefs.UseMemory();
-        MyDefine.ResetAll();
         MyDefine.mapID = battle;
         MyDefine.nowLevel = level;
         TestSoldier.Alive.Clear();
         TestSoldier.Created = 0;
         TestSoldier.Steps.Clear();
-        World = new World(seed);
         points ??= DefaultPoints;
         World.RegisterScene("CS", w => Build(w, battle, playerAt ?? Vector3.Zero, points, guideOk, setup));
         World.LoadSceneNow("CS");

@@ -20,10 +20,10 @@ public sealed class GoldenHashTests : BattleTestBase
     /// <summary>The hash of every second of a battle, with the set-up a host gives it and nothing reset by hand.</summary>
     internal static ulong[] PlaySeconds(int battle, int level, int seed, int seconds = Seconds)
     {
+        var world = new World(seed);
         Prefs.UseMemory();
         MyDefine.mapID = battle;
         MyDefine.nowLevel = level;
-        var world = new World(seed);
         Scenes.RegisterAll(world);
         var autoplay = world.GetSystem<AutoplaySystem>();
         autoplay.Seed = seed;

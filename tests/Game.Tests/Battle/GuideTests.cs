@@ -12,10 +12,9 @@ public sealed class GuideTests : BattleTestBase
 {
     private static World Load(bool window)
     {
-        MyDefine.ResetAll();
+        var w = new World(3);
         MyDefine.mapID = 1;
         MyDefine.nowLevel = 1;
-        var w = new World(3);
         Scenes.RegisterAll(w);
         if (window) w.GetSystem<FirstBattleGuide>();
         w.LoadSceneNow("CS");

@@ -9,7 +9,6 @@ public sealed class InputButtonTests : BattleTestBase
 {
     private static (World world, BFire fire, InputItem item) FireButton()
     {
-        MyDefine.ResetAll();
         var world = new World();
         var item = world.CreateEntity("Fire1").AddBehaviour<InputItem>(i => i.id = "Fire1");
         var fire = world.CreateEntity("Fire").AddBehaviour<BFire>(b => b.theInput = item);

@@ -23,14 +23,12 @@ public sealed class ProgressSaveTests : BattleTestBase
     [Fact]
     public void A_won_level_is_on_the_disk_at_the_end_of_the_winning_frame()
     {
+        var world = new World(3);
         var store = Prefs.UseFolder(_dir);
-        MyDefine.ResetAll();
         StoredProgress.AddGun(1);
         MyDefine.mapID = 1;
         MyDefine.nowLevel = 1;
-        Game.Weapons.PlayerWeapons.ResetClassWide();
         Game.Damage.PlayerHealth.invulnerable = true;
-        var world = new World(3);
         // Only checkpoints save in this test: the timed save would come too late to tell.
         world.GetSystem<PrefsSaver>().Interval = 1e6f;
         Scenes.RegisterAll(world);

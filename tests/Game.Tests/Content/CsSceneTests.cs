@@ -13,11 +13,10 @@ public sealed class CsSceneTests : Game.Tests.Battle.BattleTestBase
 {
     private static World Load(int battle, int level, int seed = 3)
     {
+        var w = new World(seed);
         Prefs.UseMemory();
-        MyDefine.ResetAll();
         MyDefine.mapID = battle;
         MyDefine.nowLevel = level;
-        var w = new World(seed);
         Scenes.RegisterAll(w);
         w.LoadSceneNow("CS");
         return w;

@@ -11,11 +11,10 @@ public sealed class IceSceneTests : Game.Tests.Battle.BattleTestBase
 {
     private static World Load(int battle, int level)
     {
+        var w = new World(5);
         Prefs.UseMemory();
-        MyDefine.ResetAll();
         MyDefine.mapID = battle;
         MyDefine.nowLevel = level;
-        var w = new World(5);
         Scenes.RegisterAll(w);
         w.LoadSceneNow(IceScene.Name);
         w.Step(1f / 60f);

@@ -28,12 +28,12 @@ public sealed class DemoReplayTests : Game.Tests.Battle.BattleTestBase, IDisposa
     internal static ulong Record(string path, int battle, int level, int seed, float seconds, bool bot = true,
         Action<InputRecorder, int>? script = null)
     {
+        var world = new World(seed);
         Prefs.UseMemory();
         StoredProgress.AddGun(1);
         StoredProgress.AddMoney(700);
         MyDefine.mapID = battle;
         MyDefine.nowLevel = level;
-        var world = new World(seed);
         world.GetSystem<PrefsSaver>();
         Scenes.RegisterAll(world);
         world.GetSystem<DemoRecorder>().FirstBattlePath = path;
@@ -63,7 +63,6 @@ public sealed class DemoReplayTests : Game.Tests.Battle.BattleTestBase, IDisposa
         var player = PreferenceStore.InMemory();
         player.SetInt(PrefKeys.money, 123456);
         player.SetFloat(PrefKeys.Volum, 0.25f);
-        MyDefine.ResetAll();
         var world = new World(999);
         world.GetSystem<PrefsSaver>();
         Scenes.RegisterAll(world);

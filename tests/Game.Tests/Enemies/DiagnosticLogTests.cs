@@ -18,12 +18,11 @@ public sealed class DiagnosticLogTests : BattleTestBase
     [Fact]
     public void A_battle_logs_its_own_events_but_soldier_phases_and_shots_only_when_asked()
     {
+        var w = new World(11);
         Prefs.UseMemory();
-        MyDefine.ResetAll();
         MyDefine.mapID = 1;
         MyDefine.nowLevel = 10;
         PlayerHealth.invulnerable = true;
-        var w = new World(11);
         Scenes.RegisterAll(w);
         using var cap = new LogCapture();
         w.LoadSceneNow("CS");

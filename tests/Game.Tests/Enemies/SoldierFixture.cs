@@ -22,13 +22,12 @@ public sealed class SoldierFixture : IDisposable
 
     public SoldierFixture(int level = 1, int battle = 1, Vector3? playerAt = null, int seed = 5, Action<World>? extra = null)
     {
+        World = new World(seed);
         Prefs.UseMemory();
-        MyDefine.ResetAll();
         MyDefine.mapID = battle;
         MyDefine.nowLevel = level;
         Enemy.enemyNumNow = 0;
         EnemyMap3.enemyNumNow = 0;
-        World = new World(seed);
         World.RegisterScene("Yard", w =>
         {
             var floor = w.CreateEntity("Floor", new Vector3(0f, -0.5f, 0f));
@@ -88,11 +87,5 @@ public sealed class SoldierFixture : IDisposable
 
     public void Run(float seconds) => Step((int)MathF.Ceiling(seconds / Dt));
 
-    public void Dispose()
-    {
-        MyDefine.ResetAll();
-        Level.theLevel = null;
-        Level.theScoreLabel = null;
-        ScoreLabel.theScoreLabel = null;
-    }
+    public void Dispose() { }
 }

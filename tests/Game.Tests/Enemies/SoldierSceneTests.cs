@@ -14,11 +14,10 @@ public sealed class SoldierSceneTests : BattleTestBase
 {
     private static World Load(string scene, int battle, int level)
     {
+        var w = new World(7);
         Prefs.UseMemory();
-        MyDefine.ResetAll();
         MyDefine.mapID = battle;
         MyDefine.nowLevel = level;
-        var w = new World(7);
         Scenes.RegisterAll(w);
         w.LoadSceneNow(scene);
         w.Step(1f / 60f);

@@ -28,7 +28,6 @@ public class FeelFixture : IDisposable
 
     public FeelFixture()
     {
-        Reset();
         World.GetSystem<PhysicsWorld>();
         var input = World.CreateEntity("input");
         foreach (var n in new[] { "Mouse X", "Mouse Y", "Horizontal", "Vertical", "LeanLeft", "LeanRight", "Crouch", "MyJump" })
@@ -36,22 +35,7 @@ public class FeelFixture : IDisposable
         input.AddBehaviour<InputDB>(db => { db.buttons = Items.Values.ToArray(); db.axes = Items.Values.ToArray(); });
     }
 
-    private static void Reset()
-    {
-        PlayerWeapons.ResetClassWide();
-        AimMode.sprintingPublic = AimMode.staticAiming = false;
-        MouseLookDBJS.freeze = false;
-        CamSway.jostleAmt = Vector3.Zero;
-        LadderSeams.Reset();
-        GunScript.takingOut = GunScript.puttingAway = GunScript.reloading = false;
-        SmartCrosshair.crosshair = true;
-        Game.Store.DBStoreController.canActivate = true;
-        MyDefine.isStoped = false;
-        EffectsManager.manager = null;
-        InputDB.thisObj = null;
-    }
-
-    public virtual void Dispose() => Reset();
+    public virtual void Dispose() => GC.SuppressFinalize(this);
 
     public Entity Box(string name, Vector3 centre, Vector3 size, int set = -1)
     {

@@ -10,16 +10,9 @@ namespace Game.Tests.Feel;
 /// <summary>The pistol's shot climbs the view in "CS" and the climb is worked off again.</summary>
 public sealed class KickTests : InputFixture
 {
-    public override void Dispose()
-    {
-        MyDefine.ResetAll();
-        base.Dispose();
-    }
-
     [Fact]
     public void A_shot_kicks_the_view_up_and_it_settles_back()
     {
-        MyDefine.ResetAll();
         MyDefine.mapID = 1;
         MyDefine.nowLevel = 1;
         Scenes.RegisterAll(World);

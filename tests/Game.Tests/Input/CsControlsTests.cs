@@ -14,7 +14,6 @@ public sealed class CsControlsTests : InputFixture
 
     public CsControlsTests()
     {
-        MyDefine.ResetAll();
         MyDefine.mapID = 1;
         MyDefine.nowLevel = 1;
         Scenes.RegisterAll(World);
@@ -27,7 +26,6 @@ public sealed class CsControlsTests : InputFixture
 
     public override void Dispose()
     {
-        MyDefine.ResetAll();
         base.Dispose();
     }
 

@@ -5,7 +5,7 @@ using Platform.Storage;
 
 namespace Game.Tests.Input;
 
-/// <summary>A fresh world, recorder and preference store, with the input globals put back afterwards.</summary>
+/// <summary>A fresh world (and with it fresh input globals), recorder and preference store.</summary>
 public abstract class InputFixture : IDisposable
 {
     protected readonly World World = new();
@@ -15,20 +15,10 @@ public abstract class InputFixture : IDisposable
     protected InputFixture()
     {
         Prefs.UseMemory();
-        InputSeams.Reset();
         InputSeams.IsHalted = () => Halted;
-        Cursor.Reset();
-        InputDB.thisObj = null;
-        JoystickDB.enumeratedJoysticks = false;
-        LockCursor.ResetStatics();
     }
 
-    public virtual void Dispose()
-    {
-        InputSeams.Reset();
-        InputDB.thisObj = null;
-        Cursor.Reset();
-    }
+    public virtual void Dispose() => GC.SuppressFinalize(this);
 
     protected void Step(int frames = 1) => Rec.Step(World, frames);
 

@@ -37,16 +37,11 @@ public sealed class PlayedBattle : IDisposable
     public PlayedBattle(int battle = 1, int level = 1, int seed = 7, bool invulnerable = true, string? scene = null,
         Action<World>? beforeLoad = null)
     {
+        World = new World(seed) { Logging = LogCategory.Bullets }; // shots are counted by their log line
         Prefs.UseMemory();
-        MyDefine.ResetAll();
-        InputSeams.Reset();
-        Cursor.Reset();
-        InputDB.thisObj = null;
-        LockCursor.ResetStatics();
         MyDefine.mapID = battle;
         MyDefine.nowLevel = level;
         PlayerHealth.invulnerable = invulnerable;
-        World = new World(seed) { Logging = LogCategory.Bullets }; // shots are counted by their log line
         Scenes.RegisterAll(World);
         beforeLoad?.Invoke(World);
         World.LoadSceneNow(scene ?? MyDefine.SceneOf(battle)!);
@@ -56,14 +51,6 @@ public sealed class PlayedBattle : IDisposable
     public void Dispose()
     {
         Log.Dispose();
-        MyDefine.ResetAll();
-        InputSeams.Reset();
-        Cursor.Reset();
-        InputDB.thisObj = null;
-        PlayerHealth.invulnerable = false;
-        Screen.Reset();
-        Level.theLevel = null;
-        Level.theScoreLabel = null;
     }
 
     // ------------------------------------------------------------ device events

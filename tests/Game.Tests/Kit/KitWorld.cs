@@ -30,10 +30,9 @@ public sealed class KitWorld
 
     public KitWorld(int seed = 3, bool floor = true)
     {
+        W = new World(seed);
         EnemyMovement.enemies = 0;
         Game.Player.MouseLookDBJS.freeze = false;
-        Game.Weapons.PlayerWeapons.ResetClassWide();
-        W = new World(seed);
         if (!floor) return;
         var f = W.CreateEntity("Floor", new Vector3(0f, -0.5f, 0f));
         f.Transform.LocalScale = new Vector3(200f, 1f, 200f);

@@ -19,7 +19,6 @@ public sealed class LaserWeaponTests
 
     public LaserWeaponTests()
     {
-        PlayerWeapons.ResetClassWide();
         _cam = _k.W.CreateEntity("Weapon Camera");
         _cam.Tag = "WeaponCamera";
         var boltEntity = _k.W.CreateEntity("Bolt");

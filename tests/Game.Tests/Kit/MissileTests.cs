@@ -17,7 +17,6 @@ public sealed class MissileTests
 
     public MissileTests()
     {
-        PlayerWeapons.ResetClassWide();
         var e = _k.W.CreateEntity("Launcher");
         e.Tag = "Missile";
         e.AddBehaviour<AudioSource>(s => s.Clip = ClipLibrary.Get("lock_beep"));

@@ -28,11 +28,6 @@ public abstract class MenuFixture : IDisposable
     protected MenuFixture()
     {
         Prefs.UseMemory();
-        MyDefine.ResetAll();
-        NextPage.id = 0;
-        ButtonDownUp.blocksListID = 0;
-        Share.sharePluginClass = null;
-        ServiceHub.Reset();
         ServiceHub.Adverts = Adverts;
         ServiceHub.Leaderboard = Board;
         ServiceHub.Share = Shares;
@@ -41,18 +36,7 @@ public abstract class MenuFixture : IDisposable
         Rec.SetTouchMode(true);
     }
 
-    public virtual void Dispose()
-    {
-        MyDefine.ResetAll();
-        NextPage.id = 0;
-        ButtonDownUp.blocksListID = 0;
-        Share.sharePluginClass = null;
-        ServiceHub.Reset();
-        Level.theLevel = null;
-        Level.theScoreLabel = null;
-        Game.Input.InputSeams.Reset();
-        GC.SuppressFinalize(this);
-    }
+    public virtual void Dispose() => GC.SuppressFinalize(this);
 
     protected void Load(string scene)
     {

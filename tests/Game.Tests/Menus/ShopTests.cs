@@ -248,12 +248,11 @@ public sealed class BattleShopTests : BattleTestBase
     [Fact]
     public void The_snowfield_shop_sells_a_life_refuses_guns_not_owned_and_ok_starts_the_next_wave()
     {
+        var w = new World(3);
         Prefs.UseMemory();
-        MyDefine.ResetAll();
         MyDefine.mapID = 5;
         MyDefine.nowLevel = 1;
         Prefs.SetInt("money", 2600);
-        var w = new World(3);
         Game.Content.Scenes.RegisterAll(w);
         w.LoadSceneNow("ice_world");
         for (int i = 0; i < 60 * 8 && !MyDefine.isBuying; i++)

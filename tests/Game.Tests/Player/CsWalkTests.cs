@@ -12,16 +12,9 @@ namespace Game.Tests.Player;
 /// <summary>A minute of walking around map 1 by keys and mouse, as a player would: forward, turning when blocked.</summary>
 public sealed class CsWalkTests : InputFixture
 {
-    public override void Dispose()
-    {
-        MyDefine.ResetAll();
-        base.Dispose();
-    }
-
     [Fact]
     public void A_minute_of_walking_stays_on_the_floor_inside_the_walls_and_never_sticks()
     {
-        MyDefine.ResetAll();
         MyDefine.mapID = 1;
         MyDefine.nowLevel = 1;
         Scenes.RegisterAll(World);

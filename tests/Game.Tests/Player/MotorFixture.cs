@@ -20,7 +20,6 @@ internal sealed class MotorFixture
 
     public MotorFixture(Vector3 start, Action<World>? level = null, Action<CharacterMotorDB>? init = null)
     {
-        PlayerWeapons.ResetClassWide();
         AimMode.sprintNum = 5f;
         AimMode.sprintingPublic = false;
         World.GetSystem<PhysicsWorld>();

@@ -20,7 +20,6 @@ public sealed class WalkerTests
 
         public Rig()
         {
-            PlayerWeapons.ResetClassWide();
             World.GetSystem<PhysicsWorld>();
             var floor = World.CreateEntity("floor");
             floor.Transform.Position = new Vector3(0, -0.5f, 0);

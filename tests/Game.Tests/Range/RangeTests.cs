@@ -20,10 +20,8 @@ public sealed class RangeTests : Game.Tests.Weapons.WeaponTestBase
 
     private void Load(int station)
     {
-        Prefs.UseMemory();
-        MyDefine.ResetAll();
-        Cursor.Reset();
         _w = new World(11);
+        Prefs.UseMemory();
         Scenes.RegisterAll(_w);
         _w.GetSystem<RangeStart>().Station = station;
         _w.LoadSceneNow(RangeScene.Name);
@@ -170,10 +168,9 @@ public sealed class RangeTests : Game.Tests.Weapons.WeaponTestBase
     [Fact]
     public void The_menus_training_button_opens_the_range()
     {
-        Prefs.UseMemory();
-        MyDefine.ResetAll();
-        Cursor.Reset();
         _w = new World(11);
+        Prefs.UseMemory();
+        Cursor.Reset();
         Scenes.RegisterAll(_w);
         _w.LoadSceneNow(Game.Menus.MenuScenes.Menu);
         Step(150); // the battle panel slides in first

@@ -17,9 +17,8 @@ public sealed class StoreDemoSceneTests : StoreTestBase
 
     private static World Load()
     {
-        Prefs.UseMemory();
-        MyDefine.ResetAll();
         var w = new World(9);
+        Prefs.UseMemory();
         Scenes.RegisterAll(w);
         w.LoadSceneNow(StoreDemoScene.Name);
         for (int i = 0; i < 60; i++) w.Step(Dt);

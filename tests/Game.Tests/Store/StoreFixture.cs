@@ -9,20 +9,9 @@ using Platform.Storage;
 
 namespace Game.Tests.Store;
 
-/// <summary>Puts the store's and the guns' class-wide state back after each test.</summary>
+/// <summary>A store test (its world owns the store's class-wide names).</summary>
 public abstract class StoreTestBase : WeaponTestBase
 {
-    public override void Dispose()
-    {
-        DBStoreController.ResetClassWide();
-        GlobalUpgrade.WeaponArray = Array.Empty<WeaponInfo>();
-        PickupWeapon.playerWeapons = null;
-        PickupWeapon.store = null;
-        PickupWeapon.singleton = null;
-        PlayerHealth.singleton = null;
-        LockCursor.ResetStatics();
-        base.Dispose();
-    }
 }
 
 /// <summary>
@@ -42,8 +31,8 @@ internal sealed class StoreFixture
 
     public StoreFixture(params int[] slotMasks)
     {
-        Prefs.UseMemory();
         World = new World(3);
+        Prefs.UseMemory();
         PlayerEntity = World.CreateEntity("Player");
         PlayerEntity.Tag = "Player";
         var manager = World.CreateEntity("Manager");

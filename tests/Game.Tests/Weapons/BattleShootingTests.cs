@@ -19,13 +19,12 @@ public sealed class BattleShootingTests : WeaponTestBase
     [Fact]
     public void The_players_pistol_wins_battle_1_level_1_on_its_own()
     {
+        var w = new World(21) { Logging = LogCategory.Bullets }; // shots are counted by their log line
         Prefs.UseMemory();
-        MyDefine.ResetAll();
         MyDefine.mapID = 1;
         MyDefine.nowLevel = 1;
         // The soldiers' aim is not what is tested here.
         PlayerHealth.invulnerable = true;
-        var w = new World(21) { Logging = LogCategory.Bullets }; // shots are counted by their log line
         Scenes.RegisterAll(w);
         w.LoadSceneNow("CS");
         var level = w.FindWithTag("Level")!.GetBehaviour<Level>()!;

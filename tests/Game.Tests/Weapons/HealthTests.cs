@@ -90,11 +90,10 @@ public sealed class HealthTests : WeaponTestBase
     [Fact]
     public void In_the_battle_death_opens_the_fail_panel_and_halts_play()
     {
+        var w = new World(5);
         Prefs.UseMemory();
-        MyDefine.ResetAll();
         MyDefine.mapID = 1;
         MyDefine.nowLevel = 1;
-        var w = new World(5);
         Scenes.RegisterAll(w);
         w.LoadSceneNow("CS");
         w.Step(1f / 60f);

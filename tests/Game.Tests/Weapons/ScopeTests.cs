@@ -13,12 +13,11 @@ public sealed class ScopeTests : WeaponTestBase
 {
     private static World Battle(int gunType)
     {
+        var w = new World(11);
         Prefs.UseMemory();
         Prefs.SetInt("gunType", gunType);
-        MyDefine.ResetAll();
         MyDefine.mapID = 1;
         MyDefine.nowLevel = 1;
-        var w = new World(11);
         Scenes.RegisterAll(w);
         w.LoadSceneNow("CS");
         // The scope is about the view: no clock or soldiers.

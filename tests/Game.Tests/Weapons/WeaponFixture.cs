@@ -12,26 +12,10 @@ using Platform.Storage;
 
 namespace Game.Tests.Weapons;
 
-/// <summary>Puts the class-wide weapon and battle state back after each test.</summary>
+/// <summary>A weapon test. Its world owns every class-wide name, so there is nothing to put back afterwards.</summary>
 public abstract class WeaponTestBase : IDisposable
 {
-    public virtual void Dispose()
-    {
-        PlayerWeapons.ResetClassWide();
-        AimMode.ResetClassWide();
-        SmartCrosshair.ResetClassWide();
-        Avoidance.ResetClassWide();
-        GunScript.reloading = GunScript.takingOut = GunScript.puttingAway = false;
-        PlayerHealth.invulnerable = false;
-        PlayerHealth.dead = false;
-        CharacterMotorDB.crouching = CharacterMotorDB.prone = CharacterMotorDB.walking = CharacterMotorDB.paused = false;
-        MyDefine.ResetAll();
-        InputSeams.Reset();
-        Platform.Rendering.Screen.Reset();
-        Level.theLevel = null;
-        Level.theScoreLabel = null;
-        GC.SuppressFinalize(this);
-    }
+    public virtual void Dispose() => GC.SuppressFinalize(this);
 }
 
 /// <summary>
@@ -50,10 +34,9 @@ internal sealed class WeaponFixture
 
     public WeaponFixture(int gunType = 0, int seed = 7)
     {
+        World = new World(seed) { Logging = LogCategory.Bullets }; // shots are counted by their log line
         Prefs.UseMemory();
         Prefs.SetInt("gunType", gunType);
-        MyDefine.ResetAll();
-        World = new World(seed) { Logging = LogCategory.Bullets }; // shots are counted by their log line
         World.GetSystem<PhysicsWorld>();
         var floor = World.CreateEntity("Ground", new Vector3(0f, -0.5f, 0f));
         floor.AddBehaviour<BoxCollider>(b => b.Size = new Vector3(200f, 1f, 200f));

@@ -86,8 +86,8 @@ public sealed class CameraProjectionTests : IDisposable
     [Fact]
     public void Aspect_follows_the_screen_unless_set()
     {
-        Screen.SetSize(1000, 500);
         var cam = MakeCamera(60f, Vector3.Zero, Quaternion.Identity);
+        Screen.SetSize(1000, 500);
         Assert.Equal(2f, cam.Aspect);
         Screen.SetSize(0, 500); // a minimised window keeps the last size
         Assert.Equal(1000, Screen.Width);

@@ -101,8 +101,8 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void Frame_end_saves_only_after_a_change()
     {
-        Prefs.UseFolder(_dir);
         var world = new World();
+        Prefs.UseFolder(_dir);
         world.GetSystem<PrefsSaver>();
         world.Step(0.02f);
         Assert.False(File.Exists(MainFile));

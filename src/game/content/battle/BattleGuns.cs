@@ -150,9 +150,9 @@ public static class BattleGuns
     }
 
     /// <summary>The scope's mask: black round a clear circle with a soft edge.</summary>
-    public static UiAtlas ScopeAtlas => _scopeAtlas ??= MakeScopeAtlas();
+    public static UiAtlas ScopeAtlas => s_scopeAtlas.Value;
 
-    private static UiAtlas? _scopeAtlas;
+    private static readonly Lazy<UiAtlas> s_scopeAtlas = new(MakeScopeAtlas);
 
     private static UiAtlas MakeScopeAtlas()
     {

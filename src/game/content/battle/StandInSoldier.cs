@@ -11,10 +11,12 @@ namespace Game.Content.Battle;
 /// </summary>
 public sealed class StandInSoldier : Behaviour
 {
+    private static StandInSoldierState S => World.CurrentState<StandInSoldierState>();
+
     public float lifeTime = 1.5f;
     public bool isMap3;
 
-    private static int _kills;
+    private static int _kills { get => S._kills; set => S._kills = value; }
     private float _age;
     private bool _down;
 

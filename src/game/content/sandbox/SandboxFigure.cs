@@ -12,7 +12,8 @@ namespace Game.Content.Sandbox;
 /// </summary>
 public static class SandboxFigure
 {
-    private static AnimatorController? s_graph;
+    // Built once, on first use, from any thread.
+    private static readonly Lazy<AnimatorController> s_graph = new(BuildGraph);
 
     public static readonly Template Template = new("SandboxFigure", Build);
 
@@ -20,7 +21,9 @@ public static class SandboxFigure
         world.Instantiate(Template, position, Quaternion.Identity);
 
     /// <summary>The figure's graph: "speed" above 0.1 walks, the trigger "wave" waves once.</summary>
-    public static AnimatorController Graph => s_graph ??= new AnimatorGraphBuilder("SandboxFigure")
+    public static AnimatorController Graph => s_graph.Value;
+
+    private static AnimatorController BuildGraph() => new AnimatorGraphBuilder("SandboxFigure")
         .Float("speed").Trigger("wave")
         .State("stand_idle", length: 2f, loop: true).Pose(IdleClip())
         .State("walk", length: 1f, loop: true).Pose(WalkClip())

@@ -24,10 +24,10 @@ public static class SoldierAnimatorGraph
     public static readonly string[] ShootStates = { "runShoot", "walkShoot", "crouch_shoot", "stand_shoot" };
     public static readonly string[] DeathStates = { "leftDie", "rightDie", "frontDie", "backDie" };
 
-    private static AnimatorController? s_shared;
+    private static readonly Lazy<AnimatorController> s_shared = new(static () => Build());
 
     /// <summary>The graph without poses, shared by every soldier that needs no pose of its own.</summary>
-    public static AnimatorController Shared => s_shared ??= Build();
+    public static AnimatorController Shared => s_shared.Value;
 
     /// <param name="pose">Gives a state (by short name) its pose clip, or null.</param>
     public static AnimatorController Build(Func<string, AnimationClip?>? pose = null)

@@ -6,10 +6,10 @@ namespace Game.Content.Soldiers;
 /// <summary>The pose clips of the soldier's states (length 1: the animator samples them by normalized time).</summary>
 public static class SoldierClips
 {
-    private static AnimatorController? s_graph;
+    private static readonly Lazy<AnimatorController> s_graph = new(static () => SoldierAnimatorGraph.Build(For));
 
     /// <summary>The soldiers' graph with these poses, shared by every soldier template.</summary>
-    public static AnimatorController Graph => s_graph ??= SoldierAnimatorGraph.Build(For);
+    public static AnimatorController Graph => s_graph.Value;
 
     public static AnimationClip? For(string state) => state switch
     {

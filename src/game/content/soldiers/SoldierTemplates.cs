@@ -48,13 +48,14 @@ public static class SoldierTemplates
     private static readonly Color GunWood = new(0.36f, 0.24f, 0.13f);
     private static readonly Color Flash = new(1f, 0.85f, 0.35f);
 
-    private static Template[]? s_map12, s_map3;
+    private static readonly Lazy<Template[]> s_map12 = new(static () => Make(Desert, map3: false));
+    private static readonly Lazy<Template[]> s_map3 = new(static () => Make(Lab, map3: true));
 
     /// <summary>Three soldiers of maps 1 and 2 (<see cref="Enemy"/>).</summary>
-    public static Template[] Map12() => s_map12 ??= Make(Desert, map3: false);
+    public static Template[] Map12() => s_map12.Value;
 
     /// <summary>The soldiers of map 3 (<see cref="EnemyMap3"/>).</summary>
-    public static Template[] Map3() => s_map3 ??= Make(Lab, map3: true);
+    public static Template[] Map3() => s_map3.Value;
 
     private static Template[] Make(Uniform[] uniforms, bool map3)
     {

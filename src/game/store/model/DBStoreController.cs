@@ -13,10 +13,12 @@ namespace Game.Store;
 /// </summary>
 public class DBStoreController : Behaviour
 {
-    public static bool storeActive;
-    public static bool canActivate = true;
-    public static DBStoreController? singleton;
-    public static bool inStore;
+    private static DBStoreControllerState S => World.CurrentState<DBStoreControllerState>();
+
+    public static bool storeActive { get => S.storeActive; set => S.storeActive = value; }
+    public static bool canActivate { get => S.canActivate; set => S.canActivate = value; }
+    public static DBStoreController? singleton { get => S.singleton; set => S.singleton = value; }
+    public static bool inStore { get => S.inStore; set => S.inStore = value; }
 
     public float balance;
     public WeaponInfo[] WeaponInfoArray = Array.Empty<WeaponInfo>();
@@ -27,14 +29,6 @@ public class DBStoreController : Behaviour
     public Entity? nullWeapon;
     public SlotInfo? slotInfo;
     public bool canExitWhileEmpty;
-
-    /// <summary>Back to the state of a fresh process.</summary>
-    public static void ResetClassWide()
-    {
-        storeActive = inStore = false;
-        canActivate = true;
-        singleton = null;
-    }
 
     protected override void OnDestroy()
     {

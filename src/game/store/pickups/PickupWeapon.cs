@@ -11,13 +11,15 @@ namespace Game.Store;
 /// </summary>
 public sealed class PickupWeapon : Behaviour
 {
+    private static PickupWeaponState S => World.CurrentState<PickupWeaponState>();
+
     public bool throwWeapons = true;
     public float throwForce, throwTorque;
     public bool destroyPickups;
 
-    public static PlayerWeapons? playerWeapons;
-    public static DBStoreController? store;
-    public static PickupWeapon? singleton;
+    public static PlayerWeapons? playerWeapons { get => S.playerWeapons; set => S.playerWeapons = value; }
+    public static DBStoreController? store { get => S.store; set => S.store = value; }
+    public static PickupWeapon? singleton { get => S.singleton; set => S.singleton = value; }
 
     protected override void OnStart()
     {

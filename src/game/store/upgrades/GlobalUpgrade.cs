@@ -7,16 +7,18 @@ namespace Game.Store;
 /// </summary>
 public sealed class GlobalUpgrade : Behaviour
 {
+    private static GlobalUpgradeState S => World.CurrentState<GlobalUpgradeState>();
+
     /// <summary>Every weapon record of the scene, gathered by the first global upgrade of that scene.</summary>
-    public static WeaponInfo[] WeaponArray = Array.Empty<WeaponInfo>();
+    public static WeaponInfo[] WeaponArray { get => S.WeaponArray; set => S.WeaponArray = value; }
 
     public Upgrade? upgrade;
     public List<Upgrade> Upgrades = new();
     public bool applied;
     public bool[] classesAllowed = Array.Empty<bool>();
 
-    private static World? _arrayWorld;
-    private static int _arrayScene = -1;
+    private static World? _arrayWorld { get => S._arrayWorld; set => S._arrayWorld = value; }
+    private static int _arrayScene { get => S._arrayScene; set => S._arrayScene = value; }
     private bool _applying;
 
     protected override void OnStart() => FillWeaponArray(World);

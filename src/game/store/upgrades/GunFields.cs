@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Game.Weapons;
 using Platform.Core;
 
@@ -42,14 +43,14 @@ public static class GunFields
 
     public static readonly GunField<Template?> projectile = new("projectile", g => g.projectile, (g, v) => g.projectile = v);
 
-    private static readonly Dictionary<string, GunField<float>> Floats = Index(
+    private static readonly FrozenDictionary<string, GunField<float>> Floats = Index(
         aimSpread, aimSpreadRate, burstTime, damage, fireRate, force, kickbackAngle, kickBackZ, maxKickback, maxZ,
         firePitch, reloadInTime, reloadOutTime, reloadTime, spDecRate, standardSpread, standardSpreadRate, fireVolume);
 
-    private static readonly Dictionary<string, GunField<int>> Ints = Index(
+    private static readonly FrozenDictionary<string, GunField<int>> Ints = Index(
         burstCount, maxClips, penetrateVal, shotCount, ammoPerClip, ammoSetUsed);
 
-    private static readonly Dictionary<string, GunField<bool>> Bools = Index(
+    private static readonly FrozenDictionary<string, GunField<bool>> Bools = Index(
         autoFire, burstFire, infiniteAmmo, progressiveReload);
 
     /// <summary>The float field of that name, or null.</summary>
@@ -59,10 +60,10 @@ public static class GunFields
 
     public static GunField<bool>? Bool(string? name) => name != null && Bools.TryGetValue(name, out var f) ? f : null;
 
-    private static Dictionary<string, GunField<T>> Index<T>(params GunField<T>[] fields)
+    private static FrozenDictionary<string, GunField<T>> Index<T>(params GunField<T>[] fields)
     {
         var d = new Dictionary<string, GunField<T>>(StringComparer.Ordinal);
         foreach (var f in fields) d[f.Name] = f;
-        return d;
+        return d.ToFrozenDictionary(StringComparer.Ordinal);
     }
 }

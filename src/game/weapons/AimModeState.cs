@@ -1,0 +1,17 @@
+using Platform.Core;
+using System.Numerics;
+using Game.Input;
+using Game.Player;
+using Platform.Rendering;
+
+namespace Game.Weapons;
+
+/// <summary>The class-wide names of <see cref="AimMode"/> in one world (created with it, gone with it).</summary>
+public sealed class AimModeState
+{
+    public float sprintNum = 5f;
+    public bool sprintingPublic;
+    public bool staticAiming;
+    public bool exhausted;
+    public bool canSwitchWeaponAim = true;
+}

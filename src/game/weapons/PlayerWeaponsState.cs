@@ -1,0 +1,40 @@
+using Platform.Core;
+using Game.Input;
+using Game.Player;
+using Platform.Audio;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Storage;
+
+namespace Game.Weapons;
+
+/// <summary>The class-wide names of <see cref="PlayerWeapons"/> in one world (created with it, gone with it).</summary>
+public sealed class PlayerWeaponsState
+{
+    public bool canMove = true;
+    public bool canSprint = true;
+    public bool canLook = true;
+    public bool canFire = true;
+    public bool canAim = true;
+    public bool canCrouch = true;
+    public bool doesIdle = true;
+    public bool canInteract = true;
+    public bool canSwitchWeapon = true;
+    public bool hidden;
+    public bool sprinting;
+    public bool autoFire;
+    public bool charge;
+    public bool playerActive = true;
+    public bool autoReload = true;
+    public float fieldOfView = 60f;
+    public int playerLayer = 8;
+    public int ignorePlayerLayer = 8;
+    public bool canSwapSameWeapon = true;
+    public bool saveUpgradesToDrops = true;
+    public Entity? player;
+    public Entity? weaponCam;
+    public Entity? mainCam;
+    public CharacterController? controller;
+    public CharacterMotorDB? CM;
+    public PlayerWeapons? PW;
+}
