@@ -12,9 +12,9 @@ namespace Game.Tests.Autoplay;
 /// </summary>
 public sealed class DeadModeGrowthTests : Game.Tests.Battle.BattleTestBase
 {
-    private readonly record struct Sample(int Wave, int Entities, int Behaviours, long Heap)
+    private readonly record struct Sample(int Wave, int Entities, int Behaviours, int Drawn, long Heap)
     {
-        public override string ToString() => $"wave {Wave}: {Entities} entities, {Behaviours} behaviours, {Heap / 1e6:F1} MB";
+        public override string ToString() => $"wave {Wave}: {Entities} entities, {Behaviours} behaviours, {Drawn} renderers and particle systems, {Heap / 1e6:F1} MB";
     }
 
     /// <summary>Taken when the shop opens: every soldier of the wave is down, so waves compare like with like.</summary>
@@ -22,9 +22,11 @@ public sealed class DeadModeGrowthTests : Game.Tests.Battle.BattleTestBase
     {
         int behaviours = 0;
         foreach (var e in world.Entities) behaviours += e.Behaviours.Count;
+        var drawing = world.GetSystem<Platform.Rendering.RenderWorld>();
+        int drawn = drawing.MeshRenderers.Count + drawing.ParticleSystems.Count;
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        return new Sample(wave, world.Entities.Count, behaviours, GC.GetTotalMemory(forceFullCollection: true));
+        return new Sample(wave, world.Entities.Count, behaviours, drawn, GC.GetTotalMemory(forceFullCollection: true));
     }
 
     [Fact]
@@ -44,7 +46,7 @@ public sealed class DeadModeGrowthTests : Game.Tests.Battle.BattleTestBase
         var level = Level.theLevel!;
 
         Sample? early = null, late = null;
-        var peak = new Sample(0, 0, 0, 0);
+        var peak = new Sample(0, 0, 0, 0, 0);
         bool buying = false;
         // About 21 simulated seconds a wave; the cap only stops a bot that got stuck.
         for (long frame = 0; frame < 60L * 30 * 300 && late == null; frame++)
@@ -67,6 +69,8 @@ public sealed class DeadModeGrowthTests : Game.Tests.Battle.BattleTestBase
         Assert.True(peak.Entities <= a.Entities + 300, seen);
         // Every behaviour of a live entity is a hook run each frame: the frame costs as much at wave 300.
         Assert.True(b.Behaviours <= a.Behaviours + 150, seen);
+        // And what the window draws each frame: every renderer and particle system is visited.
+        Assert.True(b.Drawn <= a.Drawn + 150, seen);
         Assert.True(b.Heap <= a.Heap + 1_500_000, seen);
     }
 }
