@@ -218,9 +218,9 @@ public sealed class GunRulesTests : WeaponTestBase
     [InlineData(480, 30f, 144f)]
     public void The_crosshair_gap_grows_with_the_spread_the_screen_and_the_zoom(int height, float fov, float gap)
     {
-        Platform.Rendering.Screen.SetSize(height * 5 / 3, height);
         var f = new WeaponFixture();
         f.UntilReady();
+        Platform.Rendering.Screen.SetSize(height * 5 / 3, height);
         var gun = f.InHand;
         PlayerWeapons.weaponCam!.GetBehaviour<Platform.Rendering.Camera>()!.FieldOfView = fov;
         gun.maxSpread = 1f;
