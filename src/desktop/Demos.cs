@@ -18,6 +18,45 @@ internal static class Demos
         rec.FirstBattlePath = o.Record;
     }
 
+    /// <summary>
+    /// The window's switch between play and a replay asked for from a win or fail panel: the battle's demo plays in a
+    /// fresh world with the player's store put aside, and when it ends (Escape) a fresh world opens the menu.
+    /// </summary>
+    public static void WatchFromPanels(WindowHost host, HostOptions o, string prefsDir)
+    {
+        PreferenceStore? player = null;
+        host.NextWorld = world =>
+        {
+            if (host.Replay == null)
+            {
+                var rec = world.FindSystem<DemoRecorder>();
+                if (rec?.WatchRequested is not string path) return null;
+                rec.WatchRequested = null;
+                var demo = Load(path);
+                if (demo == null) return null;
+                world.Quit();
+                player = Prefs.Current;
+                var (replay, playback) = Start(demo, o.Logging);
+                host.Replay = new ReplayDriver(playback, timedemo: false) { BackToMenu = true };
+                host.Overlays.Add(host.Replay);
+                return replay;
+            }
+            if (!host.Replay.Ended || !host.Replay.BackToMenu) return null;
+            world.Quit();
+            host.Overlays.Remove(host.Replay);
+            host.Replay = null;
+            if (player != null) Prefs.Current = player;
+            // The keys that ended the replay are read and dropped here, not handed to the menu.
+            host.Input.Poll(0f);
+            var menu = Program.CreateWorld(new HostOptions { Logging = o.Logging });
+            Record(menu, o, prefsDir);
+            menu.GetSystem<DemoRecorder>().FirstBattlePath = null;
+            menu.GetSystem<Game.Content.Battle.FirstBattleGuide>();
+            menu.LoadSceneNow(Game.Content.Menus.MenuScene.Name);
+            return menu;
+        };
+    }
+
     /// <summary>Loads a demo and checks it; null (and the reason on the error stream) when it cannot play.</summary>
     public static DemoFile? Load(string path)
     {

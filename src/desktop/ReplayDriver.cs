@@ -38,6 +38,9 @@ internal sealed class ReplayDriver : IOverlayRenderer
 
     public DemoPlayback Playback => _playback;
 
+    /// <summary>Started from a panel's WATCH button: its end returns to the menu instead of ending the run.</summary>
+    public bool BackToMenu { get; init; }
+
     /// <summary>Escape was pressed, or (timedemo) the demo ran out.</summary>
     public bool Ended { get; private set; }
 

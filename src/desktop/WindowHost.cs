@@ -19,6 +19,12 @@ public sealed class WindowHost
     /// <summary>While set, a demo drives the world instead of the devices.</summary>
     internal ReplayDriver? Replay { get; set; }
 
+    /// <summary>
+    /// Asked after every frame for another world to go on with (a replay asked for from a panel, the menu after it);
+    /// null keeps the world. The old world has quit; the modules move to the new one.
+    /// </summary>
+    internal Func<World, World?>? NextWorld { get; set; }
+
     /// <summary>Runs the scene (null: the one already loaded); returns the process exit code.</summary>
     public int Run(World world, string? scene, HostOptions o)
     {
@@ -72,7 +78,14 @@ public sealed class WindowHost
             else world.Step(dt, Input.Poll(dt));
             for (int i = 0; i < Modules.Count; i++) Modules[i].AfterStep(world);
             frames++;
-            bool end = world.QuitRequested || Replay is { Ended: true }
+            if (NextWorld?.Invoke(world) is { } next)
+            {
+                for (int i = Modules.Count - 1; i >= 0; i--) Modules[i].Close();
+                world = next;
+                for (int i = 0; i < Modules.Count; i++) Modules[i].Open(world);
+                continue;
+            }
+            bool end = world.QuitRequested || Replay is { Ended: true, BackToMenu: false }
                        || (o.Frames is int n && frames >= n)
                        || (o.Seconds is float s && clock.Elapsed.TotalSeconds >= s);
 

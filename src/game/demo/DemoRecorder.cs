@@ -28,6 +28,18 @@ public sealed class DemoRecorder : WorldSystem
 
     public bool Recording => _writers.Count > 0;
 
+    /// <summary>The demo the player asked to watch (the host replays it and clears this), or null.</summary>
+    public string? WatchRequested { get; set; }
+
+    /// <summary>Ends the battle's demo whole and asks the host to play it back.</summary>
+    public void RequestWatch()
+    {
+        if (EveryBattlePath == null) return;
+        Stop();
+        WatchRequested = EveryBattlePath;
+        Log.Info($"Demo: the player asked to watch '{EveryBattlePath}'.");
+    }
+
     private readonly List<DemoWriter> _writers = new(2);
     private readonly ByteWriter _payload = new(256);
     private DemoHeader? _pending;

@@ -114,5 +114,6 @@ internal static class ChineseTexts
         TextId.AlreadyOwned => "你已经有枪了!",
         TextId.NotEnoughCoins => "没有足够的金币!",
         TextId.YouGot => "你获得了",
+        TextId.WatchReplay => "回放",
     };
 }

@@ -112,5 +112,6 @@ internal static class EnglishTexts
         TextId.AlreadyOwned => "You already have this gun!",
         TextId.NotEnoughCoins => "Not enough coins!",
         TextId.YouGot => "You got ",
+        TextId.WatchReplay => "WATCH",
     };
 }

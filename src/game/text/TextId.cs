@@ -16,5 +16,5 @@ public enum TextId
     LevelClear, HeadShots, Kills, TimeLeft, LifeLeft, Total, Replay, Menu, NextLevel,
     MissionFailed, BattleLost, TryAgain, TimeUp, Paused, Resume, QuitGame, Cancel, Quit,
     WaveCleared, Coins, OneLife, AmmoOf, PistolAmmo, Have, NextWave,
-    Coins100, Coins150, AlreadyOwned, NotEnoughCoins, YouGot,
+    Coins100, Coins150, AlreadyOwned, NotEnoughCoins, YouGot, WatchReplay,
 }

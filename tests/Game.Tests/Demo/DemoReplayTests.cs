@@ -116,6 +116,31 @@ public sealed class DemoReplayTests : Game.Tests.Battle.BattleTestBase, IDisposa
         Assert.True(p.Frame == changed, $"the replay went on to frame {p.Frame}");
     }
 
+    [Fact]
+    public void Watch_on_the_fail_panel_ends_the_demo_whole_and_asks_for_its_replay()
+    {
+        string path = Path.Combine(_dir, DemoFormat.LastDemoName);
+        long frames;
+        // The player stands still in the hardest battle until the guards have shot him.
+        using (var b = new Game.Tests.Input.PlayedBattle(battle: 3, level: 45, invulnerable: false,
+                   beforeLoad: w => w.GetSystem<DemoRecorder>().EveryBattlePath = path))
+        {
+            for (int i = 0; i < 180 && !b.IsOpen("FailPanel"); i++) b.Run(0.5);
+            Assert.True(b.IsOpen("FailPanel"), "the fail panel did not open");
+            b.Run(1);
+            b.ClickOn("Watch");
+            var rec = b.World.GetSystem<DemoRecorder>();
+            Assert.Equal(path, rec.WatchRequested);
+            Assert.False(rec.Recording);
+            frames = b.Frames;
+        }
+        var (p, _) = Replay(path);
+        Assert.True(p.Divergence == null, p.Divergence);
+        Assert.False(p.Demo.CutShort);
+        // Every frame from the scene's load up to the click, none after it.
+        Assert.InRange(p.FrameCount, frames - 20, frames - 1);
+    }
+
     /// <summary>Writes the demo again, with the input of some frames (from 1) replaced.</summary>
     internal static void Rewrite(DemoFile demo, string path, Func<int, InputSnapshot?> replace)
     {

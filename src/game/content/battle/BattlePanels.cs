@@ -1,4 +1,5 @@
 using Game.Battle;
+using Game.Demo;
 using Game.Menus;
 using Game.Text;
 using Platform.Core;
@@ -41,6 +42,7 @@ public static class BattlePanels
         Button(w, "Replay", p.Transform, -142f, -125f, 130f, 44f, TextId.Replay, Neutral, 20f, PanelDepth + 3).AddBehaviour<Replay>();
         Button(w, "Menu", p.Transform, 0f, -125f, 130f, 44f, TextId.Menu, Neutral, 20f, PanelDepth + 3).AddBehaviour<BPlay>();
         Button(w, "NextLevel", p.Transform, 142f, -125f, 130f, 44f, TextId.NextLevel, Go, 20f, PanelDepth + 3).AddBehaviour<NextLevel>();
+        Button(w, "Watch", p.Transform, 170f, 131f, 84f, 34f, TextId.WatchReplay, Neutral, 16f, PanelDepth + 3).AddBehaviour<WatchReplay>();
         return p;
     });
 
@@ -50,6 +52,7 @@ public static class BattlePanels
         Label(w, "Hint", p.Transform, 0f, 10f, TextId.BattleLost, 20f, Color.White, PanelDepth + 2);
         Button(w, "Replay", p.Transform, -92f, -65f, 160f, 44f, TextId.TryAgain, Go, 20f, PanelDepth + 3).AddBehaviour<Replay>();
         Button(w, "Menu", p.Transform, 92f, -65f, 160f, 44f, TextId.Menu, Neutral, 20f, PanelDepth + 3).AddBehaviour<BPlay>();
+        Button(w, "Watch", p.Transform, 150f, 76f, 84f, 34f, TextId.WatchReplay, Neutral, 16f, PanelDepth + 3).AddBehaviour<WatchReplay>();
         return p;
     });
 
