@@ -56,8 +56,11 @@ public sealed class CommandLine
     /// the options and the names of the flags given.</summary>
     private sealed record Rule(Func<HostOptions, IReadOnlySet<string>, string?> Problem, bool Refuse);
 
-    private static readonly string[] BenchIgnores = ["--dump-sounds", "--scene", "--battle", "--level", "--seconds", "--screenshot", "--invulnerable", "--autoplay", "--prefs"];
-    private static readonly string[] DumpIgnores = ["--scene", "--battle", "--level", "--frames", "--seconds", "--screenshot", "--headless", "--invulnerable", "--autoplay", "--seed", "--prefs"];
+    // Flags of a game run; the benchmark and the sound dump end before one starts.
+    private static readonly string[] RunFlags = ["--scene", "--battle", "--level", "--station", "--seconds", "--screenshot", "--invulnerable",
+        "--autoplay", "--prefs", "--verbose", "--log", "--record", "--replay", "--timedemo", "--window"];
+    private static readonly string[] BenchIgnores = ["--dump-sounds", .. RunFlags];
+    private static readonly string[] DumpIgnores = [.. RunFlags, "--frames", "--headless", "--seed"];
 
     private static readonly Rule[] Rules =
     [

@@ -68,6 +68,7 @@ public sealed class CommandLineTests
     [InlineData("--scene menu --invulnerable", "--invulnerable acts only in a battle")]
     [InlineData("--bench --scene CS --seconds 3", "the benchmark ignores --scene, --seconds")]
     [InlineData("--bench-bare --autoplay", "the benchmark ignores --autoplay")]
+    [InlineData("--bench --record x.demo --verbose", "the benchmark ignores --verbose, --record")]
     [InlineData("--dump-sounds /tmp/s --battle 2", "--dump-sounds writes the sounds and exits; it ignores --battle")]
     [InlineData("--headless --frames 5 --seconds 2", "--seconds is ignored")]
     [InlineData("--battle 1 --invulnerable", null)]
