@@ -9,7 +9,7 @@ using Rect = Platform.Core.Rect;
 namespace Desktop.Ui;
 
 /// <summary>
-/// Draws the 2D layers over the 3D view: the widget layer (virtual 800 x 480 stretched to the window), then the
+/// Draws the 2D layers over the 3D view: the widget layer (virtual 800 x 480 scaled uniformly to the window), then the
 /// canvas overlay, then the frame's immediate-mode GUI list, all texts in one font with the Chinese glyphs.
 /// </summary>
 public sealed class UiOverlay : IOverlayRenderer, IDisposable
@@ -38,9 +38,11 @@ public sealed class UiOverlay : IOverlayRenderer, IDisposable
             foreach (ref readonly var c in gui.Commands) _font.Collect(c.Text);
         _font.Refresh();
 
-        if (widgets != null) DrawList(widgets);
-        if (canvas != null) DrawList(canvas);
+        // Dialogs and panels come last, so the crosshair and the hit marker of the GUI pass never show through them.
+        if (widgets != null) DrawList(widgets, 0, widgets.FirstModal);
+        if (canvas != null) DrawList(canvas, 0, canvas.Count);
         if (gui != null) DrawGui(gui);
+        if (widgets != null) DrawList(widgets, widgets.FirstModal, widgets.Count);
         // Hand the batch to the GPU now, so that a screenshot taken before the frame ends has the 2D layers.
         Rlgl.DrawRenderBatchActive();
     }
@@ -59,21 +61,24 @@ public sealed class UiOverlay : IOverlayRenderer, IDisposable
         float x0 = r.XMin, y0 = r.YMin, x1 = r.XMax, y1 = r.YMax;
         if (space == UiDrawSpace.Virtual)
         {
-            float sx = _w / UiScreen.Width, sy = _h / UiScreen.Height;
-            x0 = (x0 + UiScreen.Width * 0.5f) * sx;
-            x1 = (x1 + UiScreen.Width * 0.5f) * sx;
-            y0 = (y0 + UiScreen.Height * 0.5f) * sy;
-            y1 = (y1 + UiScreen.Height * 0.5f) * sy;
+            // One scale for both axes, so round widgets stay round in any window shape.
+            float s = UiScreen.Scale(_w, _h);
+            x0 = x0 * s + _w * 0.5f;
+            x1 = x1 * s + _w * 0.5f;
+            y0 = y0 * s + _h * 0.5f;
+            y1 = y1 * s + _h * 0.5f;
         }
         return new Rectangle(x0, _h - y1, x1 - x0, y1 - y0);
     }
 
-    private void DrawList(UiDrawList list)
+    private void DrawList(UiDrawList list, int start, int end)
     {
         bool clipping = false;
         Rect clip = default;
-        foreach (ref readonly var item in list.Items)
+        var items = list.Items;
+        for (int i = start; i < end; i++)
         {
+            ref readonly var item = ref items[i];
             if (item.Clip != clipping || (item.Clip && item.ClipRect != clip))
             {
                 if (clipping) Raylib.EndScissorMode();
@@ -105,9 +110,27 @@ public sealed class UiOverlay : IOverlayRenderer, IDisposable
                 DrawSprite(item, dest, color);
                 break;
             case UiDrawKind.Text when item.Text != null:
-                float size = item.Space == UiDrawSpace.Virtual ? item.TextSize * (_h / UiScreen.Height) : item.TextSize;
+                float size = item.Space == UiDrawSpace.Virtual ? item.TextSize * UiScreen.Scale(_w, _h) : item.TextSize;
+                if (item.Outline) DrawOutline(item, dest, size, color.A);
                 _font!.DrawBox(item.Text, dest, size, item.Alignment, item.AlignTop, color);
                 break;
+        }
+    }
+
+    private static readonly Vector2[] OutlineOffsets =
+    {
+        new(-1f, -1f), new(1f, -1f), new(-1f, 1f), new(1f, 1f),
+    };
+
+    /// <summary>Dark copies of the text just around it (a twenty-fifth of its height), so light text reads on a light map.</summary>
+    private void DrawOutline(in UiDrawItem item, Rectangle dest, float size, byte alpha)
+    {
+        float k = MathF.Max(1f, size * 0.04f);
+        var dark = new RColor((byte)15, (byte)15, (byte)18, (byte)(alpha * 0.7f));
+        foreach (var o in OutlineOffsets)
+        {
+            var box = new Rectangle(dest.X + o.X * k, dest.Y + o.Y * k, dest.Width, dest.Height);
+            _font!.DrawBox(item.Text!, box, size, item.Alignment, item.AlignTop, dark);
         }
     }
 

@@ -557,9 +557,7 @@ public sealed class AutoPlayer : Behaviour
         var collider = widget.GetBehaviour<UiCollider>();
         var root = widget.GetBehaviourInParent<UiRoot>();
         if (collider == null || root == null || !collider.IsActiveAndEnabled) return false;
-        var p = root.ToVirtual(widget.Transform.Position);
-        var s = root.VirtualScale(widget.Transform);
-        var pixel = _ui.VirtualToPixel(new Vector2(p.X + collider.Center.X * s.X, p.Y + collider.Center.Y * s.Y));
+        var pixel = _ui.VirtualToPixel(_ui.ScreenCenterOf(collider));
         if (_ui.HitTest(pixel, out _) != collider) return false;
         _finger.Press(pixel);
         _ui.Pointers = _finger;

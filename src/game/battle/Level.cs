@@ -284,6 +284,12 @@ public sealed partial class Level : Behaviour
         if (theCamera == null || !theCamera.IsAlive) return labelPosWidget;
         RefreshScreenRatios();
         var s = theCamera.WorldToScreenPoint(world);
+        // The widget layer keeps its aspect in any window shape: its own mapping, not the two ratios.
+        if (World.FindSystem<UiSystem>() is { } ui)
+        {
+            var v = ui.PixelToVirtual(new Vector2(s.X, s.Y));
+            return new Vector3(v.X, v.Y, s.Z);
+        }
         return new Vector3(s.X * screenWidthR - 400f, s.Y * screenHeightR - 240f, s.Z);
     }
 

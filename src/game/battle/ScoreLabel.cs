@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Core;
 using Platform.Rendering;
+using Platform.Ui;
 
 namespace Game.Battle;
 
@@ -42,7 +43,9 @@ public sealed class ScoreLabel : Behaviour
         if (theCamera != null && theCamera.IsAlive)
         {
             var s = theCamera.WorldToScreenPoint(position);
-            labelPosWidget = new Vector3(s.X * screenWidthR - 400f, s.Y * screenHeightR - 240f, s.Z);
+            labelPosWidget = World.FindSystem<UiSystem>() is { } ui
+                ? new Vector3(ui.PixelToVirtual(new Vector2(s.X, s.Y)), s.Z)
+                : new Vector3(s.X * screenWidthR - 400f, s.Y * screenHeightR - 240f, s.Z);
         }
         World.BeginBatch();
         try

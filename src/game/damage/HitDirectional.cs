@@ -32,7 +32,8 @@ public sealed class HitDirectional : Behaviour
 
     protected override void OnLateUpdate()
     {
-        _renderer ??= obj?.Entity.GetBehaviour<Renderer>();
+        // The arrow itself may be only a pivot: the renderer that fades is then one of its children.
+        _renderer ??= obj?.Entity.GetBehaviour<Renderer>() ?? obj?.Entity.GetBehaviourInChildren<Renderer>();
         if (_renderer != null)
         {
             var c = _renderer.Material.Color;

@@ -67,7 +67,7 @@ public sealed class Buy : Behaviour
         if (weaponTag != null && canbuy)
         {
             ammodisplaymy = World.FindWithTag(weaponTag)?.GetBehaviour<IAmmoClips>();
-            if (ammodisplaymy != null) MenuLooks.SetLabel(_remain, MenuLooks.Number(ammodisplaymy.Clips));
+            if (ammodisplaymy != null) MenuLooks.SetLabel(_remain, MenuLooks.Number(ammodisplaymy.Rounds));
         }
         moneyLabel = MenuLooks.ChildLabel(Transform.Parent?.Parent, "money");
     }
@@ -90,7 +90,7 @@ public sealed class Buy : Behaviour
                 break;
             case 1 or 2 or 3 or 4 or 5:
                 ammodisplaymy!.AddClips(id <= 2 ? 20 : 4);
-                MenuLooks.SetLabel(_remain, MenuLooks.Number(ammodisplaymy.Clips));
+                MenuLooks.SetLabel(_remain, MenuLooks.Number(ammodisplaymy.Rounds));
                 break;
         }
     }

@@ -12,6 +12,7 @@ public enum TextId
     Subtitle, Privacy, Studio, Copyright, PrivacyText, PrivacyHint, Close,
 
     // Battle
+    GuideMove, GuideMoveKeys, GuideLook, GuideLookKeys, GuideTap,
     Hp, HeadShot, Fire, NextGun, Scope, LevelPrefix, WavePrefix, Lives,
     LevelClear, HeadShots, Kills, TimeLeft, LifeLeft, Total, Replay, Menu, NextLevel,
     MissionFailed, BattleLost, TryAgain, TimeUp, Paused, Resume, QuitGame, Cancel, Quit,

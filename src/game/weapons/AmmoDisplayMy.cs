@@ -5,7 +5,11 @@ using Platform.Ui;
 
 namespace Game.Weapons;
 
-/// <summary>On a gun: writes the magazine ("ThisClipNum") and spare ("/" + clips, "TotalNum") labels while it is in hand.</summary>
+/// <summary>
+/// On a gun: writes the rounds in the magazine ("ThisClipNum") and the spare rounds ("/" + rounds, "TotalNum") while
+/// it is in hand. Guns counting spare magazines show them as rounds too, so every gun reads in one unit; the count
+/// kept in <c>clips</c> is unchanged.
+/// </summary>
 public sealed class AmmoDisplayMy : Behaviour, Game.Menus.IAmmoClips
 {
     public GunScript? gunScript;
@@ -41,7 +45,7 @@ public sealed class AmmoDisplayMy : Behaviour, Game.Menus.IAmmoClips
     public void UpdateClips(int _)
     {
         if (display && clip != null && gunScript != null)
-            clip.Text = "/" + gunScript.clips.ToString(CultureInfo.InvariantCulture);
+            clip.Text = "/" + Rounds.ToString(CultureInfo.InvariantCulture);
     }
 
     public void AddClips(int n)
@@ -54,4 +58,14 @@ public sealed class AmmoDisplayMy : Behaviour, Game.Menus.IAmmoClips
     public int GetClips() => gunScript?.clips ?? 0;
 
     public int Clips => GetClips();
+
+    public int Rounds
+    {
+        get
+        {
+            if (gunScript == null) return 0;
+            long n = gunScript.ammoType == ammoTypes.byClip ? (long)gunScript.clips * Math.Max(0, gunScript.ammoPerClip) : gunScript.clips;
+            return (int)Math.Clamp(n, 0, int.MaxValue);
+        }
+    }
 }

@@ -24,6 +24,9 @@ public struct UiDrawItem
     public float TextSize;
     public UiAlignment Alignment;
 
+    /// <summary>Text drawn with a dark outline around its glyphs.</summary>
+    public bool Outline;
+
     /// <summary>Text starts at the top of its box (canvas text) instead of being centred in it.</summary>
     public bool AlignTop;
 
@@ -31,7 +34,10 @@ public struct UiDrawItem
     public bool Clip;
     public Rect ClipRect;
 
-    // Sort keys: larger z is farther (drawn first); then depth; then hierarchy order.
+    /// <summary>The <see cref="UiModal"/> layer the item belongs to (0: none); modal items come after all others and after the GUI.</summary>
+    public int Modal;
+
+    // Sort keys: the modal layer; then larger z is farther (drawn first); then depth; then hierarchy order.
     public float Z;
     public int Depth;
     public int Order;

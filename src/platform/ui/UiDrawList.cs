@@ -6,7 +6,9 @@ public sealed class UiDrawList
     private UiDrawItem[] _items = new UiDrawItem[64];
     private static readonly Comparison<UiDrawItem> ByDepth = static (a, b) =>
     {
-        int c = b.Z.CompareTo(a.Z);
+        int c = a.Modal.CompareTo(b.Modal);
+        if (c != 0) return c;
+        c = b.Z.CompareTo(a.Z);
         if (c != 0) return c;
         c = a.Depth.CompareTo(b.Depth);
         return c != 0 ? c : a.Order.CompareTo(b.Order);
@@ -37,8 +39,19 @@ public sealed class UiDrawList
         _items[Count++] = item;
     }
 
-    /// <summary>Far to near: larger z first, then lower depth, then earlier in the hierarchy.</summary>
-    public void SortByDepth() => _items.AsSpan(0, Count).Sort(ByDepth);
+    internal ref UiDrawItem At(int index) => ref _items[index];
+
+    /// <summary>Far to near: modal layers last, then larger z first, then lower depth, then earlier in the hierarchy.</summary>
+    public void SortByDepth()
+    {
+        _items.AsSpan(0, Count).Sort(ByDepth);
+        FirstModal = Count;
+        for (int i = 0; i < Count; i++)
+            if (_items[i].Modal > 0) { FirstModal = i; break; }
+    }
+
+    /// <summary>After sorting: the index of the first item of a modal tree (<see cref="Count"/> when there is none).</summary>
+    public int FirstModal { get; private set; }
 
     /// <summary>The first item whose text is <paramref name="text"/> (tests and tools).</summary>
     public int IndexOfText(string text)

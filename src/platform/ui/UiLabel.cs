@@ -27,6 +27,9 @@ public sealed class UiLabel : UiWidget
 
     public UiAlignment Alignment { get; set; } = UiAlignment.Center;
 
+    /// <summary>Drawn with a dark outline, readable over any background (HUD text over a bright map).</summary>
+    public bool Outline { get; set; }
+
     /// <summary>Line height in virtual units.</summary>
     public float LineHeight
     {
@@ -48,6 +51,7 @@ public sealed class UiLabel : UiWidget
         item.Text = _text;
         item.TextSize = h;
         item.Alignment = Alignment;
+        item.Outline = Outline;
         list.Add(item);
     }
 }

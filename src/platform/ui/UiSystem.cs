@@ -79,6 +79,42 @@ public sealed class UiSystem : WorldSystem
     public Vector2 PixelToVirtual(Vector2 pixel) => UiScreen.PixelToVirtual(pixel, _screenWidth, _screenHeight);
     public Vector2 VirtualToPixel(Vector2 v) => UiScreen.VirtualToPixel(v, _screenWidth, _screenHeight);
 
+    /// <summary>Virtual units left over beyond 800 x 480 on each side, where anchored groups go.</summary>
+    public Vector2 Room => UiScreen.Room(_screenWidth, _screenHeight);
+
+    /// <summary>How far the group an entity belongs to is moved toward the edges (the <see cref="UiAnchor"/>s above it).</summary>
+    public Vector2 ShiftOf(Entity e)
+    {
+        var shift = Vector2.Zero;
+        for (var t = e.Transform; t != null; t = t.Parent)
+        {
+            var a = t.Entity.GetBehaviour<UiAnchor>();
+            if (a != null && a.IsActiveAndEnabled) shift += Shift(a);
+        }
+        return shift;
+    }
+
+    /// <summary>A stretched widget fills the room along the axes it is centred on (a top bar widens, a side panel grows tall).</summary>
+    private Vector2 StretchOf(UiAnchor a)
+    {
+        var room = Room;
+        return new Vector2(a.Horizontal == 0 ? 2f * room.X : 0f, a.Vertical == 0 ? 2f * room.Y : 0f);
+    }
+
+    private Vector2 Shift(UiAnchor a)
+    {
+        var room = Room;
+        return new Vector2(a.Horizontal * room.X, a.Vertical * room.Y);
+    }
+
+    /// <summary>The middle of a collider where the player sees it (virtual units, anchoring applied).</summary>
+    public Vector2 ScreenCenterOf(UiCollider c)
+    {
+        var root = c.Entity.GetBehaviourInParent<UiRoot>();
+        if (root == null) return Vector2.Zero;
+        return c.VirtualRectIn(root, out _).Center + ShiftOf(c.Entity);
+    }
+
     // ---------------------------------------------------------------- registries
 
     internal void AddRoot(UiRoot r) { if (!_roots.Contains(r)) _roots.Add(r); }
@@ -195,7 +231,7 @@ public sealed class UiSystem : WorldSystem
         if (slider != null && slider.IsActiveAndEnabled)
         {
             _fingers[s].Drag = slider;
-            slider.Value = slider.ValueAt(root, PixelToVirtual(p.Position));
+            slider.Value = slider.ValueAt(root, PixelToVirtual(p.Position) - ShiftOf(slider.Entity));
         }
     }
 
@@ -206,7 +242,7 @@ public sealed class UiSystem : WorldSystem
         ref var f = ref _fingers[s];
         if (f.Drag == null || f.Root == null) return;
         if (!f.Drag.IsActiveAndEnabled || !f.Root.IsAlive || !DeliversEvents(f.Root)) { f.Drag = null; return; }
-        f.Drag.Value = f.Drag.ValueAt(f.Root, PixelToVirtual(p.Position));
+        f.Drag.Value = f.Drag.ValueAt(f.Root, PixelToVirtual(p.Position) - ShiftOf(f.Drag.Entity));
     }
 
     private void End(in UiPointer p, bool click)
@@ -248,38 +284,53 @@ public sealed class UiSystem : WorldSystem
     public UiCollider? HitTest(Vector2 pixel, out UiRoot? hitRoot)
     {
         var v = PixelToVirtual(pixel);
-        UiCollider? best = null;
-        hitRoot = null;
-        float bestZ = 0f;
-        int bestDepth = 0, bestOrder = 0;
+        var hit = new HitState();
         _order = 0;
         for (int r = 0; r < _roots.Count; r++)
         {
             var root = _roots[r];
             if (!root.IsActiveAndEnabled || !DeliversEvents(root)) continue;
-            HitVisit(root.Entity, root, v, ref best, ref hitRoot, ref bestZ, ref bestDepth, ref bestOrder);
+            HitVisit(root.Entity, root, v, 0, ref hit);
         }
-        return best;
+        hitRoot = hit.Root;
+        return hit.Best;
     }
 
-    private void HitVisit(Entity e, UiRoot root, Vector2 v, ref UiCollider? best, ref UiRoot? bestRoot,
-        ref float bestZ, ref int bestDepth, ref int bestOrder)
+    private struct HitState
+    {
+        public UiCollider? Best;
+        public UiRoot? Root;
+        public float Z;
+        public int Depth, Order, Modal;
+    }
+
+    private void HitVisit(Entity e, UiRoot root, Vector2 v, int modal, ref HitState hit)
     {
         if (!e.ActiveInHierarchy) return;
         var bs = e.Behaviours;
+        bool stretch = false;
+        bool anchored = false;
+        UiAnchor? stretchAnchor = null;
+        for (int i = 0; i < bs.Count; i++)
+        {
+            // The point in this group's own units: an anchored group is drawn moved toward its edge.
+            if (bs[i] is UiAnchor a && a.IsActiveAndEnabled && !anchored) { anchored = true; v -= Shift(a); stretch = a.Stretch; stretchAnchor = a; }
+            else if (bs[i] is UiModal m && m.IsActiveAndEnabled) modal = Math.Max(modal, m.Layer);
+        }
         for (int i = 0; i < bs.Count; i++)
         {
             if (bs[i] is not UiCollider c || !c.IsActiveAndEnabled) continue;
             int order = _order++;
             var rect = c.VirtualRectIn(root, out float z);
+            if (stretch) rect = Rect.FromCenter(rect.Center, new Vector2(rect.Width, rect.Height) + StretchOf(stretchAnchor!));
             if (!rect.Contains(v)) continue;
-            bool better = best == null || z < bestZ || (z == bestZ && (c.Depth > bestDepth || (c.Depth == bestDepth && order > bestOrder)));
+            bool better = hit.Best == null || modal > hit.Modal || (modal == hit.Modal && (z < hit.Z
+                || (z == hit.Z && (c.Depth > hit.Depth || (c.Depth == hit.Depth && order > hit.Order)))));
             if (!better) continue;
-            best = c; bestRoot = root; bestZ = z; bestDepth = c.Depth; bestOrder = order;
+            hit = new HitState { Best = c, Root = root, Z = z, Depth = c.Depth, Order = order, Modal = modal };
         }
         var children = e.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-            HitVisit(children[i].Entity, root, v, ref best, ref bestRoot, ref bestZ, ref bestDepth, ref bestOrder);
+        for (int i = 0; i < children.Count; i++) HitVisit(children[i].Entity, root, v, modal, ref hit);
     }
 
     /// <summary>The topmost canvas button under a window pixel.</summary>
@@ -320,20 +371,44 @@ public sealed class UiSystem : WorldSystem
         for (int r = 0; r < _roots.Count; r++)
         {
             var root = _roots[r];
-            if (root.IsActiveAndEnabled) DrawVisit(root.Entity, root);
+            if (root.IsActiveAndEnabled) DrawVisit(root.Entity, root, Vector2.Zero, 0);
         }
         _widgets.SortByDepth();
         return _widgets;
     }
 
-    private void DrawVisit(Entity e, UiRoot root)
+    private void DrawVisit(Entity e, UiRoot root, Vector2 shift, int modal)
     {
         if (!e.ActiveInHierarchy) return;
         var bs = e.Behaviours;
+        UiAnchor? anchor = null;
+        for (int i = 0; i < bs.Count; i++)
+        {
+            if (bs[i] is UiAnchor a && a.IsActiveAndEnabled && anchor == null) { anchor = a; shift += Shift(a); }
+            else if (bs[i] is UiModal m && m.IsActiveAndEnabled) modal = Math.Max(modal, m.Layer);
+        }
+        int first = _widgets.Count;
         for (int i = 0; i < bs.Count; i++)
             if (bs[i] is UiWidget w && w.IsActiveAndEnabled) w.Emit(this, root, _widgets, _order++);
+        bool place = shift != Vector2.Zero || anchor is { Stretch: true };
+        for (int k = first; k < _widgets.Count; k++)
+        {
+            ref var item = ref _widgets.At(k);
+            item.Modal = modal;
+            if (place) Place(ref item, shift, anchor);
+        }
         var children = e.Transform.Children;
-        for (int i = 0; i < children.Count; i++) DrawVisit(children[i].Entity, root);
+        for (int i = 0; i < children.Count; i++) DrawVisit(children[i].Entity, root, shift, modal);
+    }
+
+    private void Place(ref UiDrawItem item, Vector2 shift, UiAnchor? anchor)
+    {
+        var r = item.Rect;
+        var c = r.Center + shift;
+        var size = new Vector2(r.Width, r.Height);
+        if (anchor is { Stretch: true } && item.Kind != UiDrawKind.Text) size += StretchOf(anchor);
+        item.Rect = Rect.FromCenter(c, size);
+        if (item.Clip) item.ClipRect = new Rect(item.ClipRect.X + shift.X, item.ClipRect.Y + shift.Y, item.ClipRect.Width, item.ClipRect.Height);
     }
 
     /// <summary>Rebuilds and returns the canvas overlay's draw list (window pixels, y up), back to front.</summary>

@@ -60,11 +60,7 @@ public abstract class MenuFixture : IDisposable
 
     protected void Tap(Entity e)
     {
-        var ui = World.GetSystem<UiSystem>();
-        var c = e.GetBehaviour<UiCollider>() ?? throw new InvalidOperationException($"'{e.Name}' has no collider");
-        var root = e.GetBehaviourInParent<UiRoot>()!;
-        var v = root.ToVirtual(e.Transform.Position);
-        var pixel = ui.VirtualToPixel(new Vector2(v.X + c.Center.X, v.Y + c.Center.Y));
+        var pixel = UiTap.PixelOf(World, e);
         Rec.BeginTouch(5, pixel);
         Step();
         Rec.EndTouch(5, pixel);

@@ -272,6 +272,15 @@ public sealed class BattleShopTests : BattleTestBase
         Assert.Equal(1, Level.theLevel!.addLifeNum);
         Assert.Equal("1", w.Find("BuyLifeGroup")!.Transform.Find("remainNUM")!.Entity.GetBehaviour<UiLabel>()!.Text);
 
+        // Ammunition reads in rounds everywhere: the pistol's 120 spare magazines of 12 are 1440 rounds.
+        string Label(string name) => w.Find(name)!.GetBehaviour<UiLabel>()!.Text;
+        string Have(string group) => w.Find(group)!.Transform.Find("remainNUM")!.Entity.GetBehaviour<UiLabel>()!.Text;
+        Assert.Equal(("12", "/1440", "1440"), (Label("ThisClipNum"), Label("TotalNum"), Have("BuyBullet1Group")));
+        Prefs.SetInt("money", Prefs.GetInt("money", 0) + 500);
+        w.Find("BuyBullet1")!.GetBehaviour<Buy>()!.OnClick();
+        Assert.Equal(("/1680", "1680"), (Label("TotalNum"), Have("BuyBullet1Group")));
+        Assert.Equal(140, w.FindWithTag("M1911")!.GetBehaviour<Game.Weapons.GunScript>()!.clips);
+
         int wave = Level.theLevel.wave;
         w.Find("OK")!.GetBehaviour<BuyOK>()!.OnClick();
         w.Step(1f / 60f);

@@ -125,6 +125,13 @@ public sealed class HealthTests : WeaponTestBase
         Assert.Same(f.World.FindWithTag("WeaponCamera")!.Transform, marker!.Transform.Parent);
         // The arrow's yaw is the signed angle to the attacker plus a half turn: about 90 to the right (the marker sits a little ahead of the eye).
         Assert.InRange(marker.obj!.LocalEulerAngles.Y, 265f, 280f);
+        // It fades over its time: the arrow's drawn part (its child "Tip") loses its opacity.
+        var tip = marker.obj.Find("Tip")!.Entity.GetBehaviour<Platform.Rendering.Renderer>()!;
+        float early = tip.Material.Color.A;
+        f.Run(0.5f);
+        float later = tip.Material.Color.A;
+        Assert.InRange(early, 0.85f, 1f);
+        Assert.InRange(later, 0.25f, 0.65f);
         f.Run(1.2f);
         Assert.Null(f.World.FindBehaviour<HitDirectional>());
     }

@@ -9,46 +9,94 @@ public class UiMappingTests
     [InlineData(800, 480)]
     [InlineData(1280, 720)]
     [InlineData(1024, 300)]
-    public void Corners_and_centre_map_to_the_virtual_screen(float w, float h)
+    [InlineData(500, 700)]
+    public void The_layer_scales_uniformly_and_fits_the_smaller_axis(float w, float h)
     {
-        Assert.Equal(new Vector2(-400, -240), UiScreen.PixelToVirtual(new Vector2(0, 0), w, h));
-        Assert.Equal(new Vector2(400, 240), UiScreen.PixelToVirtual(new Vector2(w, h), w, h));
-        Assert.Equal(new Vector2(-400, 240), UiScreen.PixelToVirtual(new Vector2(0, h), w, h));
-        Assert.Equal(new Vector2(400, -240), UiScreen.PixelToVirtual(new Vector2(w, 0), w, h));
-        Assert.Equal(new Vector2(0, 0), UiScreen.PixelToVirtual(new Vector2(w / 2, h / 2), w, h));
+        float s = Math.Min(w / 800f, h / 480f);
+        var low = UiScreen.PixelToVirtual(new Vector2(0, 0), w, h);
+        var high = UiScreen.PixelToVirtual(new Vector2(w, h), w, h);
+        Assert.Equal(Vector2.Zero, UiScreen.PixelToVirtual(new Vector2(w / 2, h / 2), w, h));
+        Assert.Equal(-high, low);
+        // The fitted axis shows exactly the 800 x 480 layout; the other shows more of it, never less.
+        Assert.True(Math.Abs(high.X - 400f) < 1e-3f || Math.Abs(high.Y - 240f) < 1e-3f, $"corner {high}");
+        Assert.True(high.X >= 400f - 1e-3f && high.Y >= 240f - 1e-3f, $"corner {high}");
+        Assert.Equal(UiScreen.Room(w, h), high - new Vector2(400f, 240f));
+
+        // A square of 40 units is a square of 40·s pixels: round widgets stay round.
+        var a = UiScreen.VirtualToPixel(new Vector2(-20, -20), w, h);
+        var b = UiScreen.VirtualToPixel(new Vector2(20, 20), w, h);
+        Assert.Equal(40f * s, b.X - a.X, 3);
+        Assert.Equal(40f * s, b.Y - a.Y, 3);
+
         var back = UiScreen.VirtualToPixel(UiScreen.PixelToVirtual(new Vector2(123, 45), w, h), w, h);
         Assert.Equal(123f, back.X, 3);
         Assert.Equal(45f, back.Y, 3);
     }
 
     [Fact]
-    public void The_stretch_is_separate_in_x_and_y()
-    {
-        // x·800/w − 400 and y·480/h − 240 with w = 1600, h = 600.
-        Assert.Equal(new Vector2(100 * 0.5f - 400, 100 * 0.8f - 240), UiScreen.PixelToVirtual(new Vector2(100, 100), 1600, 600));
-    }
-
-    [Fact]
-    public void Taps_follow_the_window_after_a_resize()
+    public void Anchored_groups_follow_their_edges_after_a_resize_and_taps_still_land()
     {
         var f = new UiFixture(800, 480);
-        var corner = f.Button("Corner", 380, 220, 40, 40).GetBehaviour<ClickRecorder>()!;
-        var low = f.Button("LowLeft", -380, -220, 40, 40).GetBehaviour<ClickRecorder>()!;
+        var corner = f.Button("Corner", 380, 220, 40, 40);
+        corner.AddBehaviour<UiAnchor>(a => { a.Horizontal = 1; a.Vertical = 1; });
+        var low = f.Button("LowLeft", -380, -220, 40, 40);
+        low.AddBehaviour<UiAnchor>(a => { a.Horizontal = -1; a.Vertical = -1; });
+        var mid = f.Button("Middle", 0, 0, 40, 40);
         f.World.Step(0.016f);
 
         TapPixel(f, 790, 470);
         TapPixel(f, 10, 10);
-        Assert.Equal(1, corner.Clicks);
-        Assert.Equal(1, low.Clicks);
+        TapPixel(f, 400, 240);
+        Assert.Equal((1, 1, 1), Clicks(corner, low, mid));
 
-        f.Ui.SetScreenSize(1600, 600);
-        TapPixel(f, 790, 470); // now near the centre: nothing there
-        Assert.Equal(1, corner.Clicks);
-        TapPixel(f, 1590, 590);
-        TapPixel(f, 20, 12);
-        Assert.Equal(2, corner.Clicks);
-        Assert.Equal(2, low.Clicks);
+        foreach (var (w, h) in new[] { (1600f, 600f), (500f, 700f) })
+        {
+            f.Ui.SetScreenSize(w, h);
+            float s = Math.Min(w / 800f, h / 480f);
+            // 20 units in from each corner, scaled, whatever the shape.
+            TapPixel(f, w - 20 * s, h - 20 * s);
+            TapPixel(f, 20 * s, 20 * s);
+            TapPixel(f, w / 2, h / 2);
+        }
+        Assert.Equal((3, 3, 3), Clicks(corner, low, mid));
+
+        // A point that is a corner in the design but not in the window hits nothing.
+        f.Ui.SetScreenSize(500, 700);
+        var designCorner = UiScreen.VirtualToPixel(new Vector2(380, 220), 500, 700);
+        TapPixel(f, designCorner.X, designCorner.Y);
+        Assert.Equal(3, corner.GetBehaviour<ClickRecorder>()!.Clicks);
     }
+
+    [Fact]
+    public void Anchored_and_stretched_widgets_are_drawn_where_they_take_taps()
+    {
+        var f = new UiFixture(500, 700);
+        var corner = f.Button("Corner", 380, 220, 40, 40);
+        corner.AddBehaviour<UiAnchor>(a => { a.Horizontal = 1; a.Vertical = 1; });
+        var sky = f.World.CreateEntity("Sky", f.Root.Transform);
+        sky.AddBehaviour<UiSprite>(s => { s.Width = 800; s.Height = 480; });
+        sky.AddBehaviour<UiAnchor>(a => a.Stretch = true);
+        f.World.Step(0.016f);
+
+        var list = f.Ui.BuildWidgetDrawList();
+        var room = f.Ui.Room;
+        var drawn = Find(list, corner.Transform.Find("Background")!.Entity.GetBehaviour<UiSprite>()!);
+        Assert.Equal(new Vector2(380 + room.X, 220 + room.Y), drawn.Center);
+        Assert.Equal(drawn.Center, f.Ui.ScreenCenterOf(corner.GetBehaviour<UiCollider>()!));
+        Assert.Equal(40f, drawn.Width, 3);
+        Assert.Equal(40f, drawn.Height, 3);
+        var back = Find(list, sky.GetBehaviour<UiSprite>()!);
+        Assert.Equal((800f + 2 * room.X, 480f + 2 * room.Y), (back.Width, back.Height));
+    }
+
+    private static Platform.Core.Rect Find(UiDrawList list, UiWidget owner)
+    {
+        foreach (ref readonly var item in list.Items) if (item.Owner == owner) return item.Rect;
+        throw new InvalidOperationException("not drawn");
+    }
+
+    private static (int, int, int) Clicks(params Platform.Core.Entity[] e) =>
+        (e[0].GetBehaviour<ClickRecorder>()!.Clicks, e[1].GetBehaviour<ClickRecorder>()!.Clicks, e[2].GetBehaviour<ClickRecorder>()!.Clicks);
 
     [Fact]
     public void A_bad_window_size_is_ignored()

@@ -113,19 +113,24 @@ public static class BattleGuns
         var black = new Color(0f, 0f, 0f, 1f);
         var crossParts = new[]
         {
-            Widgets.Sprite(w, "ScopeLeft", overlay.Transform, -640f, 0f, 800f, 600f, black, "White", -5, false).Entity,
-            Widgets.Sprite(w, "ScopeRight", overlay.Transform, 640f, 0f, 800f, 600f, black, "White", -5, false).Entity,
+            Widgets.Sprite(w, "ScopeLeft", overlay.Transform, -640f, 0f, 800f, 2400f, black, "White", -5, false).Entity,
+            Widgets.Sprite(w, "ScopeRight", overlay.Transform, 640f, 0f, 800f, 2400f, black, "White", -5, false).Entity,
+            // Beyond the layout's edges: they close the view above and below the mask in a tall window.
+            Widgets.Sprite(w, "ScopeTop", overlay.Transform, 0f, 640f, 2400f, 800f, black, "White", -5, false).Entity,
+            Widgets.Sprite(w, "ScopeBottom", overlay.Transform, 0f, -640f, 2400f, 800f, black, "White", -5, false).Entity,
             Widgets.Sprite(w, "ScopeCrossH", overlay.Transform, 0f, 0f, 440f, 1.5f, black, "White", -4, false).Entity,
             Widgets.Sprite(w, "ScopeCrossV", overlay.Transform, 0f, 0f, 1.5f, 440f, black, "White", -4, false).Entity,
         };
 
         var slider = UiFactory.Slider(w, t, "NearToFar", new Vector3(345f, 20f, 0f), 120f, 12f,
             new Color(0.9f, 0.9f, 0.9f, 0.9f), new Color(0.1f, 0.1f, 0.1f, 0.7f));
+        Widgets.Pin(slider.Entity, 1, 0);
         slider.Transform.LocalRotation = Rot.Euler(0f, 0f, 90f);
         slider.Entity.SetActive(false);
 
-        var button = Widgets.Button(w, "ButtonScope", t, 205f, -130f, 84f, 56f, TextId.Scope, new Color(0.15f, 0.35f, 0.25f, 0.6f), 18f);
+        var button = Widgets.Pin(Widgets.Button(w, "ButtonScope", t, 205f, -130f, 84f, 56f, TextId.Scope, new Color(0.15f, 0.35f, 0.25f, 0.6f), 18f), 1, -1);
         button.Tag = "MyAim";
+        button.Transform.Find("Caption")!.Entity.GetBehaviour<UiLabel>()!.Outline = true;
         var awp = w.FindWithTag("AWP");
         var myAim = button.AddBehaviour<MyAim>(m =>
         {

@@ -22,6 +22,8 @@ public static class BattlePanels
         int depth = PanelDepth)
     {
         var root = w.CreateEntity(name);
+        // Above the HUD, the crosshair and the guide.
+        root.AddBehaviour<UiModal>(m => m.Layer = 2);
         Sprite(w, "Sheet", root.Transform, 0f, 0f, width, height, Sheet, "Panel", depth);
         Label(w, titleName, root.Transform, 0f, height * 0.5f - 34f, title, 34f, titleColor, depth + 2);
         return root;
@@ -116,7 +118,7 @@ public static class BattlePanels
     public static readonly Template CoinLabel = new("CoinLabel", static w =>
     {
         var e = w.CreateEntity("CoinLabel");
-        e.AddBehaviour<UiLabel>(l => { l.Text = "+100"; l.Size = 1f; l.Color = Gold; l.Depth = 40; });
+        e.AddBehaviour<UiLabel>(l => { l.Text = "+100"; l.Size = 1f; l.Color = Gold; l.Depth = 40; l.Outline = true; });
         e.AddBehaviour<CoinLabel>();
         return e;
     });

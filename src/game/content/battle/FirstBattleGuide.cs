@@ -1,4 +1,5 @@
 using Game.Battle;
+using Game.Text;
 using Platform.Core;
 using Platform.Ui;
 using static Game.Content.Battle.Widgets;
@@ -29,16 +30,18 @@ public sealed class FirstBattleGuide : WorldSystem
         var root = UiRoot.Create(w, EntityName).Entity;
         var t = root.Transform;
         var guide = root.AddBehaviour<Guide>();
+        root.AddBehaviour<UiModal>();
         var shade = new Color(0f, 0f, 0f, 0.6f);
         var gold = new Color(1f, 0.84f, 0.35f);
-        Sprite(w, "leftBackGround", t, -200f, 0f, 396f, 480f, shade, "White", Depth);
-        Label(w, "LabelLeft", t, -200f, 40f, "MOVE", 34f, gold, Depth + 2);
-        Label(w, "LabelLeftKeys", t, -200f, -10f, "W A S D, or drag the stick here", 18f, Color.White, Depth + 2);
-        Sprite(w, "rightBackGround", t, 200f, 0f, 396f, 480f, shade, "White", Depth);
-        Label(w, "LabelRight", t, 200f, 40f, "LOOK AND FIRE", 34f, gold, Depth + 2);
-        Label(w, "LabelRightKeys", t, 200f, -10f, "the mouse and its left button, or drag here", 18f, Color.White, Depth + 2);
-        Label(w, "LabelTap", t, 0f, -170f, "click to start", 22f, Color.White, Depth + 2);
-        var close = Node(w, "GuideTap", t, 0f, 0f);
+        // Each half covers its side of any window shape.
+        Pin(Sprite(w, "leftBackGround", t, -200f, 0f, 396f, 480f, shade, "White", Depth), -1, 0, stretch: true);
+        Label(w, "LabelLeft", t, -200f, 40f, TextId.GuideMove, 34f, gold, Depth + 2);
+        Label(w, "LabelLeftKeys", t, -200f, -10f, TextId.GuideMoveKeys, 18f, Color.White, Depth + 2);
+        Pin(Sprite(w, "rightBackGround", t, 200f, 0f, 396f, 480f, shade, "White", Depth), 1, 0, stretch: true);
+        Label(w, "LabelRight", t, 200f, 40f, TextId.GuideLook, 34f, gold, Depth + 2);
+        Label(w, "LabelRightKeys", t, 200f, -10f, TextId.GuideLookKeys, 18f, Color.White, Depth + 2);
+        Label(w, "LabelTap", t, 0f, -170f, TextId.GuideTap, 22f, Color.White, Depth + 2);
+        var close = Pin(Node(w, "GuideTap", t, 0f, 0f), 0, 0, stretch: true);
         close.AddBehaviour<UiCollider>(c => { c.Width = 800f; c.Height = 480f; c.Depth = Depth + 5; });
         close.AddBehaviour<UiButton>(b => { b.ClickTarget = root; b.ClickMethod = nameof(Guide.DeleteRight); });
         close.AddBehaviour<UiClickSound>();

@@ -45,6 +45,15 @@ public static class Widgets
         });
     }
 
+    /// <summary>Pins a widget group to the window's edges (-1, 0, 1 on each axis) when the window is not 800 x 480 in shape.</summary>
+    public static Entity Pin(Entity e, int horizontal, int vertical, bool stretch = false)
+    {
+        e.AddBehaviour<UiAnchor>(a => { a.Horizontal = horizontal; a.Vertical = vertical; a.Stretch = stretch; });
+        return e;
+    }
+
+    public static Entity Pin(UiWidget w, int horizontal, int vertical, bool stretch = false) => Pin(w.Entity, horizontal, vertical, stretch);
+
     /// <summary>A label showing a table text in the current language (rewritten when the language changes).</summary>
     public static UiLabel Label(World w, string name, Transform parent, float x, float y, TextId text, float size,
         Color? color = null, int depth = 1, UiAlignment align = UiAlignment.Center, bool enabled = true)

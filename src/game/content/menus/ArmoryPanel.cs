@@ -89,9 +89,10 @@ public static class ArmoryPanel
     private static Entity RatePrompt(World w, Transform page)
     {
         var prompt = Widgets.Node(w, "RatePrompt", page, 0f, 10f, -1f);
+        prompt.AddBehaviour<UiModal>();
         var pt = prompt.Transform;
         // Behind its buttons, and it takes the taps meant for nothing so the links below stay untouched.
-        var back = Widgets.Sprite(w, "Back", pt, 0f, 0f, 420f, 190f, new Color(0.14f, 0.12f, 0.1f, 0.98f), "Panel", 10);
+        var back = Widgets.Sprite(w, "Back", pt, 0f, 0f, 420f, 190f, new Color(0.14f, 0.12f, 0.1f, 1f), "Panel", 10);
         back.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0f, 0.5f);
         back.Entity.AddBehaviour<UiCollider>(c => { c.Width = 420f; c.Height = 190f; });
         Widgets.Label(w, "Ask", pt, 0f, 50f, TextId.RateAsk, 22f, Color.White, 12);

@@ -25,15 +25,16 @@ public static class MenuParts
         MenuSprites.Ensure();
         var root = UiRoot.Create(w, name);
         var t = root.Transform;
-        Widgets.Node(w, "Sky", t, 0f, 0f, 20f).AddBehaviour<UiSprite>(s =>
+        // The backdrop covers any window shape: the sky stretches, the dunes keep to the bottom edge.
+        Widgets.Pin(Widgets.Node(w, "Sky", t, 0f, 0f, 20f), 0, 0, stretch: true).AddBehaviour<UiSprite>(s =>
         {
             s.Width = 860f; s.Height = 510f; s.Color = top; s.SpriteName = MenuSprites.Gradient; s.Depth = -10;
         });
-        Widgets.Node(w, "DuneFar", t, -120f, -160f, 19f).AddBehaviour<UiSprite>(s =>
+        Widgets.Pin(Widgets.Node(w, "DuneFar", t, -120f, -160f, 19f), 0, -1).AddBehaviour<UiSprite>(s =>
         {
             s.Width = 1100f; s.Height = 190f; s.Color = Color.Lerp(ground, top, 0.35f); s.SpriteName = MenuSprites.Dune; s.Depth = -9;
         });
-        Widgets.Node(w, "DuneNear", t, 160f, -190f, 18f).AddBehaviour<UiSprite>(s =>
+        Widgets.Pin(Widgets.Node(w, "DuneNear", t, 160f, -190f, 18f), 0, -1).AddBehaviour<UiSprite>(s =>
         {
             s.Width = 1200f; s.Height = 150f; s.Color = ground; s.SpriteName = MenuSprites.Dune; s.Depth = -8;
         });

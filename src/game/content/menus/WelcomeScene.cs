@@ -34,8 +34,8 @@ public static class WelcomeScene
         MenuParts.BoundButton(w, "SettingBtn", t, 0f, -100f, 240f, 52f, TextId.MenuSettings, MenuParts.Steel, ui, nameof(WelcomUI.OnCliceSettingBtn), 24f, clickSound: false);
 
         var privacy = PrivacyOverlay.Build(w);
-        var open = MenuParts.Button(w, "PrivacyBtn", t, 330f, -212f, 120f, 36f, TextId.Privacy, new Color(0.25f, 0.2f, 0.17f, 0.85f), 16f);
+        var open = Widgets.Pin(MenuParts.Button(w, "PrivacyBtn", t, 330f, -212f, 120f, 36f, TextId.Privacy, new Color(0.25f, 0.2f, 0.17f, 0.85f), 16f), 1, -1);
         open.GetBehaviour<UiButton>()!.Clicked += _ => privacy.SetActive(true);
-        Widgets.Label(w, "Version", t, -392f, -222f, "v1.0", 14f, new Color(0.3f, 0.18f, 0.1f), 3, UiAlignment.Left);
+        Widgets.Pin(Widgets.Label(w, "Version", t, -392f, -222f, "v1.0", 14f, new Color(0.3f, 0.18f, 0.1f), 3, UiAlignment.Left), -1, -1);
     }
 }
