@@ -13,7 +13,7 @@ public sealed class TextState : WorldSystem
     private readonly List<LocalText> _shown = new();
     private Language? _language;
 
-    public Language Language => _language ??= LanguageChoice.FromEnvironment(Prefs.GetString(PrefKeys.Language, ""));
+    public Language Language => _language ??= LanguageChoice.FromEnvironment(World.Prefs.GetString(PrefKeys.Language, ""));
 
     /// <summary>Grows by one at every change of language.</summary>
     public int Version { get; private set; }
@@ -23,7 +23,7 @@ public sealed class TextState : WorldSystem
     /// <summary>The player's choice: stored under "Language" and shown at once.</summary>
     public void Choose(Language language)
     {
-        Prefs.SetString(PrefKeys.Language, LanguageChoice.Code(language));
+        World.Prefs.SetString(PrefKeys.Language, LanguageChoice.Code(language));
         if (_language == language) return;
         _language = language;
         Version++;

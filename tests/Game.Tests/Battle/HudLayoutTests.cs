@@ -13,7 +13,6 @@ public sealed class HudLayoutTests : InputFixture
 {
     public HudLayoutTests()
     {
-        MyDefine.ResetAll();
         MyDefine.mapID = 1;
         MyDefine.nowLevel = 1;
         Scenes.RegisterAll(World);
@@ -24,7 +23,6 @@ public sealed class HudLayoutTests : InputFixture
 
     public override void Dispose()
     {
-        MyDefine.ResetAll();
         base.Dispose();
     }
 

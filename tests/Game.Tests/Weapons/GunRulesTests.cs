@@ -239,12 +239,13 @@ public sealed class GunRulesTests : WeaponTestBase
         f.UntilReady();
         f.Tap("Fire1");
         f.Run(0.3f);
-        Assert.Equal(("11", "/120"), (clip.Text, total.Text));
+        // Spare ammunition reads in rounds: 120 spare magazines of 12, then 8 of 20.
+        Assert.Equal(("11", "/1440"), (clip.Text, total.Text));
         f.Holder.RequestSlot(1);
         f.Run(0.05f);
         Assert.Equal(("", ""), (clip.Text, total.Text));
         f.UntilReady();
-        Assert.Equal(("20", "/8"), (clip.Text, total.Text));
+        Assert.Equal(("20", "/160"), (clip.Text, total.Text));
     }
 
     [Theory]
