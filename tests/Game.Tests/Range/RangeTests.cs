@@ -63,6 +63,39 @@ public sealed class RangeTests : Game.Tests.Weapons.WeaponTestBase
         Step();
     }
 
+    private float _degPerPixel;
+
+    private static (float Yaw, float Pitch) Angles(Vector3 d)
+    {
+        float yaw = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
+        float pitch = MathF.Atan2(d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * 180f / MathF.PI;
+        return (yaw, pitch);
+    }
+
+    /// <summary>Turns the view onto a point with the mouse, as a player does: small moves until the crosshair is on it.</summary>
+    private void AimAt(Vector3 point, float within = 0.6f)
+    {
+        var cam = Platform.Rendering.Camera.Main!.Transform;
+        if (_degPerPixel == 0f)
+        {
+            float before = Angles(cam.Forward).Yaw;
+            _rec.MouseMotion(new Vector2(20f, 0f));
+            Step(6); // the look eases in
+            _degPerPixel = MathF.Max(0.01f, MathF.Abs(Mathx.DeltaAngle(before, Angles(cam.Forward).Yaw)) / 20f);
+        }
+        for (int i = 0; i < 240; i++)
+        {
+            var want = Angles(point - cam.Position);
+            var now = Angles(cam.Forward);
+            float ey = Mathx.DeltaAngle(now.Yaw, want.Yaw), ep = want.Pitch - now.Pitch;
+            if (MathF.Abs(ey) < within && MathF.Abs(ep) < within) return;
+            // A part of the error each frame: the look eases, so full steps would overshoot.
+            _rec.MouseMotion(new Vector2(ey, ep) * (0.25f / _degPerPixel));
+            Step();
+        }
+        Assert.Fail($"could not aim at {point}");
+    }
+
     private Entity Player => _w.FindWithTag("Player")!;
     private PlayerWeapons Holder => _w.FindBehaviour<PlayerWeapons>()!;
     private GunScript InHand => Holder.GunInHand()!;
@@ -179,5 +212,61 @@ public sealed class RangeTests : Game.Tests.Weapons.WeaponTestBase
         Assert.NotNull(_w.Find("Station 1"));
         Step(120);
         Assert.Equal("Selector", InHand.Entity.Name);
+    }
+
+    [Fact]
+    public void Station_7_a_spawner_wave_is_cleared_and_a_dropped_pickup_is_picked_up()
+    {
+        Load(7);
+        Game.Damage.PlayerHealth.invulnerable = true;
+        Hold(Key.W, 60); // onto the pad
+        var spawner = _w.FindBehaviour<Game.EnemyAI.Spawner>()!;
+        Assert.True(spawner.spawning);
+        for (int i = 0; i < 240 && Game.EnemyAI.EnemyMovement.enemies < 2; i++) Step();
+        Assert.Equal(2, Game.EnemyAI.EnemyMovement.enemies);
+
+        // Aim at each enemy and hold the trigger until it falls.
+        for (int guard = 0; guard < 20 && Game.EnemyAI.EnemyMovement.enemies > 0; guard++)
+        {
+            var foe = _w.FindBehaviour<Game.EnemyAI.EnemyMovement>()!;
+            AimAt(foe.Transform.Position + new Vector3(0f, 0.3f, 0f), 1.5f);
+            _rec.MouseButtonDown(0);
+            for (int i = 0; i < 30 && foe.IsAlive; i++)
+            {
+                if (i % 5 == 0) AimAt(foe.Transform.Position + new Vector3(0f, 0.3f, 0f), 1.5f);
+                Step();
+            }
+            _rec.MouseButtonUp(0);
+            Step();
+            if (InHand.ammoLeft <= 0f) Step(150);
+        }
+        Assert.Equal(0, Game.EnemyAI.EnemyMovement.enemies);
+        Assert.Equal(1, spawner.curWave);
+
+        Step(90); // the drops settle
+        var store = Game.Store.DBStoreController.singleton!;
+        float balance = store.balance;
+        var drop = _w.Find("CashDrop");
+        Assert.NotNull(drop);
+        var to = drop!.Transform.Position - Player.Transform.Position;
+        to.Y = 0f;
+        if (to.Length() > 3f)
+        {
+            AimAt(drop.Transform.Position, 3f);
+            for (int i = 0; i < 300 && (drop.Transform.Position - Player.Transform.Position) is var d && new Vector2(d.X, d.Z).Length() > 2.5f; i++)
+            {
+                _rec.KeyDown(Key.W);
+                Step();
+            }
+            _rec.KeyUp(Key.W);
+            Step(10);
+        }
+        AimAt(drop.Transform.Position, 1f);
+        _rec.KeyDown(Key.E);
+        Step();
+        _rec.KeyUp(Key.E);
+        Step(2);
+        Assert.False(drop.IsAlive, "the drop should be taken");
+        Assert.Equal(balance + 100f, store.balance);
     }
 }
