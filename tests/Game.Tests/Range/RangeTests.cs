@@ -269,4 +269,30 @@ public sealed class RangeTests : Game.Tests.Weapons.WeaponTestBase
         Assert.False(drop.IsAlive, "the drop should be taken");
         Assert.Equal(balance + 100f, store.balance);
     }
+
+    [Fact]
+    public void Station_3_the_launcher_locks_on_a_moving_drone_and_its_missile_hits_it()
+    {
+        Load(3);
+        Hold(Key.Digit2, 1);
+        Step(90);
+        Assert.Equal("Missile", InHand.Entity.Name);
+        Assert.True(InHand.gunActive);
+        var launcher = InHand.Entity.GetBehaviour<Game.Explosives.LockOnMissile>()!;
+        var drone = _w.Find("Drone 1")!;
+        var dummy = drone.GetBehaviour<TrainingDummy>()!;
+        AimAt(drone.Transform.Position, 1f);
+        _rec.MouseButtonDown(0);
+        for (int i = 0; i < 240 && launcher.targets < 1; i++)
+        {
+            AimAt(drone.Transform.Position, 1f);
+            Step();
+        }
+        Assert.True(launcher.targets >= 1, "no lock");
+        Assert.Same(drone.Transform, launcher.targetT);
+        _rec.MouseButtonUp(0);
+        Step();
+        for (int i = 0; i < 300 && dummy.hits == 0; i++) Step();
+        Assert.True(dummy.hits > 0, "the missile never hit the drone");
+    }
 }

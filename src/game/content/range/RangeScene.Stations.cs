@@ -139,8 +139,110 @@ public static partial class RangeScene
             t.firstThrow = 2f;
             t.flightTime = 1f;
         });
-        return new[] { holder.allweapons[1] };
+        // Drones sliding across the back of the bay: the lock-on launcher's targets.
+        for (int i = 0; i < 2; i++)
+        {
+            // Centred on its body, so that a missile steering at it meets it.
+            var drone = Block(w, null, "Drone " + (i + 1), new Vector3(x - 3f + 6f * i, 2.5f, 30f + 12f * i), new Vector3(1.6f, 1f, 1.6f),
+                new Color(0.3f, 0.32f, 0.36f), moves: true);
+            drone.AddBehaviour<Rigidbody>(b => { b.IsKinematic = true; b.UseGravity = false; });
+            drone.AddBehaviour<EnemyDamageReceiver>(r => { r.hitPoints = 1e9f; r.useHitEffect = false; });
+            drone.AddBehaviour<TrainingDummy>();
+            drone.AddBehaviour<Shuttle>(s => { s.travel = new Vector3(i == 0 ? 6f : -6f, 0f, 0f); s.period = 7f + 2f * i; });
+        }
+
+        var missile = BattleGuns.Gun(w, holder.Entity, "Missile", new Vector3(0.18f, -0.2f, 0.45f), BattleGuns.Shotgun, g =>
+        {
+            g.gunType = gunTypes.launcher; g.projectile = MissileShell; g.initialSpeed = 12f; g.chargeWeapon = true; g.maxCharge = 30f;
+            g.burstFire = true; g.burstCount = 1; g.burstTime = 0.6f; g.fireRate = 0.8f; g.ammoPerClip = 6; g.clips = 30;
+            g.fireSound = ClipLibrary.Get("shot_shotgun");
+        });
+        missile.AddBehaviour<Game.Explosives.LockOnMissile>(l =>
+        {
+            l.gscript = missile.GetBehaviour<GunScript>();
+            l.lockRange = 150f; l.lockThreshold = 0.4f; l.delayTime = 0.2f; l.firedDelayTime = 0.5f;
+            for (int i = 0; i < Game.Explosives.LockOnMissile.MaxLocks; i++)
+            {
+                var mark = w.CreateEntity("Lock " + (i + 1));
+                mark.Transform.LocalScale = new Vector3(1.6f, 1.6f, 0.05f);
+                mark.AddBehaviour<MeshRenderer>(r => { r.Mesh = Mesh.Box; r.SharedMaterial = new Material("Lock", new Color(1f, 0.1f, 0.1f, 0.5f)); });
+                mark.SetActive(false);
+                l.lockObjs[i] = mark;
+            }
+        });
+        missile.AddBehaviour<AudioSource>(a => a.Clip = ClipLibrary.Get("empty_click"));
+
+        var charged = BattleGuns.Gun(w, holder.Entity, "GrenadeLauncher", new Vector3(0.16f, -0.2f, 0.5f), BattleGuns.Shotgun, g =>
+        {
+            g.gunType = gunTypes.launcher; g.projectile = ChargedGrenade; g.initialSpeed = 16f; g.chargeWeapon = true;
+            g.maxCharge = 1.5f; g.minCharge = 0f; g.fireRate = 0.8f; g.ammoPerClip = 4; g.clips = 30;
+            g.fireSound = ClipLibrary.Get("shot_shotgun");
+        });
+
+        var designator = BattleGuns.Gun(w, holder.Entity, "Designator", new Vector3(0.15f, -0.18f, 0.5f), BattleGuns.Pistol, g =>
+        {
+            g.gunType = gunTypes.launcher; g.projectile = OrbitalShell; g.initialSpeed = 0f; g.chargeWeapon = true;
+            g.minCharge = 0.5f; g.maxCharge = 3f; g.fireRate = 3f; g.ammoPerClip = 3; g.clips = 30;
+        });
+        var spot = w.CreateEntity("Designated point", new Vector3(x, 0.05f, 20f));
+        spot.Transform.LocalScale = new Vector3(0.6f, 0.05f, 0.6f);
+        spot.AddBehaviour<MeshRenderer>(r => { r.Mesh = Mesh.Cylinder; r.SharedMaterial = new Material("Designated", new Color(1f, 0.2f, 0.1f)); });
+        var spotLight = w.CreateEntity("Designator light", spot.Transform);
+        var light = spotLight.AddBehaviour<Light>(l => { l.Color = new Color(1f, 0.2f, 0.1f); l.Range = 3f; l.Enabled = false; });
+        designator.AddBehaviour<Game.Beams.OrbitalDesignator>(o =>
+        {
+            o.gscript = designator.GetBehaviour<GunScript>();
+            o.designator = spot.Transform;
+            o.desigLight = light;
+            o.lockRange = 150f; o.targetError = 4f; o.lockMax = 1.2f;
+        });
+        return new[] { holder.allweapons[1], missile, charged, designator };
     }
+
+    /// <summary>The lock-on missile: straight out for a moment, then it turns onto its locked target.</summary>
+    public static readonly Template MissileShell = new("MissileShell", static w =>
+    {
+        var e = w.CreateEntity("MissileShell");
+        e.AddBehaviour<SphereCollider>(c => c.Radius = 0.2f);
+        e.AddBehaviour<Rigidbody>(b => { b.UseGravity = false; b.Mass = 0.5f; });
+        var body = w.CreateEntity("Body", e.Transform);
+        body.Transform.LocalScale = new Vector3(0.12f, 0.12f, 0.5f);
+        body.AddBehaviour<MeshRenderer>(r => { r.Mesh = Mesh.Box; r.SharedMaterial = new Material("Missile", new Color(0.8f, 0.8f, 0.75f)); });
+        var mark = w.CreateEntity("Missile lock", e.Transform);
+        mark.Transform.LocalScale = new Vector3(1.2f, 1.2f, 0.05f);
+        mark.AddBehaviour<MeshRenderer>(r => { r.Mesh = Mesh.Box; r.SharedMaterial = new Material("Lock", new Color(1f, 0.5f, 0.1f, 0.5f)); r.Enabled = false; });
+        e.AddBehaviour<Game.Explosives.Missile>(m =>
+        {
+            m.delay = 0.25f; m.timeOut = 6f; m.turnSpeed = 6f; m.flySpeed = 12f; m.initiatedSpeed = 28f;
+            m.explosion = KitTemplates.Explosion; m.lockObj = mark;
+        });
+        return e;
+    });
+
+    /// <summary>A grenade that, charged to the full, flies straight and flat.</summary>
+    public static readonly Template ChargedGrenade = new("ChargedGrenade", static w =>
+    {
+        var e = w.CreateEntity("ChargedGrenade");
+        e.Transform.LocalScale = new Vector3(0.25f);
+        e.AddBehaviour<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.SharedMaterial = new Material("ChargedGrenade", new Color(0.25f, 0.4f, 0.6f)); });
+        e.AddBehaviour<SphereCollider>(c => c.Radius = 0.5f);
+        e.AddBehaviour<Rigidbody>(b => b.Mass = 0.4f);
+        e.AddBehaviour<Game.Explosives.GrenadeCharged>(g => { g.timeOut = 3f; g.explosion = KitTemplates.Explosion; g.explosionCharged = KitTemplates.Explosion; g.chargeVal = 1f; });
+        return e;
+    });
+
+    /// <summary>The designator's shell: it drops from the sky onto the designated point.</summary>
+    public static readonly Template OrbitalShell = new("OrbitalShell", static w =>
+    {
+        var e = w.CreateEntity("OrbitalShell");
+        e.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1.2f);
+        e.AddBehaviour<MeshRenderer>(r => { r.Mesh = Mesh.Box; r.SharedMaterial = new Material("Shell", new Color(0.9f, 0.5f, 0.2f)); });
+        e.AddBehaviour<SphereCollider>(c => c.Radius = 0.4f);
+        e.AddBehaviour<Rigidbody>(b => { b.Mass = 2f; b.UseGravity = false; });
+        e.AddBehaviour<Game.Explosives.Grenade>(g => { g.timeOut = 4f; g.explosion = KitTemplates.Explosion; });
+        e.AddBehaviour<OrbitalStrike>();
+        return e;
+    });
 
     // 4 ------------------------------------------------------------------------------------------------------------
 
@@ -155,7 +257,7 @@ public static partial class RangeScene
         var volume = w.CreateEntity("Beam", root.Transform);
         volume.Transform.LocalPosition = new Vector3(0f, 0f, length * 0.5f);
         volume.AddBehaviour<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(0.3f, 0.6f, length); });
-        volume.AddBehaviour<Beams.Laser>(l => { l.dps = 10f; l.power = 30f; l.forceRadius = length + 2f; l.vFactor = 0f; });
+        volume.AddBehaviour<Game.Beams.Laser>(l => { l.dps = 10f; l.power = 30f; l.forceRadius = length + 2f; l.vFactor = 0f; });
         var core = w.CreateEntity("Beam core", root.Transform);
         core.AddBehaviour<LineRenderer>(l =>
         {
@@ -167,7 +269,7 @@ public static partial class RangeScene
         var glow = end.AddBehaviour<Light>(l => { l.Color = new Color(0.6f, 0.8f, 1f); l.Range = 4f; });
         var bolt = w.CreateEntity("Lightning", root.Transform);
         bolt.AddBehaviour<ParticleSystem>(p => { p.PlayOnAwake = false; p.MaxParticles = 60; p.StartSize = 0.3f; });
-        var lightning = bolt.AddBehaviour<Beams.LightningBolt>(b => { b.zigs = 60; b.scale = 0.6f; b.speed = 3f; b.endLight = glow; });
+        var lightning = bolt.AddBehaviour<Game.Beams.LightningBolt>(b => { b.zigs = 60; b.scale = 0.6f; b.speed = 3f; b.endLight = glow; });
         lightning.Target(end.Transform);
         lightning.EmitCharge(true);
         return new[] { holder.allweapons[2] };
@@ -287,7 +389,7 @@ public static partial class RangeScene
         e.AddBehaviour<SphereCollider>(c => c.Radius = 0.5f);
         e.AddBehaviour<Rigidbody>(b => { b.Mass = 0.1f; b.UseGravity = false; });
         e.AddBehaviour<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.SharedMaterial = new Material("Bolt", new Color(0.4f, 0.8f, 1f)); });
-        e.AddBehaviour<Explosives.TimedObjectDestructorDB>(d => d.timeOut = 3f);
+        e.AddBehaviour<Game.Explosives.TimedObjectDestructorDB>(d => d.timeOut = 3f);
         return e;
     });
 
