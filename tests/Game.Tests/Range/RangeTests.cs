@@ -72,7 +72,10 @@ public sealed class RangeTests : Game.Tests.Weapons.WeaponTestBase
         return (yaw, pitch);
     }
 
-    /// <summary>Turns the view onto a point with the mouse, as a player does: small moves until the crosshair is on it.</summary>
+    /// <summary>
+    /// Turns the view onto a point with the mouse, as a player does: a move toward it, a pause while the look eases
+    /// in, and again until the crosshair rests on it.
+    /// </summary>
     private void AimAt(Vector3 point, float within = 0.6f)
     {
         var cam = Platform.Rendering.Camera.Main!.Transform;
@@ -80,18 +83,26 @@ public sealed class RangeTests : Game.Tests.Weapons.WeaponTestBase
         {
             float before = Angles(cam.Forward).Yaw;
             _rec.MouseMotion(new Vector2(20f, 0f));
-            Step(6); // the look eases in
+            Step(10);
             _degPerPixel = MathF.Max(0.01f, MathF.Abs(Mathx.DeltaAngle(before, Angles(cam.Forward).Yaw)) / 20f);
         }
-        for (int i = 0; i < 240; i++)
+        bool settling = false;
+        for (int i = 0; i < 60; i++)
         {
             var want = Angles(point - cam.Position);
             var now = Angles(cam.Forward);
             float ey = Mathx.DeltaAngle(now.Yaw, want.Yaw), ep = want.Pitch - now.Pitch;
-            if (MathF.Abs(ey) < within && MathF.Abs(ep) < within) return;
-            // A part of the error each frame: the look eases, so full steps would overshoot.
-            _rec.MouseMotion(new Vector2(ey, ep) * (0.25f / _degPerPixel));
-            Step();
+            if (MathF.Abs(ey) < within && MathF.Abs(ep) < within)
+            {
+                // On it once the look has come to rest there.
+                if (settling) return;
+                settling = true;
+                Step(8);
+                continue;
+            }
+            settling = false;
+            _rec.MouseMotion(new Vector2(ey, ep) * (0.6f / _degPerPixel));
+            Step(4);
         }
         Assert.Fail($"could not aim at {point}");
     }
@@ -294,5 +305,34 @@ public sealed class RangeTests : Game.Tests.Weapons.WeaponTestBase
         Step();
         for (int i = 0; i < 300 && dummy.hits == 0; i++) Step();
         Assert.True(dummy.hits > 0, "the missile never hit the drone");
+    }
+
+    [Fact]
+    public void Station_4_the_laser_burns_a_dummy_and_overheats_until_the_button_is_let_go()
+    {
+        Load(4);
+        Assert.Equal("Laser", InHand.Entity.Name);
+        var laser = InHand.Entity.GetBehaviour<Game.Beams.LaserWeapon>()!;
+        var dummy = _w.Find("Beam dummy 1")!.GetBehaviour<TrainingDummy>()!;
+        AimAt(dummy.Transform.Position + new Vector3(0f, 1.2f, 0f));
+        _rec.MouseButtonDown(0);
+        Step(60);
+        Assert.True(laser.emitting);
+        Assert.True(dummy.hits > 30, $"{dummy.hits} hits in a second");
+        float burnt = dummy.hitPoints - dummy.health;
+        Step(60);
+        Assert.True(dummy.hitPoints - dummy.health > 2f * burnt, "the beam should grow stronger on its target");
+        Step(80); // past three seconds: overheated
+        Assert.True(InHand.chargeLocked, "the overheated laser should wait for the button");
+        int hits = dummy.hits;
+        Step(30);
+        Assert.Equal(hits, dummy.hits);
+        _rec.MouseButtonUp(0);
+        Step(30);
+        _rec.MouseButtonDown(0);
+        Step(30);
+        Assert.True(dummy.hits > hits, "let go and pressed again, it burns again");
+        _rec.MouseButtonUp(0);
+        Step();
     }
 }

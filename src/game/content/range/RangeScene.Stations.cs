@@ -250,7 +250,7 @@ public static partial class RangeScene
     {
         float x = BayX(4);
         const float length = 11f;
-        var root = w.CreateEntity("Beam emitter", new Vector3(x + 9f, 1f, 10f));
+        var root = w.CreateEntity("Beam emitter", new Vector3(x + 9f, 1f, 20f));
         root.Transform.Rotation = Rot.Euler(0f, -90f, 0f);
         root.AddBehaviour<Sweep>(s => { s.angle = 30f; s.speed = 0.7f; });
         root.AddBehaviour<MeshRenderer>(r => { r.Mesh = Mesh.Box; r.SharedMaterial = new Material("Emitter", new Color(0.15f, 0.15f, 0.18f)); });
@@ -272,7 +272,34 @@ public static partial class RangeScene
         var lightning = bolt.AddBehaviour<Game.Beams.LightningBolt>(b => { b.zigs = 60; b.scale = 0.6f; b.speed = 3f; b.endLight = glow; });
         lightning.Target(end.Transform);
         lightning.EmitCharge(true);
-        return new[] { holder.allweapons[2] };
+
+        for (int i = 0; i < 2; i++) Target(w, "Beam dummy " + (i + 1), new Vector3(x - 4f + 5f * i, 0f, 7f), 0.9f, DummyColor, 300f);
+        return new[] { LaserGun(w, holder.Entity), holder.allweapons[2] };
+    }
+
+    /// <summary>
+    /// The laser: held, a lightning beam from the muzzle hurts what the crosshair is on (more the longer it stays);
+    /// after three seconds it overheats, discharges and needs the button let go.
+    /// </summary>
+    private static Entity LaserGun(World w, Entity holder)
+    {
+        var gun = BattleGuns.Gun(w, holder, "Laser", new Vector3(0.16f, -0.18f, 0.5f), BattleGuns.Rifle(new Color(0.2f, 0.3f, 0.5f), 0.5f), g =>
+        {
+            g.chargeWeapon = true; g.forceFire = true; g.maxCharge = 4f; g.damage = 0f; g.shotCount = 1; g.fireRate = 0.5f;
+            g.ammoPerClip = 100; g.clips = 20; g.ammoPerShot = 1; g.range = 60f;
+        });
+        var bolt = w.CreateEntity("Laser beam", gun.Transform);
+        bolt.Transform.LocalPosition = new Vector3(0f, 0.02f, 0.6f);
+        bolt.AddBehaviour<ParticleSystem>(p => { p.PlayOnAwake = false; p.MaxParticles = 40; p.StartSize = 0.12f; p.StartColor = new Color(0.6f, 0.85f, 1f); });
+        var glow = bolt.AddBehaviour<Light>(l => { l.Color = new Color(0.5f, 0.8f, 1f); l.Range = 3f; });
+        bolt.AddBehaviour<Game.Beams.LightningBolt>(b => { b.zigs = 40; b.scale = 0.25f; b.speed = 4f; b.endLight = glow; });
+        gun.AddBehaviour<Game.Beams.LaserWeapon>(l =>
+        {
+            l.gscript = gun.GetBehaviour<GunScript>();
+            l.laserScript = bolt;
+            l.range = 60f; l.dps = 20f; l.powerTime = 1.5f; l.damageMultiplier = 30f; l.overheatTime = 3f; l.force = 2f;
+        });
+        return gun;
     }
 
     // 5 ------------------------------------------------------------------------------------------------------------
