@@ -74,6 +74,8 @@ public sealed class CommandLine
             ? $"--dump-sounds writes the sounds and exits; it ignores {g}" : null, Refuse: false),
         new(static (o, _) => o.Invulnerable && o.Battle == null && !o.Autoplay && !o.Bench && !o.BenchBare && o.DumpSoundsDir == null
             ? "--invulnerable acts only in a battle (--battle N or a battle scene); it is ignored" : null, Refuse: false),
+        new(static (o, _) => o.Autoplay && o.Headless && o.Battle == null && o.Scene != null && o.Replay == null && o.Timedemo == null
+            ? $"--autoplay plays battles only, and no battle is started from the scene '{o.Scene}' in a headless run" : null, Refuse: false),
         new(static (o, _) => o.Headless && o.Frames != null && o.Seconds != null
             ? "--seconds is ignored: a headless run stops after --frames" : null, Refuse: false),
     ];
