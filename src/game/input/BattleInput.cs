@@ -26,6 +26,16 @@ public static class BattleInput
             var nextGun = Item(world, root, "NextGun");
             var selectWeapon = Item(world, root, "SelectWeapon");
             var myJump = Item(world, root, "MyJump");
+            // The desktop's stance, sprint, lean and gamepad gun buttons (see Bindings).
+            var bound = new List<InputItem>();
+            foreach (var b in Bindings.Buttons)
+            {
+                if (b.Item is "Reload" or "Aim") continue; // the weapons add these with the scope
+                var item = b.Item == "NextGun" ? nextGun : Item(world, root, b.Item);
+                var binding = b;
+                item.Entity.AddBehaviour<BoundButton>(x => { x.input = item; x.binding = binding; });
+                if (item != nextGun) bound.Add(item);
+            }
 
             var selectTouch = selectWeapon.Entity.AddBehaviour<SelectTouch>(s =>
             {
@@ -36,7 +46,9 @@ public static class BattleInput
 
             var db = root.AddBehaviour<InputDB>(d =>
             {
-                d.buttons = new[] { fire1, nextGun, selectWeapon, myJump };
+                var buttons = new List<InputItem> { fire1, nextGun, selectWeapon, myJump };
+                buttons.AddRange(bound);
+                d.buttons = buttons.ToArray();
                 d.axes = new[] { horizontal, vertical, mouseX, mouseY };
             });
 

@@ -4,7 +4,10 @@ using Platform.Core;
 
 namespace Game.Player;
 
-/// <summary>Runs the sprint stamina while no weapon is in hand (with one in hand the aim modes run it).</summary>
+/// <summary>
+/// Runs the sprint and its stamina, with or without a gun in hand (the gun's aim mode only takes the sprint pose
+/// from <see cref="AimMode.sprintingPublic"/>). Aiming stands the sprint down.
+/// </summary>
 public sealed class PlayerSprint : Behaviour
 {
     public bool exhausted;
@@ -23,7 +26,7 @@ public sealed class PlayerSprint : Behaviour
     {
         var pw = PlayerWeapons.PW;
         weaponsInactive = pw == null || !pw.IsAlive || !pw.WeaponInHandActive();
-        if (!weaponsInactive || values == null) return;
+        if (values == null) return;
 
         float now = Time.Time;
         float dt = Time.DeltaTime;

@@ -47,9 +47,9 @@ public sealed class GoldenHashTests : BattleTestBase
     }
 
     [Theory]
-    [InlineData(1, "fb61e78d20df1094")]
-    [InlineData(2, "a12a22b05a9bd831")]
-    [InlineData(3, "428fb080aaa1b152")]
+    [InlineData(1, "900671dea6cbba94")]
+    [InlineData(2, "b716fe52b19c1d31")]
+    [InlineData(3, "e52bbcb4b716b6d2")]
     public void A_seeded_battle_of_each_map_hashes_the_same_every_second(int battle, string stored)
     {
         var first = PlaySeconds(battle, level: 5, seed: 41);

@@ -32,7 +32,8 @@ public sealed class BattleInputTests : InputFixture
         Assert.True(InputDB.GetButton("MyJump"));
         Assert.True(InputDB.GetButtonDown("SelectWeapon"));
         Assert.Equal(2, weapons.Requested);
-        Assert.False(InputDB.GetButton("Crouch")); // optional controls are simply absent
+        Assert.False(InputDB.GetButton("Crouch")); // C is not held
+        Assert.False(InputDB.GetButton("Store")); // optional controls are simply absent
 
         weapons.InHand = 2;
         Step();

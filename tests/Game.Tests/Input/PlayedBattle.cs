@@ -153,6 +153,9 @@ public sealed class PlayedBattle : IDisposable
     /// <summary>The view's pitch, degrees, up negative (the weapon camera carries the main one).</summary>
     public float Pitch => Mathx.WrapAngle(World.FindWithTag("WeaponCamera")!.Transform.LocalEulerAngles.X);
 
+    /// <summary>The height of the eye (the main camera) above the player's feet.</summary>
+    public float EyeHeight => Camera.Main!.Transform.Position.Y - Player.Transform.Position.Y;
+
     public GunScript? Gun
     {
         get

@@ -146,9 +146,9 @@ public static class BattleGuns
         if (display != null) display.myAim = myAim;
 
         var reload = Item(w, input.Root, "Reload");
-        reload.Entity.AddBehaviour<WeaponKeys>(k => { k.input = reload; k.key = Platform.Input.Key.R; });
+        reload.Entity.AddBehaviour<BoundButton>(k => { k.input = reload; k.binding = Bindings.Reload; });
         var aim = Item(w, input.Root, "Aim");
-        aim.Entity.AddBehaviour<WeaponKeys>(k => { k.input = aim; k.mouseButton = 1; });
+        aim.Entity.AddBehaviour<BoundButton>(k => { k.input = aim; k.binding = Bindings.Aim; });
         var buttons = new List<InputItem>(input.Db.buttons) { reload, aim };
         input.Db.buttons = buttons.ToArray();
         return myAim;

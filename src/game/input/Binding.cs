@@ -1,0 +1,38 @@
+using Platform.Input;
+
+namespace Game.Input;
+
+/// <summary>
+/// One battle action and what drives it on a desktop: keys, a mouse button (only while the mouse is not a finger),
+/// gamepad buttons, and a gamepad trigger past half way. The help text is what the README's Controls say.
+/// </summary>
+public sealed record Binding(string Item, string Help, Platform.Input.Key[] Keys, int MouseButton = -1,
+    GamepadButton[]? Pad = null, PadTrigger Trigger = PadTrigger.None)
+{
+    public GamepadButton[] PadButtons { get; } = Pad ?? Array.Empty<GamepadButton>();
+
+    /// <summary>Held this frame.</summary>
+    public bool Held(InputSnapshot s)
+    {
+        for (int i = 0; i < Keys.Length; i++) if (s.GetKey(Keys[i])) return true;
+        if (MouseButton >= 0 && !s.MouseIsFinger && s.GetMouseButton(MouseButton)) return true;
+        for (int i = 0; i < PadButtons.Length; i++) if (s.GetGamepadButton(PadButtons[i])) return true;
+        return TriggerValue(s.Gamepad) > 0.5f;
+    }
+
+    /// <summary>Went down this frame on any of its devices (a key tap shorter than a frame included).</summary>
+    public bool Pressed(InputSnapshot s, bool heldBefore)
+    {
+        for (int i = 0; i < Keys.Length; i++) if (s.GetKeyDown(Keys[i])) return true;
+        if (MouseButton >= 0 && !s.MouseIsFinger && s.GetMouseButtonDown(MouseButton)) return true;
+        for (int i = 0; i < PadButtons.Length; i++) if (s.GetGamepadButtonDown(PadButtons[i])) return true;
+        return !heldBefore && TriggerValue(s.Gamepad) > 0.5f;
+    }
+
+    public float TriggerValue(in GamepadState g) => Trigger switch
+    {
+        PadTrigger.Left => g.LeftTrigger,
+        PadTrigger.Right => g.RightTrigger,
+        _ => 0f,
+    };
+}
