@@ -12,7 +12,7 @@ public sealed class BoundButton : Behaviour
     public Binding? binding;
 
     private long _frame = -1;
-    private bool _held, _owned;
+    private bool _held, _owned, _blocked;
 
     public void UpdateInput()
     {
@@ -24,14 +24,18 @@ public sealed class BoundButton : Behaviour
 
         var s = World.Input;
         bool held, pressed, released;
-        if (InputSeams.IsHalted())
+        bool device = binding.Held(s);
+        // A press made while play was halted (B closing the pause panel) does nothing when play goes on.
+        if (InputSeams.IsHalted() || World.GetSystem<Game.Menus.DialogStack>().EscapeTaken) _blocked = device;
+        else if (!device) _blocked = false;
+        if (InputSeams.IsHalted() || _blocked)
         {
             held = pressed = false;
             released = _held;
         }
         else
         {
-            held = binding.Held(s);
+            held = device;
             pressed = binding.Pressed(s, _held);
             released = _held && !held;
         }

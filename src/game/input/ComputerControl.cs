@@ -4,7 +4,8 @@ using Platform.Input;
 namespace Game.Input;
 
 /// <summary>
-/// The desktop control: A and D, W and S move, the mouse turns the view, the left button fires and Space jumps.
+/// The desktop control: A and D, W and S (or the gamepad's left stick) move, the mouse (or the right stick) turns the
+/// view, the left button (or the right trigger) fires and Space (or A) jumps.
 /// It writes an item only while its keys or mouse have something to say (and once more to clear it), so the touch
 /// controls can fill the same items on a touch screen. While play is halted it writes zeros and lets go of the
 /// buttons; it asks for the cursor lock while a battle runs outside touch mode, and leaves the mouse alone while it
@@ -24,7 +25,13 @@ public sealed class ComputerControl : Behaviour
     /// <summary>The mouse look in degrees per pixel of motion, from the stored "RValue" (see <see cref="MouseLook"/>).</summary>
     public float mouseSensitivity = MouseLook.Default;
 
-    private bool _moveWritten, _lookWritten, _fireOwned, _jumpOwned;
+    /// <summary>The right stick's turn at full tilt, degrees per second (a squared curve below it).</summary>
+    public float padDegreesPerSecond = 160f;
+
+    /// <summary>Stick travel ignored around the centre, so a worn stick does not drift.</summary>
+    public float padDeadZone = 0.2f;
+
+    private bool _moveWritten, _lookWritten, _fireOwned, _jumpOwned, _triggerWas;
 
     protected override void OnStart() => mouseSensitivity = MouseLook.DegreesPerPixel(StickSettings.Read("RValue"));
 
@@ -47,11 +54,15 @@ public sealed class ComputerControl : Behaviour
             _moveWritten = _lookWritten = false;
             LetGo(theFire1, ref _fireOwned);
             LetGo(theJump, ref _jumpOwned);
+            _triggerWas = false;
             return;
         }
+        var pad = s.Gamepad;
 
         float h = s.GetKey(Platform.Input.Key.A) ? -1f : s.GetKey(Platform.Input.Key.D) ? 1f : 0f;
         float v = s.GetKey(Platform.Input.Key.W) ? 1f : s.GetKey(Platform.Input.Key.S) ? -1f : 0f;
+        if (h == 0f) h = Dead(pad.LeftX);
+        if (v == 0f) v = Dead(pad.LeftY);
         if (h != 0f || v != 0f || _moveWritten)
         {
             WriteMove(h, v);
@@ -67,15 +78,38 @@ public sealed class ComputerControl : Behaviour
             y1 = s.MouseDelta.Y * k;
         }
         else x1 = y1 = 0f;
+        float rx = Dead(pad.RightX), ry = Dead(pad.RightY);
+        if (rx != 0f || ry != 0f)
+        {
+            float unit = InputSeams.Weapons.LookSensitivity;
+            float k = unit > 0f && float.IsFinite(unit) ? padDegreesPerSecond * Time.DeltaTime / unit : 0f;
+            x1 += rx * MathF.Abs(rx) * k;
+            y1 += ry * MathF.Abs(ry) * k;
+        }
         if (x1 != 0f || y1 != 0f || _lookWritten)
         {
             WriteLook(x1, y1);
             _lookWritten = x1 != 0f || y1 != 0f;
         }
 
-        if (mouse) Button(theFire1, ref _fireOwned, s.GetMouseButton(0), s.GetMouseButtonDown(0), s.GetMouseButtonUp(0));
+        bool trigger = pad.RightTrigger > 0.5f;
+        bool fireHeld = (mouse && s.GetMouseButton(0)) || trigger;
+        bool firePressed = (mouse && s.GetMouseButtonDown(0)) || (trigger && !_triggerWas);
+        bool fireReleased = !fireHeld && ((mouse && s.GetMouseButtonUp(0)) || _triggerWas);
+        _triggerWas = trigger;
+        if (mouse || fireHeld || fireReleased) Button(theFire1, ref _fireOwned, fireHeld, firePressed, fireReleased);
         else LetGo(theFire1, ref _fireOwned);
-        Button(theJump, ref _jumpOwned, s.GetKey(Platform.Input.Key.Space), s.GetKeyDown(Platform.Input.Key.Space), s.GetKeyUp(Platform.Input.Key.Space));
+        bool a = s.GetGamepadButton(GamepadButton.A);
+        Button(theJump, ref _jumpOwned, s.GetKey(Platform.Input.Key.Space) || a,
+            s.GetKeyDown(Platform.Input.Key.Space) || s.GetGamepadButtonDown(GamepadButton.A),
+            (s.GetKeyUp(Platform.Input.Key.Space) && !a) || (s.GetGamepadButtonUp(GamepadButton.A) && !s.GetKey(Platform.Input.Key.Space)));
+    }
+
+    private float Dead(float v)
+    {
+        float a = MathF.Abs(v);
+        if (!(a > padDeadZone)) return 0f;
+        return MathF.Sign(v) * MathF.Min(1f, (a - padDeadZone) / (1f - padDeadZone));
     }
 
     private static void Button(InputItem? item, ref bool owned, bool held, bool pressed, bool released)

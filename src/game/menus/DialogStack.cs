@@ -5,7 +5,8 @@ namespace Game.Menus;
 
 /// <summary>
 /// The dialogs shown in a world, the latest on top. Before the behaviours run, an Escape press closes the topmost
-/// one and is taken whole (press and release), so the back and pause keys do not act on it as well.
+/// one and is taken whole (press and release), so the back and pause keys do not act on it as well. The gamepad's
+/// Start and B close dialogs as Escape does.
 /// </summary>
 public sealed class DialogStack : WorldSystem
 {
@@ -34,20 +35,23 @@ public sealed class DialogStack : WorldSystem
         if (_swallowing)
         {
             EscapeTaken = true;
-            if (!s.GetKey(Key.Escape)) _swallowing = false;
+            if (!BackHeld(s)) _swallowing = false;
             return;
         }
-        if (!s.GetKeyDown(Key.Escape)) return;
+        if (!s.GetKeyDown(Key.Escape) && !s.GetGamepadButtonDown(GamepadButton.Start) && !s.GetGamepadButtonDown(GamepadButton.B)) return;
         for (int i = _open.Count - 1; i >= 0; i--)
         {
             var d = _open[i];
             if (!d.IsAlive || !d.IsActiveAndEnabled) { _open.RemoveAt(i); continue; }
             d.Close();
             EscapeTaken = true;
-            _swallowing = s.GetKey(Key.Escape);
+            _swallowing = BackHeld(s);
             return;
         }
     }
+
+    private static bool BackHeld(InputSnapshot s) =>
+        s.GetKey(Key.Escape) || s.GetGamepadButton(GamepadButton.Start) || s.GetGamepadButton(GamepadButton.B);
 
     protected override void OnSceneUnloaded()
     {
