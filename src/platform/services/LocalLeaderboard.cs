@@ -117,9 +117,14 @@ public sealed class LocalLeaderboard : ILeaderboard
 
     private void Load()
     {
-        if (_path == null || !File.Exists(_path)) return;
+        if (_path == null) return;
+        var entry = PrefsFileSystem.Real.Stat(_path);
+        if (!entry.Exists) return;
         try
         {
+            // A pipe would hang the start and a device fill the memory: only a regular file of a sane size is read.
+            if (!entry.Regular) throw new FormatException("not a regular file");
+            if (entry.Size > PreferenceStore.MaxFileBytes) throw new FormatException($"{entry.Size} bytes is too large");
             using var doc = JsonDocument.Parse(File.ReadAllBytes(_path));
             foreach (var r in doc.RootElement.GetProperty("reports").EnumerateArray())
             {

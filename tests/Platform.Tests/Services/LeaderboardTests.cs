@@ -111,6 +111,21 @@ public sealed class LeaderboardTests : IDisposable
         Assert.Equal(new[] { "first damage", "second damage" }, aside);
     }
 
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("link to /dev/zero")]
+    public async Task A_leaderboard_file_that_is_no_regular_file_is_kept_aside_unread(string what)
+    {
+        Directory.CreateDirectory(_dir);
+        var path = Path.Combine(_dir, "leaderboard.json");
+        if (what == "pipe") System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExit();
+        else File.CreateSymbolicLink(path, "/dev/zero");
+        var open = Task.Run(() => new LocalLeaderboard(_dir, Ids));
+        Assert.True(await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(20))) == open, $"reading a {what} did not return");
+        Assert.Empty((await open).Reports);
+        Assert.Single(Directory.GetFileSystemEntries(_dir, "leaderboard.json.corrupt-*"));
+    }
+
     [Fact]
     public void A_failed_sign_in_leaves_the_player_signed_out_and_a_throwing_callback_is_logged()
     {
