@@ -118,13 +118,13 @@ public sealed class RangeTests : Game.Tests.Weapons.WeaponTestBase
         Assert.Equal("Selector", InHand.Entity.Name);
         Assert.True(InHand.gunActive);
         var selector = InHand.Entity.GetBehaviour<FireSelector>()!;
-        Click(1);
+        Hold(Key.V, 1);
         Assert.Equal(1, selector.state);
         float before = InHand.ammoLeft;
         Click();
         Step(40);
         Assert.Equal(before - 3f, InHand.ammoLeft);
-        Click(1);
+        Hold(Key.V, 1);
         Assert.Equal(2, selector.state);
         before = InHand.ammoLeft;
         Click();
@@ -334,5 +334,51 @@ public sealed class RangeTests : Game.Tests.Weapons.WeaponTestBase
         Assert.True(dummy.hits > hits, "let go and pressed again, it burns again");
         _rec.MouseButtonUp(0);
         Step();
+    }
+
+    private void Use(string name)
+    {
+        AimAt(_w.Find(name)!.Transform.Position, 1f);
+        _rec.KeyDown(Key.E);
+        Step();
+        _rec.KeyUp(Key.E);
+        Step(3);
+    }
+
+    [Fact]
+    public void Station_6_pickups_and_benches_are_used_with_e_on_what_the_crosshair_is_on()
+    {
+        Load(6);
+        Hold(Key.W, 40); // up to the pedestals, within reach
+        Assert.True(Player.Transform.Position.Z > -2f && Player.Transform.Position.Z < 1f, $"at {Player.Transform.Position}");
+        var store = Game.Store.DBStoreController.singleton!;
+        float balance = store.balance;
+        Use("Cash");
+        Assert.Equal(balance + 250f, store.balance);
+        Assert.Null(_w.Find("Cash"));
+
+        var pistol = InHand;
+        Assert.Equal("M1911", pistol.Entity.Name);
+        Use("PistolBench");
+        Assert.Equal(20, pistol.ammoPerClip);
+
+        // Away from the bench (a gun pushed aside by something close is not changed), then the rifle.
+        AimAt(Player.Transform.Position + new Vector3(0f, 0.7f, 40f), 2f);
+        Hold(Key.Digit2, 1);
+        Step(90);
+        var rifle = InHand;
+        Assert.Equal("FAL", rifle.Entity.Name);
+        var aim = rifle.Entity.GetBehaviourInChildren<AimMode>()!;
+        float zoom = aim.zoomFactor1;
+        Use("ScopeBench");
+        Assert.True(aim.scoped1);
+        Assert.Equal(zoom * 2f, aim.zoomFactor1, 3);
+
+        Use("GrenadeBench");
+        Assert.NotNull(rifle.secondaryWeapon);
+        AimAt(Player.Transform.Position + new Vector3(0f, 0.7f, 40f), 2f);
+        Hold(Key.V, 1);
+        Step(60);
+        Assert.True(rifle.secondaryWeapon!.gunActive, "V should switch to the grenades");
     }
 }

@@ -336,6 +336,7 @@ public static partial class RangeScene
     private static Entity?[] Store(World w, PlayerWeapons holder)
     {
         float x = BayX(6);
+        var magazine = StoreDemoScene.Outfit(w, holder);
         var store = w.CreateEntity("Store");
         store.AddBehaviour<DBStoreController>(c => c.balance = 500f);
         store.AddBehaviour<DBStoreGUI>();
@@ -343,16 +344,59 @@ public static partial class RangeScene
         var weaponCam = w.FindWithTag("WeaponCamera")!;
         weaponCam.AddBehaviour<PickupWeapon>(p => { p.throwWeapons = false; p.destroyPickups = true; });
 
-        var medkit = Pedestal(w, "Medkit", new Vector3(x - 3f, 0f, 2.5f), new Color(0.85f, 0.12f, 0.10f), new Vector3(0.5f, 0.35f, 0.35f));
+        var medkit = Pedestal(w, "Medkit", new Vector3(x - 5f, 0f, 2.5f), new Color(0.85f, 0.12f, 0.10f), new Vector3(0.5f, 0.35f, 0.35f));
         medkit.AddBehaviour<HealthPickup>(p => { p.amount = 25; p.delay = 1f; p.limited = true; p.limit = 3; p.destroys = true; });
-        var crate = Pedestal(w, "AmmoCrate", new Vector3(x - 1.2f, 0f, 3.2f), new Color(0.28f, 0.40f, 0.18f), new Vector3(0.6f, 0.4f, 0.4f));
+        var crate = Pedestal(w, "AmmoCrate", new Vector3(x - 3.4f, 0f, 3.2f), new Color(0.28f, 0.40f, 0.18f), new Vector3(0.6f, 0.4f, 0.4f));
         crate.AddBehaviour<AmmoPickup>(p => { p.amount = 3; p.delay = 1f; p.limited = true; p.limit = 5; p.destroyAtLimit = true; });
-        var cash = Pedestal(w, "Cash", new Vector3(x + 1.2f, 0f, 3.2f), new Color(0.92f, 0.78f, 0.18f), new Vector3(0.4f, 0.15f, 0.25f));
+        var cash = Pedestal(w, "Cash", new Vector3(x - 1.7f, 0f, 3.6f), new Color(0.92f, 0.78f, 0.18f), new Vector3(0.4f, 0.15f, 0.25f));
         cash.AddBehaviour<MoneyPickup>(p => { p.amount = 250; p.delay = 0.5f; p.limited = true; p.limit = 1; p.destroyAtLimit = true; });
-        Block(w, null, "RifleTable", new Vector3(x + 3.5f, 0.45f, 3f), new Vector3(2.2f, 0.9f, 0.9f), Wood);
-        var lying = w.Instantiate(StoreDemoScene.Dropped, new Vector3(x + 3.5f, 1.0f, 3f), Rot.Euler(0f, 8f, 0f));
+
+        // Upgrade benches: the pistol's magazine, and a scope with a stronger zoom and a grenade mode for the rifle.
+        var bench = Pedestal(w, "PistolBench", new Vector3(x, 0f, 3.8f), new Color(0.20f, 0.38f, 0.70f), new Vector3(0.45f, 0.3f, 0.45f));
+        bench.AddBehaviour<UpgradePickup>(p => { p.upgrade = magazine; p.limited = true; p.limit = 1; p.destroys = true; });
+        var rifle = holder.allweapons[1]!;
+        var scope = RifleScope(w, rifle);
+        var scopeBench = Pedestal(w, "ScopeBench", new Vector3(x + 1.7f, 0f, 3.6f), new Color(0.45f, 0.25f, 0.6f), new Vector3(0.45f, 0.3f, 0.45f));
+        scopeBench.AddBehaviour<UpgradePickup>(p => { p.upgrade = scope; p.limited = true; p.limit = 1; p.destroys = true; });
+        var launcher = RifleGrenades(w, rifle);
+        var launcherBench = Pedestal(w, "GrenadeBench", new Vector3(x + 3.4f, 0f, 3.2f), new Color(0.6f, 0.35f, 0.2f), new Vector3(0.45f, 0.3f, 0.45f));
+        launcherBench.AddBehaviour<UpgradePickup>(p => { p.upgrade = launcher; p.limited = true; p.limit = 1; p.destroys = true; });
+
+        Block(w, null, "RifleTable", new Vector3(x + 6f, 0.45f, 3f), new Vector3(2.2f, 0.9f, 0.9f), Wood);
+        var lying = w.Instantiate(StoreDemoScene.Dropped, new Vector3(x + 6f, 1.0f, 3f), Rot.Euler(0f, 8f, 0f));
         lying.GetBehaviour<SelectableWeapon>()!.weapon = holder.allweapons[3];
-        return new[] { holder.allweapons[0] };
+        return new[] { holder.allweapons[0], rifle };
+    }
+
+    /// <summary>The rifle's scope: its sights become a scope and the zoom doubles.</summary>
+    private static Upgrade RifleScope(World w, Entity rifle)
+    {
+        var e = w.CreateEntity("Rifle Scope", rifle.Transform);
+        e.AddBehaviour<Game.Store.Modifiers.Scoped>(m => m.val = true);
+        e.AddBehaviour<Game.Store.Modifiers.Zoom>(m => m.multiplier = 2f);
+        return e.AddBehaviour<Upgrade>(u =>
+        {
+            u.upgradeName = "Rifle Scope"; u.upgradeType = "scope"; u.buyPrice = 400f; u.sellPrice = 200f;
+            u.description = "a scope and twice the zoom";
+        });
+    }
+
+    /// <summary>The rifle's grenade mode: a second script on the rifle, handed to it as its secondary fire.</summary>
+    private static Upgrade RifleGrenades(World w, Entity rifle)
+    {
+        var grenades = rifle.AddBehaviour<GunScript>(g =>
+        {
+            g.isPrimaryWeapon = false; g.gunType = gunTypes.launcher; g.projectile = KitTemplates.Grenade; g.initialSpeed = 18f;
+            g.fireRate = 1f; g.ammoPerClip = 1; g.clips = 20; g.sway = true; g.fireSound = ClipLibrary.Get("shot_shotgun");
+        });
+        _ = grenades;
+        var e = w.CreateEntity("Rifle Grenades", rifle.Transform);
+        e.AddBehaviour<Game.Store.Modifiers.SecondaryWeapon>(m => m.s = 1);
+        return e.AddBehaviour<Upgrade>(u =>
+        {
+            u.upgradeName = "Grenade Launcher"; u.upgradeType = "underbarrel"; u.buyPrice = 600f; u.sellPrice = 300f;
+            u.description = "V switches to grenades";
+        });
     }
 
     private static Entity Pedestal(World w, string name, Vector3 at, Color color, Vector3 size)

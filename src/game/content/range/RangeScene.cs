@@ -32,14 +32,15 @@ public static partial class RangeScene
     public static readonly (string Title, string Keys)[] Signs =
     {
         ("SHOOTING LINE: targets at 10, 25, 50, 100; steel and wood plates",
-            "1 fire-mode rifle (right button: auto, burst, single)   2 charge gun (hold)   3 spray   4 launcher   5 rifle with a grenade mode (right button)   6 scoped rifle (right button)"),
+            "1 fire-mode rifle (V: auto, burst, single)   2 charge gun (hold)   3 spray   4 launcher   5 rifle with a grenade mode (V)   6 scoped rifle (right button)"),
         ("MELEE: a knife against dummies", "left button swings; quick swings run a combo of three"),
         ("EXPLOSIVES: barrels, grenades, a lock-on launcher, the orbital designator",
             "1 rifle for the barrels   2 missiles: hold the left button on the drones to lock (up to 3), release to fire   3 grenades: hold to charge (full: flat)   4 designator: hold on a spot, release"),
         ("BEAMS: the laser, a sweeping beam with its lightning",
             "1 laser: hold the left button (it overheats after 3 s; let go)   2 rifle   keep out of the red beam"),
         ("MOVEMENT: a ladder up the tower, a crawl tunnel", "walk into the ladder, W climbs, S goes down, Space lets go; X opens the exit panel"),
-        ("STORE: pickups and a gun on a table", "E uses what you look at; B opens the store"),
+        ("STORE: pickups, upgrade benches, a gun on a table",
+            "E uses what you look at (a bench fits the gun in hand: 1 pistol, 2 rifle); B opens the store"),
         ("ARENA: waves of enemies that drop pickups", "walk onto the pad to start the waves; E picks up"),
         ("CORRIDOR: the gun pulls back at walls; doors", "walk to the wall: no firing; tap a door (or E looking at it) to open it"),
     };
@@ -87,7 +88,8 @@ public static partial class RangeScene
         {
             Key(w, input, "Interact", Platform.Input.Key.E),
             Key(w, input, "Store", Platform.Input.Key.B),
-            MouseKey(w, input, "Fire2", 1),
+            // The right button aims: the fire mode and the alternate fire have a key of their own.
+            Key(w, input, "Fire2", Platform.Input.Key.V),
         };
         input.Db.buttons = extra.ToArray();
         w.CreateEntity("Tap to use").AddBehaviour<TapToInteract>(t => t.interactRange = 12f);
@@ -142,13 +144,6 @@ public static partial class RangeScene
     {
         var item = w.CreateEntity(id, input.Root.Transform).AddBehaviour<InputItem>(i => i.id = id);
         item.Entity.AddBehaviour<WeaponKeys>(k => { k.input = item; k.key = key; });
-        return item;
-    }
-
-    private static InputItem MouseKey(World w, BattleInputRig input, string id, int button)
-    {
-        var item = w.CreateEntity(id, input.Root.Transform).AddBehaviour<InputItem>(i => i.id = id);
-        item.Entity.AddBehaviour<WeaponKeys>(k => { k.input = item; k.mouseButton = button; });
         return item;
     }
 

@@ -45,33 +45,8 @@ public static class StoreDemoScene
 
         BattlePlayer.Build(w, new Vector3(0f, 1f, -2f), 0f, 12f, Sky);
         var holder = w.FindBehaviour<PlayerWeapons>()!;
-        holder.Entity.AddBehaviour<SlotInfo>(s =>
-        {
-            s.slotName = new[] { "Sidearm", "Primary", "Primary", "Primary", "Special" };
-            s.allowed = new[] { 1 << 0, 1 << 1, 1 << 1, 1 << 1 | 1 << 2, 1 << 2 };
-        });
-        var classes = new[] { weaponClasses.Sidearm, weaponClasses.Primary, weaponClasses.Primary, weaponClasses.Primary, weaponClasses.Special };
-        var prices = new[] { 0, 900, 1100, 1300, 2400 };
-        for (int i = 0; i < holder.allweapons.Length; i++)
-        {
-            var gun = holder.allweapons[i];
-            if (gun == null) continue;
-            int k = i;
-            gun.AddBehaviour<WeaponInfo>(info =>
-            {
-                info.gunName = gun.Name;
-                info.weaponClass = (int)classes[k];
-                info.buyPrice = prices[k];
-                info.ammoPrice = 60;
-                info.sellPrice = prices[k] / 2f;
-                info.owned = k == 0;
-                info.canBeSold = k != 0;
-                info.drops = Dropped;
-            });
-        }
-        var pistol = holder.allweapons[0]!;
+        var extended = Outfit(w, holder);
         var rifle = holder.allweapons[1]!;
-        var extended = ExtendedMagazine(w, pistol);
 
         var weaponCam = w.FindWithTag("WeaponCamera")!;
         weaponCam.AddBehaviour<PickupWeapon>(p => { p.throwWeapons = false; p.destroyPickups = true; });
@@ -100,6 +75,40 @@ public static class StoreDemoScene
         Block(w, null, "RifleTable", new Vector3(0f, 0.45f, 5.5f), new Vector3(2.2f, 0.9f, 0.9f), Wood);
         var lying = w.Instantiate(Dropped, new Vector3(0f, 1.0f, 5.5f), Rot.Euler(0f, 8f, 0f));
         lying.GetBehaviour<SelectableWeapon>()!.weapon = rifle;
+    }
+
+    /// <summary>
+    /// The store's view of the battle guns: their slots and classes, prices and drops (the pistol owned), and the
+    /// pistol's magazine upgrade, which is returned.
+    /// </summary>
+    public static Upgrade Outfit(World w, PlayerWeapons holder)
+    {
+        holder.Entity.AddBehaviour<SlotInfo>(s =>
+        {
+            s.slotName = new[] { "Sidearm", "Primary", "Primary", "Primary", "Special" };
+            s.allowed = new[] { 1 << 0, 1 << 1, 1 << 1, 1 << 1 | 1 << 2, 1 << 2 };
+        });
+        var classes = new[] { weaponClasses.Sidearm, weaponClasses.Primary, weaponClasses.Primary, weaponClasses.Primary, weaponClasses.Special };
+        var prices = new[] { 0, 900, 1100, 1300, 2400 };
+        for (int i = 0; i < holder.allweapons.Length; i++)
+        {
+            var gun = holder.allweapons[i];
+            if (gun == null) continue;
+            int k = i;
+            gun.AddBehaviour<WeaponInfo>(info =>
+            {
+                info.gunName = gun.Name;
+                info.weaponClass = (int)classes[k];
+                info.buyPrice = prices[k];
+                info.ammoPrice = 60;
+                info.sellPrice = prices[k] / 2f;
+                info.owned = k == 0;
+                info.canBeSold = k != 0;
+                info.drops = Dropped;
+            });
+        }
+        var pistol = holder.allweapons[0]!;
+        return ExtendedMagazine(w, pistol);
     }
 
     /// <summary>A gun lying in the world: a long box that can be used.</summary>
