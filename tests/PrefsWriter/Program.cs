@@ -15,6 +15,11 @@ public static class Program
         // A few frames between saves, so that kills land both between saves and in the middle of one.
         world.GetSystem<PrefsSaver>().Interval = 0.05f;
         int n = store.GetInt("money");
+        // Ready once a first save is on the disk, so that every round of the kill test has something to lose.
+        store.SetInt("money", ++n);
+        store.SetFloat("half", n * 0.5f);
+        world.Step(1f / 60f);
+        store.WaitForWrites();
         Console.WriteLine("ready");
         Console.Out.Flush();
         while (true)
