@@ -93,6 +93,7 @@ internal static class Demos
 
         var host = new WindowHost();
         HostSetup.Configure(host);
+        host.Modules.Add(new DisplaySettings(capFrames: !timedemo && o.Frames == null && o.Seconds == null));
         var driver = new ReplayDriver(playback, timedemo);
         host.Replay = driver;
         host.Overlays.Add(driver);

@@ -48,6 +48,7 @@ public static class Program
         if (!o.Autoplay) world.GetSystem<Game.Content.Battle.FirstBattleGuide>();
         var host = new WindowHost();
         HostSetup.Configure(host);
+        host.Modules.Add(new DisplaySettings(capFrames: o.Frames == null && o.Seconds == null));
         Demos.WatchFromPanels(host, o, prefsDir);
         return host.Run(world, scene, o);
     }

@@ -17,6 +17,11 @@ public static class PrefKeys
 
     /// <summary>"zh" or "en"; absent (or anything else) follows the system locale.</summary>
     public const string Language = "Language";
+    public const string Fullscreen = "Fullscreen";
+    public const string FpsCap = "FpsCap";
+    public const string Fov = "Fov";
+    public const string MusicVolume = "MusicVolume";
+    public const string EffectsVolume = "EffectsVolume";
 
     /// <summary>Best score of battle 4: the prefix of battle 3's level bests with no number.</summary>
     public const string bestBattle4 = "scoreMapThree";

@@ -76,6 +76,32 @@ public static class StoredProgress
 
     public static float Volum() => Unit(Prefs.GetFloat(PrefKeys.Volum, 1f), 1f);
 
+    public static float MusicVolume() => Unit(Prefs.GetFloat(PrefKeys.MusicVolume, 1f), 1f);
+
+    public static float EffectsVolume() => Unit(Prefs.GetFloat(PrefKeys.EffectsVolume, 1f), 1f);
+
+    /// <summary>The window fills the screen; any stored value other than 1 reads as off.</summary>
+    public static bool Fullscreen() => Prefs.GetInt(PrefKeys.Fullscreen, 0) == 1;
+
+    public static void SetFullscreen(bool on) => Prefs.SetInt(PrefKeys.Fullscreen, on ? 1 : 0);
+
+    /// <summary>The frame-rate caps offered, in the order the settings button steps through them: vsync, 60, 120, 144, none.</summary>
+    public static readonly int[] FpsCaps = { 0, 60, 120, 144, -1 };
+
+    /// <summary>The frame-rate cap (0 vsync, -1 none, else frames per second); a value not offered reads as vsync.</summary>
+    public static int FpsCap()
+    {
+        int v = Prefs.GetInt(PrefKeys.FpsCap, 0);
+        return Array.IndexOf(FpsCaps, v) >= 0 ? v : 0;
+    }
+
+    public static void SetFpsCap(int cap) => Prefs.SetInt(PrefKeys.FpsCap, Array.IndexOf(FpsCaps, cap) >= 0 ? cap : 0);
+
+    public const int MinFov = 60, MaxFov = 100;
+
+    /// <summary>The main camera's field of view in degrees, 60..100 (the gun's camera keeps its own).</summary>
+    public static int Fov() => Math.Clamp(Prefs.GetInt(PrefKeys.Fov, MinFov), MinFov, MaxFov);
+
     public static bool ShowGuide() => Prefs.GetInt(PrefKeys.showGuide, 1) != 0;
 
     public static void GuideDismissed() => Prefs.SetInt(PrefKeys.showGuide, 0);

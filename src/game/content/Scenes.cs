@@ -22,6 +22,7 @@ public static class Scenes
 
     public static void RegisterAll(World world)
     {
+        world.GetSystem<Game.Menus.SoundSettings>();
         SandboxScene.Register(world);
         CsScene.Register(world);
         OpeningScene.Register(world);

@@ -12,7 +12,10 @@ public sealed class DemoHeader
 {
     /// <summary>Preferences of the player's machine that change nothing in the battle: a replay keeps the player's own.</summary>
     public static readonly string[] PresentationKeys =
-        { Game.Battle.PrefKeys.Volum, "MusicVolume", "EffectsVolume", "Fullscreen", "FpsCap", "Language" };
+        {
+            Game.Battle.PrefKeys.Volum, Game.Battle.PrefKeys.MusicVolume, Game.Battle.PrefKeys.EffectsVolume,
+            Game.Battle.PrefKeys.Fullscreen, Game.Battle.PrefKeys.FpsCap, Game.Battle.PrefKeys.Language,
+        };
 
     public string Build = DemoFormat.Build;
     public int InputAxes;

@@ -13,7 +13,10 @@ public abstract class SettingValue : Behaviour
 
     protected abstract void Store(float value);
 
-    protected override void OnStart() => MenuLooks.SetLabel(GetBehaviour<UiLabel>(), ValueText.Of(Stored()));
+    /// <summary>The label's text for a slider value (the value itself, by default).</summary>
+    protected virtual string Shown(float value) => ValueText.Of(value);
+
+    protected override void OnStart() => MenuLooks.SetLabel(GetBehaviour<UiLabel>(), Shown(Stored()));
 
     public void OnSliderChange(float value)
     {
@@ -24,6 +27,6 @@ public abstract class SettingValue : Behaviour
         }
         value = Math.Clamp(value, 0f, 1f);
         Store(value);
-        MenuLooks.SetLabel(GetBehaviour<UiLabel>(), ValueText.Of(value));
+        MenuLooks.SetLabel(GetBehaviour<UiLabel>(), Shown(value));
     }
 }

@@ -4,7 +4,10 @@ using Platform.Ui;
 
 namespace Game.Menus;
 
-/// <summary>A settings slider: "LSlider" shows "LValue", "RSlide" "RValue", any other the volume "Volum".</summary>
+/// <summary>
+/// A settings slider: "LSlider" shows "LValue", "RSlide" "RValue", "MusicSlider" and "EffectsSlider" their volumes,
+/// "FovSlider" the field of view, any other the volume "Volum".
+/// </summary>
 public sealed class Slider : Behaviour
 {
     protected override void OnCreate()
@@ -15,6 +18,9 @@ public sealed class Slider : Behaviour
         {
             "LSlider" => StoredProgress.LValue(),
             "RSlide" => StoredProgress.RValue(),
+            "MusicSlider" => StoredProgress.MusicVolume(),
+            "EffectsSlider" => StoredProgress.EffectsVolume(),
+            "FovSlider" => FovValue.ToSlider(StoredProgress.Fov()),
             _ => StoredProgress.Volum(),
         };
         // Showing the stored value is no change by the player: nothing is written back.

@@ -120,5 +120,17 @@ internal static class ChineseTexts
         TextId.NotEnoughCoins => "没有足够的金币!",
         TextId.YouGot => "你获得了",
         TextId.WatchReplay => "回放",
+        TextId.Music => "音乐",
+        TextId.Effects => "音效",
+        TextId.Fullscreen => "全屏",
+        TextId.FrameRate => "帧率",
+        TextId.FieldOfView => "视野",
+        TextId.FpsVsync => "垂直同步",
+        TextId.Fps60 => "60",
+        TextId.Fps120 => "120",
+        TextId.Fps144 => "144",
+        TextId.FpsNone => "不限",
+        TextId.SettingsMore => "更多",
+        TextId.SettingsBack => "返回",
     };
 }

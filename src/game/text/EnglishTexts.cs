@@ -118,5 +118,17 @@ internal static class EnglishTexts
         TextId.NotEnoughCoins => "Not enough coins!",
         TextId.YouGot => "You got ",
         TextId.WatchReplay => "WATCH",
+        TextId.Music => "MUSIC",
+        TextId.Effects => "EFFECTS",
+        TextId.Fullscreen => "FULLSCREEN",
+        TextId.FrameRate => "FRAME RATE",
+        TextId.FieldOfView => "FIELD OF VIEW",
+        TextId.FpsVsync => "VSYNC",
+        TextId.Fps60 => "60",
+        TextId.Fps120 => "120",
+        TextId.Fps144 => "144",
+        TextId.FpsNone => "NO CAP",
+        TextId.SettingsMore => "MORE",
+        TextId.SettingsBack => "BACK",
     };
 }

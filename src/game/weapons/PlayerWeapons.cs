@@ -71,6 +71,7 @@ public sealed class PlayerWeapons : Behaviour, IWeaponChoice
         var old = PW;
         // A new player starts with every class-wide switch at its default.
         World.Reset<PlayerWeaponsState>();
+        fieldOfView = FovSetting.Stored();
         if (old != null && old.IsAlive && old != this) Log.Error(TooManyError);
         PW = this;
         weaponCam = World.FindWithTag("WeaponCamera");

@@ -51,6 +51,22 @@ public sealed class AudioMixer : WorldSystem
         set => _masterVolume = float.IsNaN(value) ? 1f : Mathx.Clamp01(value);
     }
 
+    /// <summary>Volume 0..1 of the sources marked as music (<see cref="AudioSource.IsMusic"/>); non-finite reads as 1.</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set => _musicVolume = float.IsFinite(value) ? Mathx.Clamp01(value) : 1f;
+    }
+
+    /// <summary>Volume 0..1 of every other sound, one-shots included; non-finite reads as 1.</summary>
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set => _effectsVolume = float.IsFinite(value) ? Mathx.Clamp01(value) : 1f;
+    }
+
+    private float _musicVolume = 1f, _effectsVolume = 1f;
+
     public bool Muted { get; set; }
 
     /// <summary>Sample rate of the buffers <see cref="Mix"/> writes (set by the host).</summary>
@@ -300,6 +316,7 @@ public sealed class AudioMixer : WorldSystem
         float gain = Muted ? 0f : _masterVolume * v.VolumeScale;
         float pan = 0f;
         var src = v.Source;
+        gain *= src is { IsMusic: true } ? _musicVolume : _effectsVolume;
         if (src != null)
         {
             gain *= src.Mute ? 0f : src.Volume;

@@ -55,6 +55,9 @@ public sealed class AudioSource : Behaviour
     /// <summary>Silences the source without stopping it.</summary>
     public bool Mute;
 
+    /// <summary>The source plays music: the mixer's music volume applies to it, not the effects volume.</summary>
+    public bool IsMusic;
+
     public AudioRolloffMode RolloffMode = AudioRolloffMode.None;
 
     public float MinDistance

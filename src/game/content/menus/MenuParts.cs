@@ -97,7 +97,7 @@ public static class MenuParts
     {
         var e = w.CreateEntity("Music");
         e.Tag = "Music";
-        e.AddBehaviour<AudioSource>(s => { s.Clip = ClipLibrary.Get("music_loop"); s.Loop = true; });
+        e.AddBehaviour<AudioSource>(s => { s.Clip = ClipLibrary.Get("music_loop"); s.Loop = true; s.IsMusic = true; });
         e.AddBehaviour<Game.Menus.SceneMusic>();
     }
 
