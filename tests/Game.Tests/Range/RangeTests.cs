@@ -381,4 +381,78 @@ public sealed class RangeTests : Game.Tests.Weapons.WeaponTestBase
         Step(60);
         Assert.True(rifle.secondaryWeapon!.gunActive, "V should switch to the grenades");
     }
+
+    /// <summary>Faces a point on the ground and walks toward it until within the distance (or the frames run out).</summary>
+    private void WalkTo(Vector3 point, float within, int frames = 400)
+    {
+        AimAt(new Vector3(point.X, Platform.Rendering.Camera.Main!.Transform.Position.Y, point.Z), 2f);
+        _rec.KeyDown(Key.W);
+        for (int i = 0; i < frames; i++)
+        {
+            var d = point - Player.Transform.Position;
+            if (new Vector2(d.X, d.Z).Length() < within) break;
+            Step();
+        }
+        _rec.KeyUp(Key.W);
+        Step();
+    }
+
+    [Fact]
+    public void Station_5_the_jump_pad_throws_the_player_onto_the_ledge_and_lying_down_he_crawls_under_the_tunnel()
+    {
+        Load(5);
+        var pad = _w.FindBehaviour<JumpPad>()!;
+        var at = pad.Transform.Position;
+        AimAt(new Vector3(at.X, Platform.Rendering.Camera.Main!.Transform.Position.Y, at.Z), 2f);
+        float top = 0f;
+        _rec.KeyDown(Key.W);
+        for (int i = 0, after = 0; i < 400 && after < 90; i++)
+        {
+            Step();
+            top = MathF.Max(top, Player.Transform.Position.Y);
+            if (pad.launches > 0) after++;
+            if (after == 20) _rec.KeyUp(Key.W); // over the ledge's edge: let go
+        }
+        Step(30);
+        Assert.Equal(1, pad.launches);
+        Assert.True(top > 4f, $"thrown only to {top}");
+        Assert.True(Player.Transform.Position.Y > 3.5f, $"the player should stand on the ledge: {Player.Transform.Position}");
+
+        Load(5);
+        var entrance = _w.Find("Tunnel roof")!.Transform.Position + new Vector3(0f, 0f, -5.5f);
+        WalkTo(entrance, 0.5f);
+        _rec.KeyDown(Key.C);
+        Step(120); // held: down to prone
+        _rec.KeyUp(Key.C);
+        Step(30);
+        Assert.True(CharacterMotorDB.prone, "holding C should lay the player down");
+        var exitZ = _w.Find("Tunnel roof")!.Transform.Position.Z + 4.5f;
+        _rec.KeyDown(Key.W);
+        for (int i = 0; i < 900 && Player.Transform.Position.Z < exitZ; i++) Step();
+        _rec.KeyUp(Key.W);
+        Assert.True(Player.Transform.Position.Z >= exitZ, $"crawled only to {Player.Transform.Position}");
+    }
+
+    [Fact]
+    public void Station_1_a_rifle_bullet_goes_through_wood_but_not_steel_and_reaches_the_target_at_100()
+    {
+        Load(1);
+        Hold(Key.V, 1);
+        Hold(Key.V, 1); // single shots
+        var behindWood = _w.Find("Behind wood")!.GetBehaviour<TrainingDummy>()!;
+        var behindSteel = _w.Find("Behind steel")!.GetBehaviour<TrainingDummy>()!;
+        var far = _w.Find("Target 100")!.GetBehaviour<TrainingDummy>()!;
+        foreach (var (plate, behind, through) in new[] { ("Wood plate", behindWood, true), ("Steel plate", behindSteel, false) })
+        {
+            // At the middle of the dummy's face, through the plate in front of it.
+            AimAt(behind.Transform.Position + new Vector3(0f, 1.04f, 0f), 0.3f);
+            Click();
+            Step(20);
+            Assert.True(through == (behind.hits > 0), $"{plate}: the dummy behind took {behind.hits} hits");
+        }
+        AimAt(far.Transform.Position + new Vector3(0f, 0.8f * (0.6f + 2f) + 0.4f, 0f), 0.3f);
+        Click();
+        Step(20);
+        Assert.Equal(1, far.hits);
+    }
 }

@@ -49,10 +49,10 @@ public static partial class RangeScene
         for (int i = 0; i < distances.Length; i++)
             Target(w, "Target " + distances[i], new Vector3(x - 4.5f + 3f * i, 0f, distances[i]), 0.6f + distances[i] * 0.02f, Paper);
         // Plates in front of two dummies: a bullet goes through wood, and only a strong one through steel.
-        Plate(w, "Wood plate", new Vector3(x + 7f, 1.2f, 14f), Wood, 1);
-        Target(w, "Behind wood", new Vector3(x + 7f, 0f, 15.5f), 0.8f, DummyColor);
-        Plate(w, "Steel plate", new Vector3(x + 10f, 1.2f, 14f), Steel, 3);
-        Target(w, "Behind steel", new Vector3(x + 10f, 0f, 15.5f), 0.8f, DummyColor);
+        Plate(w, "Wood plate", new Vector3(x + 7f, 1.1f, 15f), Wood, 1);
+        Target(w, "Behind wood", new Vector3(x + 7f, 0f, 15.6f), 0.8f, DummyColor);
+        Plate(w, "Steel plate", new Vector3(x + 10f, 1.1f, 15f), Steel, 3);
+        Target(w, "Behind steel", new Vector3(x + 10f, 0f, 15.6f), 0.8f, DummyColor);
 
         var selector = BattleGuns.Gun(w, holder, "Selector", new Vector3(0.16f, -0.18f, 0.52f), BattleGuns.Rifle(Olive, 0.55f), g =>
         {
@@ -69,6 +69,18 @@ public static partial class RangeScene
             g.ammoPerClip = 8; g.clips = 30; g.range = 150f; g.additionalAmmoPerCharge = 1f;
             g.fireSound = ClipLibrary.Get("shot_shotgun");
         });
+
+        // The charge shows as a glow at the muzzle that widens, and sparks.
+        var glow = w.CreateEntity("Charge glow", charge.Transform);
+        glow.Layer = holder.Layer;
+        glow.Transform.LocalPosition = new Vector3(0f, 0.03f, 0.72f);
+        glow.AddBehaviour<Light>(l => { l.Color = new Color(0.5f, 0.7f, 1f); l.Range = 0f; });
+        var sparks = glow.AddBehaviour<ParticleSystem>(p =>
+        {
+            p.PlayOnAwake = true; p.EmissionEnabled = false; p.EmissionRate = 40f; p.StartLifetime = 0.2f; p.StartSpeed = 1f;
+            p.StartSize = 0.02f; p.StartColor = new Color(0.6f, 0.8f, 1f); p.ShapeAngle = 180f; p.MaxParticles = 20;
+        });
+        glow.AddBehaviour<Game.Beams.ChargeTest>(c => { c.gscript = charge.GetBehaviour<GunScript>(); c.emitters = [sparks]; });
 
         var spray = BattleGuns.Gun(w, holder, "SprayGun", new Vector3(0.16f, -0.2f, 0.5f), BattleGuns.Shotgun, g =>
         {
@@ -110,7 +122,7 @@ public static partial class RangeScene
 
     private static void Plate(World w, string name, Vector3 at, Color color, int penetration)
     {
-        var e = Block(w, null, name, at, new Vector3(1.4f, 1.4f, 0.08f), color);
+        var e = Block(w, null, name, at, new Vector3(2f, 1.8f, 0.08f), color);
         e.AddBehaviour<BulletPenetration>(p => p.penetrateValue = penetration);
     }
 
@@ -277,6 +289,15 @@ public static partial class RangeScene
         return new[] { LaserGun(w, holder.Entity), holder.allweapons[2] };
     }
 
+    /// <summary>The beam's generator: a humming box whose rumble shakes the view while the player is in its bay.</summary>
+    private static Entity Generator(World w)
+    {
+        float x = BayX(4);
+        var e = Block(w, null, "Generator", new Vector3(x + 9f, 0.8f, 23f), new Vector3(2f, 1.6f, 2f), new Color(0.25f, 0.3f, 0.25f));
+        e.AddBehaviour<ConstantShake>(c => { c.amplitude = 0.04f; c.time = 0.2f; });
+        return e;
+    }
+
     /// <summary>
     /// The laser: held, a lightning beam from the muzzle hurts what the crosshair is on (more the longer it stays);
     /// after three seconds it overheats, discharges and needs the button let go.
@@ -328,6 +349,19 @@ public static partial class RangeScene
         Block(w, null, "Tunnel roof", new Vector3(x + 7f, 1.0f, 6f), new Vector3(2.4f, 0.2f, 8f), WallColor);
         Block(w, null, "Tunnel wall L", new Vector3(x + 5.8f, 0.45f, 6f), new Vector3(0.2f, 0.9f, 8f), WallColor);
         Block(w, null, "Tunnel wall R", new Vector3(x + 8.2f, 0.45f, 6f), new Vector3(0.2f, 0.9f, 8f), WallColor);
+
+        // A pad that throws the player up onto a ledge.
+        Block(w, null, "Ledge", new Vector3(x - 7f, 1.5f, 16f), new Vector3(5f, 3f, 12f), WallColor);
+        Block(w, null, "Jump pad", new Vector3(x - 7f, 0.05f, 8.5f), new Vector3(1.6f, 0.1f, 1.6f), new Color(0.2f, 0.75f, 0.4f), solid: false);
+        var pad = w.CreateEntity("Jump pad trigger", new Vector3(x - 7f, 0.6f, 8.5f));
+        pad.AddBehaviour<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(1.6f, 1f, 1.6f); });
+        pad.AddBehaviour<AudioSource>(a => a.Clip = ClipLibrary.Get("land"));
+        pad.AddBehaviour<JumpPad>();
+
+        // A platform sliding to and fro that carries whoever stands on it.
+        var platform = Block(w, null, "Moving platform", new Vector3(x - 8f, 0.2f, -1f), new Vector3(2.5f, 0.4f, 2.5f), Wood, moves: true);
+        platform.AddBehaviour<Rigidbody>(b => { b.IsKinematic = true; b.UseGravity = false; });
+        platform.AddBehaviour<Shuttle>(sh => { sh.travel = new Vector3(3f, 0f, 0f); sh.period = 8f; });
         return new[] { holder.allweapons[0] };
     }
 

@@ -37,8 +37,9 @@ public static partial class RangeScene
         ("EXPLOSIVES: barrels, grenades, a lock-on launcher, the orbital designator",
             "1 rifle for the barrels   2 missiles: hold the left button on the drones to lock (up to 3), release to fire   3 grenades: hold to charge (full: flat)   4 designator: hold on a spot, release"),
         ("BEAMS: the laser, a sweeping beam with its lightning",
-            "1 laser: hold the left button (it overheats after 3 s; let go)   2 rifle   keep out of the red beam"),
-        ("MOVEMENT: a ladder up the tower, a crawl tunnel", "walk into the ladder, W climbs, S goes down, Space lets go; X opens the exit panel"),
+            "1 laser: hold the left button (it overheats after 3 s; let go)   2 rifle   keep out of the red beam; the generator rumbles"),
+        ("MOVEMENT: a ladder up the tower, a crawl tunnel, a jump pad, a moving platform",
+            "walk into the ladder: W climbs, S goes down, Space lets go; C crouches, hold C to lie down and crawl; X opens the exit panel"),
         ("STORE: pickups, upgrade benches, a gun on a table",
             "E uses what you look at (a bench fits the gun in hand: 1 pistol, 2 rifle); B opens the store"),
         ("ARENA: waves of enemies that drop pickups", "walk onto the pad to start the waves; E picks up"),
@@ -88,6 +89,7 @@ public static partial class RangeScene
         {
             Key(w, input, "Interact", Platform.Input.Key.E),
             Key(w, input, "Store", Platform.Input.Key.B),
+            Key(w, input, "Crouch", Platform.Input.Key.C),
             // The right button aims: the fire mode and the alternate fire have a key of their own.
             Key(w, input, "Fire2", Platform.Input.Key.V),
         };
@@ -99,10 +101,13 @@ public static partial class RangeScene
 
         var layer = holder.Entity.Layer;
         var guns = new Entity?[StationCount][];
+        var local = new Entity?[StationCount][];
+        for (int i = 0; i < StationCount; i++) local[i] = [];
         guns[0] = ShootingLine(w, holder.Entity);
         guns[1] = Melee(w, holder.Entity);
         guns[2] = Explosives(w, holder);
         guns[3] = Beams(w, holder);
+        local[3] = [Generator(w)];
         guns[4] = Movement(w, holder);
         guns[5] = Store(w, holder);
         guns[6] = Arena(w, holder);
@@ -123,7 +128,9 @@ public static partial class RangeScene
                 s.guns = gs;
                 s.titleLabel = title;
                 s.keysLabel = keys;
+                s.onlyHere = local[i];
             });
+            foreach (var e in local[i]) e?.SetActive(n == start);
             Sign(w, n, new Vector3(i * BayWidth - 7f, 0f, -7.5f));
         }
     }

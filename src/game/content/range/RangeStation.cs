@@ -17,20 +17,30 @@ public sealed class RangeStation : Behaviour
     public Entity?[] guns = [];
     public UiLabel? titleLabel, keysLabel;
 
+    /// <summary>Things that run only while the player is in this bay (a rumbling machine's shake).</summary>
+    public Entity?[] onlyHere = [];
+
     /// <summary>The station the player is in (the last one entered); null before any.</summary>
     public bool current;
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (other == null || !other.IsAlive || other.Entity.Tag != "Player" || current) return;
-        foreach (var s in World.FindBehaviours<RangeStation>()) s.current = false;
-        current = true;
+        foreach (var s in World.FindBehaviours<RangeStation>()) s.SetCurrent(false);
+        SetCurrent(true);
         if (titleLabel != null) titleLabel.Text = number.ToString(System.Globalization.CultureInfo.InvariantCulture) + ". " + title;
         if (keysLabel != null) keysLabel.Text = keys;
         _armPending = true;
     }
 
     private bool _armPending;
+
+    private void SetCurrent(bool on)
+    {
+        current = on;
+        foreach (var e in onlyHere)
+            if (e != null && e.IsAlive) e.SetActive(on);
+    }
 
     // A gun half drawn or half put away would finish its move over the new one: the hand-over waits for it.
     protected override void OnUpdate()
