@@ -11,6 +11,6 @@ dotnet build -c Release src/desktop/Desktop.csproj -v quiet -nologo > /dev/null
 for battle in 1 2 3; do
     rm -rf "${prefs:?}"/*
     dotnet src/desktop/bin/Release/net10.0/Sandline.dll --headless --autoplay --invulnerable --battle "$battle" --level 30 \
-        --seed 7 --seconds 60 --prefs "$prefs" --record "bench/demos/map$battle.demo" > /dev/null
+        --seed 7 --seconds 60 --prefs "$prefs" --record "bench/demos/map$battle.demo" > /dev/null 2>&1
     echo "bench/demos/map$battle.demo: $(stat -c %s "bench/demos/map$battle.demo") bytes"
 done

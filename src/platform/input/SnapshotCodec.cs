@@ -13,7 +13,7 @@ public sealed class SnapshotCodec
 {
     private const byte End = 0;
     private const byte FDelta = 1, FScreen = 2, FAccel = 3, FFlags = 4, FMousePos = 5, FMouseDelta = 6, FScroll = 7,
-        FKeys = 8, FMouse = 9, FTouches = 10, FAxes = 11;
+        FKeys = 8, FMouse = 9, FTouches = 10, FAxes = 11, FPad = 12, FPadBefore = 13;
     private const int KeyCount = (int)Key.Count;
 
     private readonly InputSnapshot _s;
@@ -96,6 +96,8 @@ public sealed class SnapshotCodec
                 w.Float(now.AxisSmooth[i]);
             }
         }
+        if (now.Gamepad != s.Gamepad) { w.Byte(FPad); Pad(w, now.Gamepad); }
+        if (now.GamepadPrevious != s.GamepadPrevious) { w.Byte(FPadBefore); Pad(w, now.GamepadPrevious); }
         w.Byte(End);
         CopyInto(now, s);
     }
@@ -112,7 +114,7 @@ public sealed class SnapshotCodec
             if (r.Failed) return false;
             if (field == End) break;
             // Fields come in rising order, each at most once: anything else is damage.
-            if (field <= last || field > FAxes) return false;
+            if (field <= last || field > FPadBefore) return false;
             last = field;
             switch (field)
             {
@@ -179,6 +181,8 @@ public sealed class SnapshotCodec
                     }
                     break;
                 }
+                case FPad: s.Gamepad = ReadPad(ref r); break;
+                case FPadBefore: s.GamepadPrevious = ReadPad(ref r); break;
             }
             if (r.Failed) return false;
         }
@@ -237,6 +241,8 @@ public sealed class SnapshotCodec
         to.MousePosition = from.MousePosition;
         to.MouseDelta = from.MouseDelta;
         to.Scroll = from.Scroll;
+        to.Gamepad = from.Gamepad;
+        to.GamepadPrevious = from.GamepadPrevious;
         Array.Copy(from.KeyHeld, to.KeyHeld, KeyCount);
         Array.Copy(from.KeyDown, to.KeyDown, KeyCount);
         Array.Copy(from.KeyUp, to.KeyUp, KeyCount);
@@ -265,6 +271,21 @@ public sealed class SnapshotCodec
         w.Float(v.Y);
         w.Float(v.Z);
     }
+
+    private static void Pad(ByteWriter w, GamepadState p)
+    {
+        w.Byte(p.Connected ? (byte)1 : (byte)0);
+        w.Float(p.LeftX);
+        w.Float(p.LeftY);
+        w.Float(p.RightX);
+        w.Float(p.RightY);
+        w.Float(p.LeftTrigger);
+        w.Float(p.RightTrigger);
+        w.VarUInt((uint)p.Buttons);
+    }
+
+    private static GamepadState ReadPad(ref ByteReader r) =>
+        new(r.Byte() != 0, r.Float(), r.Float(), r.Float(), r.Float(), r.Float(), r.Float(), (int)r.Count(int.MaxValue));
 
     private static Vector2 ReadVec2(ref ByteReader r) => new(r.Float(), r.Float());
 
