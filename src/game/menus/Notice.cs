@@ -10,6 +10,14 @@ public sealed class Notice : Behaviour
     public float showTime = 1f;
     public float t;
 
+    /// <summary>The notice of the panel a button sits in (the nearest "Notice" up its parents), if any.</summary>
+    public static Notice? Near(Transform from)
+    {
+        for (var t = from.Parent; t != null; t = t.Parent)
+            if (t.Find("Notice")?.Entity.GetBehaviour<Notice>() is { } n) return n;
+        return null;
+    }
+
     public void Show(string s)
     {
         var label = GetBehaviour<UiLabel>();

@@ -19,7 +19,12 @@ public sealed class Share : Behaviour
 
     protected override void OnStart() => ButtonSound.Apply(this);
 
-    public void OnClick() => CallShare(title, "", content.Length > 0 ? content : Texts.Get(World, TextId.ShareText));
+    public void OnClick()
+    {
+        CallShare(title, "", content.Length > 0 ? content : Texts.Get(World, TextId.ShareText));
+        // The text went to the clipboard: say so where the player looks.
+        Notice.Near(Transform)?.Show(Texts.Get(World, TextId.Copied));
+    }
 
     public static void CallShare(string handline, string subject, string text)
     {

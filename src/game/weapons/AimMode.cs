@@ -124,7 +124,6 @@ public sealed class AimMode : Behaviour
             if (!sightsZoom1 || scoped)
             {
                 cmra.FieldOfView = PlayerWeapons.fieldOfView;
-                if (wcmra != null) wcmra.FieldOfView = FovSetting.WeaponCameraFov;
             }
             else EaseFov(PlayerWeapons.fieldOfView, Progress(now, aimRate));
         }
@@ -226,16 +225,15 @@ public sealed class AimMode : Behaviour
         return dir * (la + (lb - la) * t);
     }
 
+    // Only the view zooms: the weapon camera keeps its own field of view, so the gun and the crosshair gap keep their size.
     private void EaseFov(float target, float s)
     {
         if (cmra != null) cmra.FieldOfView += (target - cmra.FieldOfView) * s;
-        if (wcmra != null) wcmra.FieldOfView += (FovSetting.WeaponFov(target) - wcmra.FieldOfView) * s;
     }
 
     private void SetFov(float target)
     {
         if (cmra != null) cmra.FieldOfView = target;
-        if (wcmra != null) wcmra.FieldOfView = FovSetting.WeaponFov(target);
     }
 
     /// <summary>Turns the model below this entity on or off, leaving out the renderers of entities named <paramref name="except"/>.</summary>

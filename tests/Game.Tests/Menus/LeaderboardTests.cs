@@ -96,6 +96,10 @@ public sealed class LeaderboardTests : MenuFixture
         using var cap = new LogCapture();
         Tap("Share");
         Assert.Equal(1, Shares.ShareCount);
+        // The player is told the text is on the clipboard, in the language on screen.
+        Assert.True(Behaviour<Platform.Ui.UiLabel>("Notice").Enabled);
+        Assert.Equal("已复制", Text("Notice"));
+        Assert.Contains("来 Sandline 和我一起守住防线。", Shares.LastShared);
         Assert.True(cap.Contains("share call start") && cap.Contains("share call end"));
         Tap("InviteButton");
         Assert.Equal(2, Shares.ShareCount);

@@ -17,27 +17,42 @@ public sealed class OverlayTests : MenuFixture
     }
 
     [Fact]
-    public void The_privacy_text_scrolls_by_twice_each_swipe_step()
+    public void The_privacy_text_scrolls_by_swipes_and_the_wheel_and_stops_at_its_ends()
     {
-        var (_, _, content) = Privacy();
+        var (overlay, fix, content) = Privacy();
+        float Y() => content.AnchoredPosition.Y;
+        float max = fix.MaxScroll;
+        Assert.True(max > 0f, "the text fits its view: nothing to scroll");
+        // The hint is there before any scrolling.
+        var hint = overlay.Transform.FindDeep("Hint")!.Entity;
+        Assert.True(hint.ActiveInHierarchy && hint.GetBehaviour<CanvasText>()!.Text.Length > 0);
+
         using var cap = new LogCapture();
-        float y0 = content.AnchoredPosition.Y;
         Rec.BeginTouch(2, 400, 200);
         Step();
-        Rec.MoveTouch(2, 400, 250);
+        Rec.MoveTouch(2, 400, 210); // under the swipe distance
         Step();
-        Assert.Equal(y0 + 100f, content.AnchoredPosition.Y);
+        Assert.Equal(0f, Y());
+        Rec.MoveTouch(2, 400, 222);
+        Step();
+        Assert.Equal(Math.Min(44f, max), Y(), 3);
         Assert.Equal(1, cap.Count("向上滑动"));
-
-        Rec.MoveTouch(2, 400, 240);
+        Rec.MoveTouch(2, 400, 600); // far past the end: the last line stops at the bottom of the view
         Step();
-        Assert.Equal(y0 + 100f, content.AnchoredPosition.Y);
-        Rec.MoveTouch(2, 400, 230);
+        Assert.Equal(max, Y(), 3);
+        Rec.MoveTouch(2, 400, 570);
         Step();
-        Assert.Equal(y0 + 60f, content.AnchoredPosition.Y);
+        Assert.Equal(Math.Max(0f, max - 60f), Y(), 3);
         Assert.Equal(1, cap.Count("向下滑动"));
         Rec.EndTouch(2);
         Step();
+
+        // The wheel: a notch toward the player scrolls down, away scrolls back up, never past the first line.
+        Rec.ScrollBy(0f, -1f);
+        Step();
+        Assert.Equal(Math.Min(max, Math.Max(0f, max - 60f) + fix.wheelStep), Y(), 3);
+        for (int i = 0; i < 20; i++) { Rec.ScrollBy(0f, 1f); Step(); }
+        Assert.Equal(0f, Y());
     }
 
     [Fact]

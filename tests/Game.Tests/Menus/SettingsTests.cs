@@ -196,11 +196,14 @@ public sealed class SettingsTests : MenuFixture
     }
 
     [Theory]
-    [InlineData(0.25f, "0.2")]
+    [InlineData(0.173f, "0.2")] // rounded to the decimal shown, never cut to 0.1
+    [InlineData(0.25f, "0.3")]
     [InlineData(0.5f, "0.5")]
     [InlineData(1f, "1")]
+    [InlineData(0.96f, "1")]
     [InlineData(0f, "0")]
-    [InlineData(0.75f, "0.7")]
-    [InlineData(0.00001f, "1E-")]
-    public void Value_texts_are_the_shortest_text_cut_to_three_characters(float v, string text) => Assert.Equal(text, ValueText.Of(v));
+    [InlineData(0.75f, "0.8")]
+    [InlineData(0.00001f, "0")] // not "1E-"
+    [InlineData(0.04f, "0")]
+    public void Value_texts_round_to_the_one_decimal_shown(float v, string text) => Assert.Equal(text, ValueText.Of(v));
 }

@@ -28,6 +28,15 @@ public static class BattleEffects
     /// <summary>Materials that ring like sheet metal under a boot or a bullet.</summary>
     private static readonly string[] MetalMaterials = { "Roof", "LabSteel", "LabTank", "LabFloor", "LabOuter" };
 
+    /// <summary>Thin surfaces a bullet can pass, with what passing costs it: cloth 1 (any gun), wood and screens 2 (the sniper rifle).</summary>
+    private static readonly (string Material, int Cost)[] Penetrable =
+    {
+        ("Awning", 1), ("AwningBlue", 1), ("Crate", 2), ("CrateDark", 2), ("Bench", 2), ("LabCrate", 2), ("LabScreen", 1),
+    };
+
+    /// <summary>A body costs a bullet 2 to pass: the sniper rifle's shot goes on through one soldier, others stop in him.</summary>
+    public const int FleshPenetration = 2;
+
     /// <summary>
     /// Puts the effects manager on <paramref name="manager"/> and, when <paramref name="markMap"/>, marks the level's
     /// colliders built so far.
@@ -81,7 +90,17 @@ public static class BattleEffects
             string material = e.GetBehaviour<MeshRenderer>()?.SharedMaterial.Name ?? "";
             bool metal = Array.IndexOf(MetalMaterials, material) >= 0;
             e.AddBehaviour<UseEffects>(u => u.setIndex = metal ? MetalSet : SandSet);
+            foreach (var (name, cost) in Penetrable)
+                if (name == material && e.GetBehaviour<BulletPenetration>() == null)
+                    e.AddBehaviour<BulletPenetration>(p => p.penetrateValue = cost);
         }
+    }
+
+    /// <summary>A soldier's hit collider: blood and the flesh impact sound where it is shot, and what passing it costs.</summary>
+    public static void MarkFlesh(Entity collider)
+    {
+        if (collider.GetBehaviour<UseEffects>() == null) collider.AddBehaviour<UseEffects>(u => u.setIndex = FleshSet);
+        if (collider.GetBehaviour<BulletPenetration>() == null) collider.AddBehaviour<BulletPenetration>(p => p.penetrateValue = FleshPenetration);
     }
 
     private static AudioClip?[] Clips(params string[] names)

@@ -37,11 +37,22 @@ public static class PrivacyOverlay
         content.AddBehaviour<LocalText>(l => l.id = TextId.PrivacyText);
         content.AddBehaviour<PrivacyFix>(p => p.minSwipeDistance = 20f);
 
+        // Shown from the start, so the player knows there is more below.
+        var hint = Element(w, "Hint", box.Transform, r =>
+        {
+            r.AnchorMin = r.AnchorMax = new Vector2(0f, 0f);
+            r.Pivot = new Vector2(0f, 0f);
+            r.AnchoredPosition = new Vector2(26f, 22f);
+            r.SizeDelta = new Vector2(360f, 24f);
+        });
+        hint.AddBehaviour<CanvasText>(t => { t.FontSize = 15f; t.Color = new Color(0.72f, 0.70f, 0.66f); });
+        hint.AddBehaviour<LocalText>(l => l.id = TextId.PrivacyHint);
+
         var close = Element(w, "Close", box.Transform, r =>
         {
-            r.AnchorMin = r.AnchorMax = new Vector2(0.5f, 0f);
-            r.Pivot = new Vector2(0.5f, 0f);
-            r.AnchoredPosition = new Vector2(0f, 16f);
+            r.AnchorMin = r.AnchorMax = new Vector2(1f, 0f);
+            r.Pivot = new Vector2(1f, 0f);
+            r.AnchoredPosition = new Vector2(-20f, 16f);
             r.SizeDelta = new Vector2(140f, 40f);
         });
         close.AddBehaviour<CanvasImage>(i => { i.SpriteName = "Button"; i.Color = MenuParts.Stop; });

@@ -100,6 +100,7 @@ public static class SoldierTemplates
         headCollider.Layer = SoldierLayer;
         headCollider.Transform.LocalPosition = new(0f, 0.17f, 0f);
         headCollider.AddBehaviour<SphereCollider>(s => s.Radius = 0.17f);
+        Battle.BattleEffects.MarkFlesh(headCollider);
 
         Arm(w, "RightArm", spine, new(0.3f, 0.58f, 0f), u);
         Arm(w, "LeftArm", spine, new(-0.3f, 0.58f, 0f), u);
@@ -212,5 +213,6 @@ public static class SoldierTemplates
         e.Layer = SoldierLayer;
         e.Transform.LocalPosition = at;
         e.AddBehaviour<BoxCollider>(b => b.Size = size);
+        Battle.BattleEffects.MarkFlesh(e);
     }
 }
