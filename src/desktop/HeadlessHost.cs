@@ -25,15 +25,19 @@ public static class HeadlessHost
         world.LoadSceneNow(scene);
         var clock = Stopwatch.StartNew();
         var times = new FrameTimeStats();
+        var summary = new PlaySummary();
+        using var signals = new QuitSignals();
         long frames = 0, playFrames = 0, playBytes = 0, loads = 0, loadBytes = 0, maxLoadBytes = 0;
         double maxLoadMs = 0, loadMs = 0;
         while (frames < limit && !world.QuitRequested)
         {
+            if (signals.Check(world)) break;
             int loadsBefore = world.SceneLoads;
             long bytes0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             world.Step(FrameTime, input.Poll(FrameTime));
             double took = Stopwatch.GetElapsedTime(t0).TotalSeconds;
+            summary.Frame(took);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
             frames++;
             if (frames <= WarmUpFrames) continue;
@@ -63,6 +67,7 @@ public static class HeadlessHost
         if (loads > 0)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"scene loads: {loads}, mean {loadBytes / (double)loads / 1024:F1} KB and {loadMs / loads:0.000} ms, max {maxLoadBytes / 1024.0:F1} KB and {maxLoadMs:0.000} ms"));
+        summary.Print(world);
         return 0;
     }
 }

@@ -59,6 +59,8 @@ public sealed class WindowHost
     private int Loop(World world, WorldRenderer renderer, HostOptions o)
     {
         var clock = Stopwatch.StartNew();
+        var summary = new PlaySummary();
+        using var signals = new QuitSignals();
         double last = 0;
         long frames = 0;
         bool screenshotFailed = false;
@@ -69,8 +71,10 @@ public sealed class WindowHost
                 world.Quit();
                 break;
             }
+            if (signals.Check(world)) break;
             double now = clock.Elapsed.TotalSeconds;
             float dt = frames == 0 ? 1f / 60f : (float)(now - last);
+            if (frames > 0) summary.Frame(now - last);
             last = now;
 
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -98,6 +102,7 @@ public sealed class WindowHost
             if (end) break;
         }
         if (!world.QuitRequested) world.Quit();
+        summary.Print(world);
         if (screenshotFailed)
         {
             Console.Error.WriteLine($"Sandline: the screenshot '{o.Screenshot}' could not be written.");

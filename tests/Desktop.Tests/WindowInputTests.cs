@@ -23,6 +23,7 @@ public sealed class WindowInputTests : IDisposable
     [InputDriverFact]
     public void Keys_typed_into_the_window_walk_the_player_and_f2_switches_touch_mode()
     {
+        InputDriverFactAttribute.Require();
         // Real keys into a real window on the wall clock: a loaded machine can miss the timing once, so one retry.
         try
         {

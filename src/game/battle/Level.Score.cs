@@ -14,6 +14,7 @@ public sealed partial class Level
         scoreInThisLevel = (int)Math.Clamp((long)scoreInThisLevel + s, 0, int.MaxValue);
         if (theScoreLabel != null) theScoreLabel.Text = NumberText.Of(scoreInThisLevel);
 
+        if (s is 100 or 150) PlayStats.Of(World).Kill();
         if (s == 100) usalKillNum++;
         else if (s == 150)
         {

@@ -161,11 +161,13 @@ public sealed partial class GunScript
             inDelay = true;
             yield return Wait.Seconds(delay);
             inDelay = false;
+            _shotHitSoldier = false;
             for (int i = 0; i < shotCount; i++)
             {
                 FireOneBullet();
                 Kickback();
             }
+            Game.Battle.PlayStats.Of(World).Shot(_shotHitSoldier);
         }
         else if (gunType == gunTypes.launcher)
         {
@@ -173,6 +175,7 @@ public sealed partial class GunScript
             yield return Wait.Seconds(delay);
             inDelay = false;
             for (int i = 0; i < projectileCount; i++) FireOneProjectile();
+            Game.Battle.PlayStats.Of(World).Shot(false);
         }
 
         m_LastFrameShot = (int)Time.FrameCount;
@@ -216,6 +219,9 @@ public sealed partial class GunScript
         return cam.ScreenPointToRay(centre);
     }
 
+    // Some pellet of this trigger shot struck a soldier (for the play summary).
+    private bool _shotHitSoldier;
+
     public void FireOneBullet()
     {
         if (!CanFireMy) return;
@@ -258,6 +264,7 @@ public sealed partial class GunScript
             }
             else going = false;
 
+            if (hitEntity.GetBehaviourInParent<Game.Enemies.EnemyDamageReceiver>() != null) _shotHitSoldier = true;
             float distance = Vector3.Distance(hitEntity.Transform.Position, gunPos);
             float d = BulletDamage(hitEntity.Name, distance);
             hitEntity.SendMessageUpwards("ApplyDamagePlayer", d, SendOptions.DontRequireReceiver);

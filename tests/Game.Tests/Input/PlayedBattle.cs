@@ -25,7 +25,6 @@ public sealed class PlayedBattle : IDisposable
 
     public readonly World World;
     public readonly DesktopInputReader Reader = new();
-    public readonly LogCapture Log = new();
     private readonly List<(double At, int Order, Action<DesktopInputReader> Do)> _events = new();
     private int _order;
     private GamepadState _pad;
@@ -50,7 +49,6 @@ public sealed class PlayedBattle : IDisposable
 
     public void Dispose()
     {
-        Log.Dispose();
     }
 
     // ------------------------------------------------------------ device events
@@ -173,7 +171,8 @@ public sealed class PlayedBattle : IDisposable
     /// <summary>Rounds in the clip of the gun in hand.</summary>
     public int Clip => (int)(Gun?.ammoLeft ?? -1);
 
-    public int Shots => Log.Lines.Count(l => l.Message == GunScript.ShotLogLine);
+    /// <summary>Trigger shots of the player's guns, as the exit summary counts them.</summary>
+    public int Shots => PlayStats.Of(World).Shots;
 
     public MyAim Scope => World.FindWithTag("MyAim")!.GetBehaviour<MyAim>()!;
     public float Fov => Camera.Main!.FieldOfView;
