@@ -287,9 +287,9 @@ public sealed class RangeTests : Game.Tests.Weapons.WeaponTestBase
         Load(3);
         Hold(Key.Digit2, 1);
         Step(90);
-        Assert.Equal("Missile", InHand.Entity.Name);
+        Assert.Equal("MissileLauncher", InHand.Entity.Name);
         Assert.True(InHand.gunActive);
-        var launcher = InHand.Entity.GetBehaviour<Game.Explosives.LockOnMissile>()!;
+        var launcher = InHand.Entity.GetBehaviourInChildren<Game.Explosives.LockOnMissile>()!;
         var drone = _w.Find("Drone 1")!;
         var dummy = drone.GetBehaviour<TrainingDummy>()!;
         AimAt(drone.Transform.Position, 1f);

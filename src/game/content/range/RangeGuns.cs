@@ -52,7 +52,7 @@ public static class RangeGuns
             g.takeOutTime = 0.3f;
             g.putAwayTime = 0.25f;
             g.sway = true;
-            g.fireSound = ClipLibrary.Get("footstep_sand");
+            g.fireSound = ClipLibrary.Get("swing");
         });
         model.AddBehaviour<ClipAnimation>(a =>
         {

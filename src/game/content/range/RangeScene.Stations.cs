@@ -163,13 +163,18 @@ public static partial class RangeScene
             drone.AddBehaviour<Shuttle>(s => { s.travel = new Vector3(i == 0 ? 6f : -6f, 0f, 0f); s.period = 7f + 2f * i; });
         }
 
-        var missile = BattleGuns.Gun(w, holder.Entity, "Missile", new Vector3(0.18f, -0.2f, 0.45f), BattleGuns.Shotgun, g =>
+        var missile = BattleGuns.Gun(w, holder.Entity, "MissileLauncher", new Vector3(0.18f, -0.2f, 0.45f), BattleGuns.Shotgun, g =>
         {
             g.gunType = gunTypes.launcher; g.projectile = MissileShell; g.initialSpeed = 12f; g.chargeWeapon = true; g.maxCharge = 30f;
             g.burstFire = true; g.burstCount = 1; g.burstTime = 0.6f; g.fireRate = 0.8f; g.ammoPerClip = 6; g.clips = 30;
             g.fireSound = ClipLibrary.Get("shot_shotgun");
         });
-        missile.AddBehaviour<Game.Explosives.LockOnMissile>(l =>
+        // The lock-on part, tagged as the missiles look for it, with its own beep.
+        var seeker = w.CreateEntity("Seeker", missile.Transform);
+        seeker.Tag = "Missile";
+        seeker.Layer = holder.Entity.Layer;
+        seeker.AddBehaviour<AudioSource>(a => a.Clip = ClipLibrary.Get("lock_beep"));
+        seeker.AddBehaviour<Game.Explosives.LockOnMissile>(l =>
         {
             l.gscript = missile.GetBehaviour<GunScript>();
             l.lockRange = 150f; l.lockThreshold = 0.4f; l.delayTime = 0.2f; l.firedDelayTime = 0.5f;
@@ -182,7 +187,6 @@ public static partial class RangeScene
                 l.lockObjs[i] = mark;
             }
         });
-        missile.AddBehaviour<AudioSource>(a => a.Clip = ClipLibrary.Get("empty_click"));
 
         var charged = BattleGuns.Gun(w, holder.Entity, "GrenadeLauncher", new Vector3(0.16f, -0.2f, 0.5f), BattleGuns.Shotgun, g =>
         {
@@ -314,12 +318,20 @@ public static partial class RangeScene
         bolt.AddBehaviour<ParticleSystem>(p => { p.PlayOnAwake = false; p.MaxParticles = 40; p.StartSize = 0.12f; p.StartColor = new Color(0.6f, 0.85f, 1f); });
         var glow = bolt.AddBehaviour<Light>(l => { l.Color = new Color(0.5f, 0.8f, 1f); l.Range = 3f; });
         bolt.AddBehaviour<Game.Beams.LightningBolt>(b => { b.zigs = 40; b.scale = 0.25f; b.speed = 4f; b.endLight = glow; });
-        gun.AddBehaviour<Game.Beams.LaserWeapon>(l =>
+        // The beam itself, drawn by the main camera from the muzzle out into the world.
+        var beam = w.CreateEntity("Laser line", bolt.Transform);
+        var line = beam.AddBehaviour<LineRenderer>(l =>
+        {
+            l.UseWorldSpace = true; l.PositionCount = 2; l.Width = 0.04f; l.Color = new Color(0.55f, 0.85f, 1f); l.Enabled = false;
+        });
+        var laser = gun.AddBehaviour<Game.Beams.LaserWeapon>(l =>
         {
             l.gscript = gun.GetBehaviour<GunScript>();
             l.laserScript = bolt;
+            l.laser = line;
             l.range = 60f; l.dps = 20f; l.powerTime = 1.5f; l.damageMultiplier = 30f; l.overheatTime = 3f; l.force = 2f;
         });
+        beam.AddBehaviour<BeamLine>(b => { b.laser = laser; b.line = line; });
         return gun;
     }
 
@@ -340,7 +352,7 @@ public static partial class RangeScene
             Block(w, null, "Rung", new Vector3(x, 0.3f + 0.38f * i, 7.9f), new Vector3(0.9f, 0.05f, 0.05f), Wood, solid: false);
         var foot = w.CreateEntity("Ladder", new Vector3(x, 0f, 7.2f));
         foot.AddBehaviour<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(1.6f, 2f, 1f); c.Center = new Vector3(0f, 1f, 0f); });
-        foot.AddBehaviour<AudioSource>(a => a.Clip = ClipLibrary.Get("footstep_sand"));
+        foot.AddBehaviour<AudioSource>(a => a.Clip = ClipLibrary.Get("step_sand_1"));
         var enter = w.CreateEntity("Ladder enter", new Vector3(x, 1f, 7.3f)).Transform;
         var exit = w.CreateEntity("Ladder exit", new Vector3(x, 5.8f, 9f)).Transform;
         foot.AddBehaviour<Ladder>(l => { l.enterPos = enter; l.exitPos = exit; l.sensitivity = 0.35f; l.moveSpeed = 0.8f; l.soundInterval = 0.08f; });

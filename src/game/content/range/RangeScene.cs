@@ -131,7 +131,7 @@ public static partial class RangeScene
                 s.onlyHere = local[i];
             });
             foreach (var e in local[i]) e?.SetActive(n == start);
-            Sign(w, n, new Vector3(i * BayWidth - 7f, 0f, -7.5f));
+            Sign(w, n, new Vector3(i * BayWidth - 8f, 0f, -1f));
         }
     }
 
