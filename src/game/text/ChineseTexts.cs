@@ -118,6 +118,7 @@ internal static class ChineseTexts
         TextId.Coins150 => "+150金币",
         TextId.AlreadyOwned => "你已经有枪了!",
         TextId.NotEnoughCoins => "没有足够的金币!",
+        TextId.SlotNotOwned => "未拥有第{0}把枪：请在军械库购买",
         TextId.YouGot => "你获得了",
         TextId.WatchReplay => "回放",
         TextId.Music => "音乐",

@@ -116,6 +116,7 @@ internal static class EnglishTexts
         TextId.Coins150 => "+150 coins",
         TextId.AlreadyOwned => "You already have this gun!",
         TextId.NotEnoughCoins => "Not enough coins!",
+        TextId.SlotNotOwned => "GUN {0} NOT OWNED: buy it in the ARMORY",
         TextId.YouGot => "You got ",
         TextId.WatchReplay => "WATCH",
         TextId.Music => "MUSIC",

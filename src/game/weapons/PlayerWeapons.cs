@@ -221,8 +221,12 @@ public sealed class PlayerWeapons : Behaviour, IWeaponChoice
             if (w != null && w.IsAlive) w.BroadcastMessage("DeselectWeapon", MessageArg.None, SendOptions.RequireReceiver);
     }
 
+    /// <summary>The slot (from 1) of the last empty-slot message.</summary>
+    public int emptySlot;
+
     public void SlotEmptyMessage(int s)
     {
+        emptySlot = s;
         displayMessage = true;
         emptyMessageTime = Time.Time + displayTime;
         emptyMessage = EmptySlotText + s.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -50,4 +50,20 @@ public sealed class MouseLookTests
         b.Look(0, -20, steps: 5).Run(1.5);
         Assert.Equal(sign * 10f, b.Pitch - pitch, 1);
     }
+
+    [Fact]
+    public void The_settings_switch_turns_invert_look_on_and_off()
+    {
+        using var b = new PlayedBattle(scene: "menu", beforeLoad: _ => Prefs.SetString(PrefKeys.Language, "en"));
+        b.Run(1);
+        b.ClickOn("BSetting").Run(1.5);
+        var caption = b.World.Find("InvertLook")!.Transform.Find("Caption")!.Entity.GetBehaviour<Platform.Ui.UiLabel>()!;
+        Assert.Equal("OFF", caption.Text);
+        b.ClickOn("InvertLook").Run(0.2);
+        Assert.Equal(1, Prefs.GetInt(PrefKeys.InvertLook, 0));
+        Assert.Equal("ON", caption.Text);
+        b.ClickOn("InvertLook").Run(0.2);
+        Assert.Equal(0, Prefs.GetInt(PrefKeys.InvertLook, 0));
+        Assert.Equal("OFF", caption.Text);
+    }
 }
