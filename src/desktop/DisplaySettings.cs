@@ -22,8 +22,9 @@ internal sealed class DisplaySettings : IHostModule
 
     public void AfterStep(World world)
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)
+                   || (HostKeys.Live(world) && (world.Input.GetKey(Platform.Input.Key.LeftAlt) || world.Input.GetKey(Platform.Input.Key.RightAlt)));
+        if (HostKeys.Pressed(world, Platform.Input.Key.F11, KeyboardKey.F11) || (alt && HostKeys.Pressed(world, Platform.Input.Key.Return, KeyboardKey.Enter)))
             StoredProgress.SetFullscreen(!StoredProgress.Fullscreen());
         Apply();
     }

@@ -11,5 +11,6 @@ public static class HostSetup
         host.Input = new RaylibInputSource();
         host.Modules.Add(new AudioModule());
         host.Overlays.Add(new Ui.UiOverlay());
+        host.Overlays.Add(new FrameStatsOverlay(host.Stats));
     }
 }

@@ -16,6 +16,9 @@ public sealed class WindowHost
     public List<IHostModule> Modules { get; } = new();
     public List<IOverlayRenderer> Overlays { get; } = new();
 
+    /// <summary>The figures of every frame (the F3 overlay and the summary at exit read them).</summary>
+    public FrameStats Stats { get; } = new();
+
     /// <summary>While set, a demo drives the world instead of the devices.</summary>
     internal ReplayDriver? Replay { get; set; }
 
@@ -64,6 +67,7 @@ public sealed class WindowHost
         double last = 0;
         long frames = 0;
         bool screenshotFailed = false;
+        long lastBytes = GC.GetAllocatedBytesForCurrentThread();
         while (true)
         {
             if (Raylib.WindowShouldClose())
@@ -78,8 +82,10 @@ public sealed class WindowHost
             last = now;
 
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            long t0 = Stopwatch.GetTimestamp();
             if (Replay != null) Replay.Advance(world, dt);
             else world.Step(dt, Input.Poll(dt));
+            double sim = Stopwatch.GetElapsedTime(t0).TotalSeconds;
             for (int i = 0; i < Modules.Count; i++) Modules[i].AfterStep(world);
             frames++;
             if (NextWorld?.Invoke(world) is { } next)
@@ -94,11 +100,16 @@ public sealed class WindowHost
                        || (o.Seconds is float s && clock.Elapsed.TotalSeconds >= s);
 
             Raylib.BeginDrawing();
+            long t1 = Stopwatch.GetTimestamp();
             renderer.ViewOverride = Replay?.FreeView;
             renderer.Draw(world);
             for (int i = 0; i < Overlays.Count; i++) Overlays[i].Draw(world);
+            double draw = Stopwatch.GetElapsedTime(t1).TotalSeconds;
             if (end && o.Screenshot != null && !NativeWindow.SaveScreenshot(o.Screenshot)) screenshotFailed = true;
             Raylib.EndDrawing();
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            Stats.Add(dt, sim, draw, bytes - lastBytes, renderer.MeshDrawCalls);
+            lastBytes = bytes;
             if (end) break;
         }
         if (!world.QuitRequested) world.Quit();

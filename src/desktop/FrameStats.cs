@@ -1,0 +1,65 @@
+namespace Desktop;
+
+/// <summary>
+/// The window host's figures of each frame: its wall time (the last 240 kept for the graph), the milliseconds of the
+/// simulation and of the drawing, the bytes allocated since the frame before and the mesh draw calls; and their
+/// totals for the summary at exit. Filled by the host, read by the F3 overlay.
+/// </summary>
+public sealed class FrameStats
+{
+    public const int History = 240;
+
+    private readonly float[] _frameMs = new float[History];
+    private int _next;
+    private double _simTotal, _drawTotal, _timeTotal;
+    private long _bytesTotal;
+
+    /// <summary>Frames recorded so far.</summary>
+    public long Frames { get; private set; }
+
+    public double SimMs { get; private set; }
+    public double DrawMs { get; private set; }
+    public long Bytes { get; private set; }
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Frames held in the graph (up to <see cref="History"/>).</summary>
+    public int Count => (int)Math.Min(Frames, History);
+
+    public double MeanSimMs => Frames > 0 ? _simTotal / Frames : 0;
+    public double MeanDrawMs => Frames > 0 ? _drawTotal / Frames : 0;
+    public double MeanBytes => Frames > 0 ? _bytesTotal / (double)Frames : 0;
+
+    /// <summary>Frames per second over the frames in the graph.</summary>
+    public double Fps
+    {
+        get
+        {
+            int n = Count;
+            if (n == 0) return 0;
+            double sum = 0;
+            for (int i = 0; i < n; i++) sum += _frameMs[i];
+            return sum > 0 ? n * 1000.0 / sum : 0;
+        }
+    }
+
+    /// <summary>Frames per second over the whole run.</summary>
+    public double MeanFps => _timeTotal > 0 ? Frames / _timeTotal : 0;
+
+    public void Add(double frameSeconds, double simSeconds, double drawSeconds, long bytes, int drawCalls)
+    {
+        _frameMs[_next] = (float)(frameSeconds * 1e3);
+        _next = (_next + 1) % History;
+        Frames++;
+        SimMs = simSeconds * 1e3;
+        DrawMs = drawSeconds * 1e3;
+        Bytes = bytes;
+        DrawCalls = drawCalls;
+        _simTotal += SimMs;
+        _drawTotal += DrawMs;
+        _bytesTotal += bytes;
+        _timeTotal += frameSeconds;
+    }
+
+    /// <summary>The frame time in milliseconds <paramref name="ago"/> frames back (0: the latest).</summary>
+    public float FrameMs(int ago) => _frameMs[((_next - 1 - ago) % History + History) % History];
+}
