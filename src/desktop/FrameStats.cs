@@ -17,6 +17,9 @@ public sealed class FrameStats
     /// <summary>Frames recorded so far.</summary>
     public long Frames { get; private set; }
 
+    /// <summary>Frames that drew something (none in a headless run).</summary>
+    public long DrawnFrames { get; private set; }
+
     public double SimMs { get; private set; }
     public double DrawMs { get; private set; }
     public long Bytes { get; private set; }
@@ -54,10 +57,21 @@ public sealed class FrameStats
         DrawMs = drawSeconds * 1e3;
         Bytes = bytes;
         DrawCalls = drawCalls;
+        if (drawSeconds > 0) DrawnFrames++;
         _simTotal += SimMs;
         _drawTotal += DrawMs;
         _bytesTotal += bytes;
         _timeTotal += frameSeconds;
+    }
+
+    /// <summary>The soldiers of the world still alive.</summary>
+    public static int Soldiers(Platform.Core.World world)
+    {
+        int n = 0;
+        var entities = world.Entities;
+        for (int i = 0; i < entities.Count; i++)
+            if (entities[i].GetBehaviour<Game.Enemies.Soldier>() is { isDie: false }) n++;
+        return n;
     }
 
     /// <summary>The frame time in milliseconds <paramref name="ago"/> frames back (0: the latest).</summary>

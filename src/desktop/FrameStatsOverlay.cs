@@ -1,5 +1,4 @@
 using System.Globalization;
-using Game.Enemies;
 using Platform.Core;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
@@ -64,18 +63,12 @@ internal sealed class FrameStatsOverlay : IOverlayRenderer
     private void Remake(World world)
     {
         var s = _stats;
-        int soldiers = 0;
-        var entities = world.Entities;
-        for (int i = 0; i < entities.Count; i++)
-        {
-            var sol = entities[i].GetBehaviour<Soldier>();
-            if (sol != null && !sol.isDie) soldiers++;
-        }
+        int soldiers = FrameStats.Soldiers(world);
         double fps = s.Fps;
         _line1 = string.Create(CultureInfo.InvariantCulture, $"{fps:F0} fps ({(fps > 0 ? 1000 / fps : 0):F1} ms)");
         _line2 = string.Create(CultureInfo.InvariantCulture,
             $"sim {s.SimMs:F2} ms  draw {s.DrawMs:F2} ms  alloc {s.Bytes} B/frame");
         _line3 = string.Create(CultureInfo.InvariantCulture,
-            $"entities {entities.Count}  soldiers {soldiers}  draw calls {s.DrawCalls}");
+            $"entities {world.Entities.Count}  soldiers {soldiers}  draw calls {s.DrawCalls}");
     }
 }

@@ -25,7 +25,8 @@ public static class HeadlessHost
         world.LoadSceneNow(scene);
         var clock = Stopwatch.StartNew();
         var times = new FrameTimeStats();
-        var summary = new PlaySummary();
+        var figures = new FrameStats();
+        var summary = new PlaySummary { Figures = figures };
         using var signals = new QuitSignals();
         long frames = 0, playFrames = 0, playBytes = 0, loads = 0, loadBytes = 0, maxLoadBytes = 0;
         double maxLoadMs = 0, loadMs = 0;
@@ -39,6 +40,7 @@ public static class HeadlessHost
             double took = Stopwatch.GetElapsedTime(t0).TotalSeconds;
             summary.Frame(took);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+            figures.Add(took, took, 0, bytes, 0);
             frames++;
             if (frames <= WarmUpFrames) continue;
             if (world.SceneLoads != loadsBefore)

@@ -20,6 +20,9 @@ public sealed class PlaySummary
 
     public long Frames => _frames;
 
+    /// <summary>The host's frame figures (the F3 overlay's): their means and the counts at exit end the line.</summary>
+    public FrameStats? Figures { get; set; }
+
     /// <summary>One frame done, taking <paramref name="seconds"/> of wall time.</summary>
     public void Frame(double seconds)
     {
@@ -31,8 +34,15 @@ public sealed class PlaySummary
     {
         double secs = _clock.Elapsed.TotalSeconds;
         var stats = world.FindSystem<PlayStats>();
-        return string.Create(CultureInfo.InvariantCulture,
+        string line = string.Create(CultureInfo.InvariantCulture,
             $"{Prefix}{_frames} frames in {secs:F1} s ({(secs > 0 ? _frames / secs : 0):F0} fps, slowest frame {_slowest * 1e3:F1} ms); shots {stats?.Shots ?? 0}, hits {stats?.Hits ?? 0}, kills {stats?.Kills ?? 0}");
+        if (Figures is not { Frames: > 0 } f) return line;
+        // A headless run draws nothing: no drawing figures.
+        return f.DrawnFrames > 0
+            ? line + string.Create(CultureInfo.InvariantCulture,
+                $"; simulation {f.MeanSimMs:F2} ms, drawing {f.MeanDrawMs:F2} ms, {f.MeanBytes:F0} bytes allocated per frame; entities {world.Entities.Count}, soldiers {FrameStats.Soldiers(world)}, draw calls {f.DrawCalls}")
+            : line + string.Create(CultureInfo.InvariantCulture,
+                $"; simulation {f.MeanSimMs:F2} ms, {f.MeanBytes:F0} bytes allocated per frame; entities {world.Entities.Count}, soldiers {FrameStats.Soldiers(world)}");
     }
 
     public void Print(World world)

@@ -62,7 +62,7 @@ public sealed class WindowHost
     private int Loop(World world, WorldRenderer renderer, HostOptions o)
     {
         var clock = Stopwatch.StartNew();
-        var summary = new PlaySummary();
+        var summary = new PlaySummary { Figures = Stats };
         using var signals = new QuitSignals();
         double last = 0;
         long frames = 0;

@@ -84,7 +84,7 @@ public sealed class MyAim : Behaviour
         if (selectdGun == Rifle)
         {
             if (nearSprite != null) nearSprite.Enabled = false;
-            SetFieldOfView(FovSetting.Stored());
+            SetFieldOfView(Game.Battle.StoredProgress.Fov());
             ShowModels(true);
         }
         aiming = false;
@@ -113,7 +113,7 @@ public sealed class MyAim : Behaviour
             if (scaleAwp == 0f) scaleAwp = (awpFar - awpNear) / 0.7f;
             fov = awpFar - (value - 0.3f) * scaleAwp;
         }
-        else fov = FovSetting.Stored();
+        else fov = Game.Battle.StoredProgress.Fov();
         SetFieldOfView((int)fov);
     }
 

@@ -71,7 +71,8 @@ public sealed class PlayerWeapons : Behaviour, IWeaponChoice
         var old = PW;
         // A new player starts with every class-wide switch at its default.
         World.Reset<PlayerWeaponsState>();
-        fieldOfView = FovSetting.Stored();
+        // The player's field of view (SETTINGS) for the main camera; the gun's camera keeps its own lens.
+        fieldOfView = Game.Battle.StoredProgress.Fov();
         if (old != null && old.IsAlive && old != this) Log.Error(TooManyError);
         PW = this;
         weaponCam = World.FindWithTag("WeaponCamera");
