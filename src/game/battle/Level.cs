@@ -152,6 +152,7 @@ public sealed partial class Level : Behaviour
                 SetBehaviourEnabled<UiCollider>(addLife, true);
                 SetBehaviourEnabled<UiSprite>(addLife?.Transform.Find("Background")?.Entity, true);
                 SetBehaviourEnabled<UiLabel>(addLife?.Transform.Find("AddNum")?.Entity, true);
+                SetBehaviourEnabled<UiLabel>(addLife?.Transform.Find("LivesCaption")?.Entity, true);
                 SetBehaviourEnabled<UiSprite>(World.Find("ClockBackground"), false);
                 break;
         }

@@ -52,13 +52,24 @@ public static class BattleInput
                 d.axes = new[] { horizontal, vertical, mouseX, mouseY };
             });
 
+            // The stick's base ring rests at the lower left and comes to where the finger lands; the round knob
+            // follows the finger inside it while the stick is held.
+            var stickBase = world.CreateEntity("LeftControlBase", hud);
+            stickBase.Transform.LocalPosition = new System.Numerics.Vector3(LeftControl.RestX, LeftControl.RestY, 0f);
+            var baseSprite = stickBase.AddBehaviour<UiSprite>(k =>
+            {
+                k.SpriteName = "Ring";
+                k.Width = k.Height = 2f * LeftControl.BaseRadius;
+                k.Color = new Color(1f, 1f, 1f, LeftControl.RestAlpha);
+                k.Depth = 49;
+            });
             var knob = world.CreateEntity("LeftControl", hud);
-            // A plain round-ish knob until the HUD gives it a sprite of the atlas; shown only while the stick is held.
             var knobSprite = knob.AddBehaviour<UiSprite>(k =>
             {
-                k.Width = 72f;
-                k.Height = 72f;
-                k.Color = new Color(1f, 1f, 1f, 0.45f);
+                k.SpriteName = "Knob";
+                k.Width = 60f;
+                k.Height = 60f;
+                k.Color = new Color(1f, 1f, 1f, 0.55f);
                 k.Depth = 50;
             });
             var left = root.AddBehaviour<LeftControl>(l =>
@@ -67,6 +78,7 @@ public static class BattleInput
                 l.vetical = vertical;
                 l.theLeftButtonTransfrom = knob.Transform;
                 l.theButtonSprite = knobSprite;
+                l.stickBase = baseSprite;
             });
             var right = root.AddBehaviour<RightControl>(r =>
             {

@@ -30,6 +30,11 @@ public sealed class LeftControl : Behaviour
     public Behaviour? theButtonSprite;
     public Vector3 beginKnobPos;
 
+    /// <summary>The drawn base ring: faint at its resting place, brighter around the knob while held.</summary>
+    public Platform.Ui.UiSprite? stickBase;
+
+    public const float RestX = -300f, RestY = -120f, BaseRadius = 60f, RestAlpha = 0.22f, HeldAlpha = 0.4f;
+
     private int _madeForWidth, _madeForHeight;
     private bool _halted;
 
@@ -50,7 +55,11 @@ public sealed class LeftControl : Behaviour
     protected override void OnUpdate()
     {
         var s = World.Input;
-        if (s.ScreenWidth != _madeForWidth || s.ScreenHeight != _madeForHeight) MakeScales(s);
+        if (s.ScreenWidth != _madeForWidth || s.ScreenHeight != _madeForHeight)
+        {
+            MakeScales(s);
+            if (!beginTouch) PlaceBase(RestPosition(), RestAlpha);
+        }
 
         // A halt lets go of the stick: the player stops, and a finger lifted meanwhile leaves nothing held.
         if (InputSeams.IsHalted())
@@ -73,9 +82,11 @@ public sealed class LeftControl : Behaviour
                 beginTouch = true;
                 fingerID = t.FingerId;
                 float z = theLeftButtonTransfrom != null ? theLeftButtonTransfrom.Position.Z : 0f;
-                pos = new Vector3(t.Position.X * scaleH - 400f, t.Position.Y * scaleV - 240f, z);
+                var v = ToVirtual(t.Position);
+                pos = new Vector3(v.X, v.Y, z);
                 if (theLeftButtonTransfrom != null) theLeftButtonTransfrom.LocalPosition = pos;
                 ShowKnob(true);
+                PlaceBase(pos, HeldAlpha);
                 beginKnobPos = pos;
             }
             return;
@@ -94,8 +105,9 @@ public sealed class LeftControl : Behaviour
             if (t.Moved)
             {
                 float max = buttonMaxOffset;
-                offH = Math.Clamp(t.Position.X * scaleH - 400f - beginKnobPos.X, -max, max);
-                offV = Math.Clamp(t.Position.Y * scaleV - 240f - beginKnobPos.Y, -max, max);
+                var v = ToVirtual(t.Position);
+                offH = Math.Clamp(v.X - beginKnobPos.X, -max, max);
+                offV = Math.Clamp(v.Y - beginKnobPos.Y, -max, max);
                 if (theLeftButtonTransfrom != null)
                     theLeftButtonTransfrom.LocalPosition = new Vector3(beginKnobPos.X + offH, beginKnobPos.Y + offV, beginKnobPos.Z);
                 if (horizontal != null) horizontal.axis = sensitivetyH * offH;
@@ -107,11 +119,31 @@ public sealed class LeftControl : Behaviour
 
     private bool InArea(Vector2 p) => p.X < screenWidth && p.Y < top;
 
+    /// <summary>A window pixel in the widget layer's units (uniform in any window shape; the two ratios without one).</summary>
+    private Vector2 ToVirtual(Vector2 p) =>
+        World.FindSystem<Platform.Ui.UiSystem>() is { } ui ? ui.PixelToVirtual(p) : new Vector2(p.X * scaleH - 400f, p.Y * scaleV - 240f);
+
+    /// <summary>The lower left of the window, whatever its shape.</summary>
+    private Vector3 RestPosition()
+    {
+        var room = World.FindSystem<Platform.Ui.UiSystem>()?.Room ?? Vector2.Zero;
+        return new Vector3(RestX - room.X, RestY - room.Y, 0f);
+    }
+
+    private void PlaceBase(Vector3 at, float alpha)
+    {
+        if (stickBase == null || !stickBase.IsAlive) return;
+        stickBase.Transform.LocalPosition = new Vector3(at.X, at.Y, stickBase.Transform.LocalPosition.Z);
+        var c = stickBase.Color;
+        stickBase.Color = new Color(c.R, c.G, c.B, alpha);
+    }
+
     private void Release()
     {
         beginTouch = false;
         offH = offV = 0f;
         ShowKnob(false);
+        PlaceBase(RestPosition(), RestAlpha);
         if (horizontal != null) horizontal.axis = 0f;
         if (vetical != null) vetical.axis = 0f;
     }

@@ -93,4 +93,32 @@ public sealed class HudLayoutTests : InputFixture
         Assert.True(lastHud < firstPanel, "a HUD widget (head-shot banner, bars, buttons) is drawn over the pause panel");
         Assert.Equal(firstPanel, list.FirstModal);
     }
+
+    [Fact]
+    public void The_move_stick_shows_a_base_ring_that_comes_under_the_finger_and_a_round_knob()
+    {
+        var ui = World.GetSystem<UiSystem>();
+        var ring = World.Find("LeftControlBase")!.GetBehaviour<UiSprite>()!;
+        var knob = World.Find("LeftControl")!.GetBehaviour<UiSprite>()!;
+        Assert.Equal(("Ring", "Knob"), (ring.SpriteName, knob.SpriteName));
+        Assert.Equal(knob.Width, knob.Height);
+        var rest = ring.Transform.LocalPosition;
+        Assert.True(ring.Enabled && !knob.Enabled, "at rest the base shows and the knob does not");
+
+        var down = new Vector2(150f, 120f);
+        Rec.BeginTouch(3, down);
+        Step();
+        var at = ui.PixelToVirtual(down);
+        Assert.Equal(at, new Vector2(ring.Transform.LocalPosition.X, ring.Transform.LocalPosition.Y));
+        Assert.True(knob.Enabled);
+        Rec.MoveTouch(3, down + new Vector2(150f, 0f)); // still inside the stick's area
+        Step();
+        // The knob stays within the ring however far the finger goes.
+        float off = knob.Transform.LocalPosition.X - ring.Transform.LocalPosition.X;
+        Assert.InRange(off, 1f, ring.Width * 0.5f);
+        Rec.EndTouch(3);
+        Step();
+        Assert.Equal(rest, ring.Transform.LocalPosition);
+        Assert.False(knob.Enabled);
+    }
 }

@@ -59,6 +59,25 @@ public sealed class ShopTests : MenuFixture
     }
 
     [Fact]
+    public void Each_gun_of_the_shop_has_its_own_picture_drawn_from_its_model()
+    {
+        OpenShop();
+        var pictures = new List<string>();
+        for (int i = 1; i <= 4; i++)
+        {
+            var picture = Find("Card" + i).Transform.Find("Picture")!;
+            Assert.True(picture.Children.Count >= 4, $"card {i} has no picture");
+            pictures.Add(string.Join(",", picture.Children.Select(c =>
+            {
+                var s = c.Entity.GetBehaviour<UiSprite>()!;
+                return $"{c.Entity.Name}:{s.Width:0}x{s.Height:0}";
+            })));
+        }
+        Assert.Equal(4, pictures.Distinct().Count());
+        Assert.Contains("Scope", pictures[3]); // the sniper rifle
+    }
+
+    [Fact]
     public void The_notice_hides_after_its_second_and_a_new_text_restarts_it()
     {
         OpenShop();

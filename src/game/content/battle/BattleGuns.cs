@@ -43,7 +43,7 @@ public static class BattleGuns
         var holder = w.CreateEntity(HolderName, weaponCam.Transform);
         holder.Layer = layer;
         var guns = new Entity?[5];
-        guns[0] = Gun(w, holder, "M1911", new Vector3(0.15f, -0.16f, 0.58f), Pistol, g =>
+        guns[0] = Gun(w, holder, "M1911", new Vector3(0.15f, -0.16f, 0.58f), ModelOf("M1911"), g =>
         {
             g.fireRate = 0.18f; g.damage = 34f; g.shotCount = 1; g.ammoPerClip = 12; g.range = 200f;
             g.reloadTime = 1.1f; g.emptyReloadTime = 1.3f; g.takeOutTime = 0.45f; g.putAwayTime = 0.35f;
@@ -51,7 +51,7 @@ public static class BattleGuns
             g.aimSpread = 0.006f; g.kickbackAngle = 1.5f; g.maxKickback = 8f; g.maxZ = 0.04f; g.kickBackZ = 2.5f; g.zRetRate = 0.4f;
             g.fireSound = ClipLibrary.Get("shot_pistol");
         });
-        guns[1] = Gun(w, holder, "FAL", new Vector3(0.16f, -0.18f, 0.52f), Rifle(Wood, 0.62f), g =>
+        guns[1] = Gun(w, holder, "FAL", new Vector3(0.16f, -0.18f, 0.52f), ModelOf("FAL"), g =>
         {
             g.autoFire = true; g.fireRate = 0.11f; g.damage = 30f; g.shotCount = 1; g.ammoPerClip = 20; g.clips = 8;
             g.range = 250f; g.reloadTime = 1.9f; g.emptyReloadTime = 2.1f;
@@ -59,7 +59,7 @@ public static class BattleGuns
             g.aimSpread = 0.006f; g.kickbackAngle = 0.6f; g.maxKickback = 5f; g.maxZ = 0.05f; g.zRetRate = 0.5f;
             g.fireSound = ClipLibrary.Get("shot_rifle");
         });
-        guns[2] = Gun(w, holder, "MAS", new Vector3(0.16f, -0.18f, 0.52f), Rifle(Olive, 0.5f), g =>
+        guns[2] = Gun(w, holder, "MAS", new Vector3(0.16f, -0.18f, 0.52f), ModelOf("MAS"), g =>
         {
             g.autoFire = true; g.fireRate = 0.085f; g.damage = 22f; g.shotCount = 1; g.ammoPerClip = 30; g.clips = 8;
             g.range = 180f; g.reloadTime = 1.7f; g.emptyReloadTime = 1.9f;
@@ -67,7 +67,7 @@ public static class BattleGuns
             g.aimSpread = 0.008f; g.kickbackAngle = 0.45f; g.maxKickback = 4f; g.maxZ = 0.04f; g.zRetRate = 0.5f;
             g.fireSound = ClipLibrary.Get("shot_smg");
         });
-        guns[3] = Gun(w, holder, "SPAS", new Vector3(0.16f, -0.18f, 0.5f), Shotgun, g =>
+        guns[3] = Gun(w, holder, "SPAS", new Vector3(0.16f, -0.18f, 0.5f), ModelOf("SPAS"), g =>
         {
             g.fireRate = 0.85f; g.damage = 14f; g.shotCount = 8; g.ammoPerClip = 8; g.clips = 32; g.range = 60f;
             g.ammoType = ammoTypes.byBullet; g.progressiveReload = true;
@@ -76,7 +76,7 @@ public static class BattleGuns
             g.aimSpread = 0.04f; g.kickbackAngle = 4f; g.maxKickback = 10f; g.maxZ = 0.08f; g.kickBackZ = 5f; g.zRetRate = 0.3f;
             g.fireSound = ClipLibrary.Get("shot_shotgun");
         });
-        guns[4] = Gun(w, holder, "AWP", new Vector3(0.15f, -0.18f, 0.5f), Sniper, g =>
+        guns[4] = Gun(w, holder, "AWP", new Vector3(0.15f, -0.18f, 0.5f), ModelOf("AWP"), g =>
         {
             g.fireRate = 1.4f; g.damage = 120f; g.shotCount = 1; g.ammoPerClip = 5; g.clips = 8; g.range = 400f;
             g.penetrateVal = 2; g.reloadTime = 2.4f; g.emptyReloadTime = 2.6f;
@@ -268,6 +268,16 @@ public static class BattleGuns
         _ = anim;
         return gun;
     }
+
+    /// <summary>The model of a gun by its tag, built under a parent; the armory draws its pictures from the same parts.</summary>
+    internal static Action<World, Transform> ModelOf(string tag) => tag switch
+    {
+        "FAL" => Rifle(Wood, 0.62f),
+        "MAS" => Rifle(Olive, 0.5f),
+        "SPAS" => Shotgun,
+        "AWP" => Sniper,
+        _ => Pistol,
+    };
 
     internal static void Pistol(World w, Transform m)
     {

@@ -51,7 +51,9 @@ public static class BattleHud
         addLife.AddBehaviour<UiClickSound>();
         addLife.AddBehaviour<UseAddLife>();
         Sprite(w, "Background", addLife.Transform, 0f, 0f, 80f, 60f, new Color(0.75f, 0.15f, 0.2f, 0.9f), "Button", enabled: false);
-        var addNum = Label(w, "AddNum", addLife.Transform, 0f, 0f, "0", 26f, Color.White, 2, enabled: false);
+        // What the red box holds: the extra lives, tapped to use one.
+        Label(w, "LivesCaption", addLife.Transform, 0f, 15f, TextId.Lives, 15f, Color.White, 2, enabled: false);
+        var addNum = Label(w, "AddNum", addLife.Transform, 0f, -8f, "0", 26f, Color.White, 2, enabled: false);
 
         var head = Node(w, "HeadShoot", t, 0f, 60f);
         head.AddBehaviour<UiLabel>(l => { l.Size = 40f; l.Color = new Color(1f, 0.25f, 0.2f); l.Depth = 6; });

@@ -12,9 +12,10 @@ namespace Game.Content.Menus;
 /// </summary>
 public static class ArmoryPanel
 {
-    private static readonly (string Name, string Price, float Length)[] Guns =
+    /// <summary>The guns for sale: shop name, price, and the battle weapon whose model the picture shows.</summary>
+    private static readonly (string Name, string Price, string Model)[] Guns =
     {
-        ("M16A2", "2000", 100f), ("W066", "5000", 84f), ("M870", "8000", 92f), ("Barrett", "10000", 118f),
+        ("M16A2", "2000", "FAL"), ("W066", "5000", "MAS"), ("M870", "8000", "SPAS"), ("Barrett", "10000", "AWP"),
     };
 
     public static readonly Template Template = new("ArmoryPanel", Build);
@@ -46,13 +47,9 @@ public static class ArmoryPanel
             var ct = card.Transform;
             Widgets.Sprite(w, "CardBack", ct, 0f, 0f, 126f, 200f, new Color(1f, 1f, 1f, 0.08f), "Rounded", 1);
             Widgets.Label(w, "GunName", ct, 0f, 78f, g.Name, 20f, Color.White, 3);
-            // A side view of the gun from a few bars.
-            float k = g.Length * 0.008f;
-            Widgets.Sprite(w, "Body", ct, -4f, 36f, 70f * k, 16f, new Color(0.24f, 0.25f, 0.27f), "Rounded", 3);
-            Widgets.Sprite(w, "Barrel", ct, 30f * k + 8f, 40f, 34f * k, 6f, new Color(0.15f, 0.15f, 0.17f), null, 3);
-            Widgets.Sprite(w, "Magazine", ct, 4f, 22f, 10f, 18f, new Color(0.18f, 0.18f, 0.2f), "Rounded", 3);
-            Widgets.Sprite(w, "Grip", ct, -16f * k, 21f, 10f, 20f, new Color(0.38f, 0.26f, 0.16f), "Rounded", 3);
-            Widgets.Sprite(w, "Stock", ct, -35f * k - 12f, 33f, 26f, 14f, new Color(0.38f, 0.26f, 0.16f), "Rounded", 3);
+            // The gun's own model seen from the side, on a light plate so the dark metal shows.
+            Widgets.Sprite(w, "PicturePlate", ct, 0f, 34f, 114f, 52f, new Color(0.78f, 0.74f, 0.66f, 0.9f), "Rounded", 2);
+            GunPicture.Draw(w, ct, "Picture", g.Model, 0f, 34f, 104f, 44f, 3);
             Widgets.Sprite(w, "PriceCoin", ct, -30f, -8f, 20f, 20f, Color.White, MenuSprites.Coin, 3);
             Widgets.Label(w, "Price", ct, -16f, -8f, g.Price, 20f, MenuParts.Gold, 3, UiAlignment.Left);
             int bit = 1 << i;
