@@ -57,14 +57,9 @@ public sealed class EnemyDamageReceiver : Behaviour
                 to.AngularVelocity = from.AngularVelocity;
             }
         }
+        // The dust stays with the body (which no longer moves) and goes with it; a reused soldier has it back.
         var particles = GetBehaviourInChildren<ParticleSystem>();
-        if (particles != null && particles.Entity != Entity)
-        {
-            particles.Stop();
-            particles.Transform.SetParent(null, true);
-            // Detached, it would outlive the soldier for good: gone once its last particle has faded.
-            World.Destroy(particles.Entity, particles.StartLifetime);
-        }
+        if (particles != null && particles.Entity != Entity) particles.Stop();
         Entity.BroadcastMessage("Die", damage, SendOptions.DontRequireReceiver);
     }
 }

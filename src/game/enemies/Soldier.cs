@@ -45,6 +45,7 @@ public abstract class Soldier : Behaviour
     public AnimatorStateInfo stateInfo, stateInforNext;
 
     private static int s_serial { get => S.s_serial; set => S.s_serial = value; }
+    [KeepOnReuse] private string? _numberedName;
 
     protected AudioSource? mAudio;
     protected Entity? thePlayer;
@@ -63,7 +64,9 @@ public abstract class Soldier : Behaviour
     protected void SetUpCommon()
     {
         mTransform = Transform;
-        Entity.Name = Entity.Name + " #" + ++s_serial;
+        // A reused soldier keeps its number: naming it again would allocate at every spawn.
+        _numberedName ??= Entity.Name + " #" + ++s_serial;
+        Entity.Name = _numberedName;
         thePlayer = World.FindWithTag("Player");
         if (thePlayer != null)
         {

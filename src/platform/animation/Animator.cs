@@ -37,14 +37,15 @@ public sealed class Animator : Behaviour
 
     private AnimatorController? _controller;
     private float _speed = 1f;
-    private float[] _values = Array.Empty<float>();
-    private LayerRun[] _layers = Array.Empty<LayerRun>();
-    private PoseBuffer _pose = new();
-    private bool _built;
-    private bool _posesBound;
+    // Built and bound once: a reused animator keeps them and goes back to its default states (OnReused).
+    [KeepOnReuse] private float[] _values = Array.Empty<float>();
+    [KeepOnReuse] private LayerRun[] _layers = Array.Empty<LayerRun>();
+    [KeepOnReuse] private PoseBuffer _pose = new();
+    [KeepOnReuse] private bool _built;
+    [KeepOnReuse] private bool _posesBound;
     private int _version;
-    private HashSet<(char, string)>? _warned;
-    private HashSet<string>? _eventWarned;
+    [KeepOnReuse] private HashSet<(char, string)>? _warned;
+    [KeepOnReuse] private HashSet<string>? _eventWarned;
 
     public AnimatorController? Controller
     {
@@ -227,6 +228,29 @@ public sealed class Animator : Behaviour
         _built = _posesBound = false;
         _warned = null;
         _eventWarned = null;
+    }
+
+    protected internal override void OnReused()
+    {
+        var c = _controller;
+        if (!_built || c == null || c.Layers.Count != _layers.Length || c.ParamDefaults.Length != _values.Length)
+        {
+            _built = false;
+            return;
+        }
+        c.ParamDefaults.AsSpan().CopyTo(_values);
+        for (int l = 0; l < _layers.Length; l++)
+        {
+            var layer = c.Layers[l];
+            var rt = _layers[l];
+            var bindings = rt.Bindings;
+            rt.Current = layer.DefaultIndex; rt.CurTime = 0f; rt.CurEntered = true;
+            rt.Next = -1; rt.NextTime = 0f; rt.NextEntered = false;
+            rt.Elapsed = rt.Duration = 0f; rt.StartedNow = false;
+            rt.PendingPlay = -1; rt.PendingTime = rt.PendingFade = 0f;
+            rt.Weight = layer.Weight;
+            rt.Bindings = bindings;
+        }
     }
 
     private void EnsureBuilt()

@@ -71,6 +71,12 @@ public abstract class Behaviour
     /// <summary>Called on a copy made from a live entity, after references inside the copy were remapped.</summary>
     protected internal virtual void OnCloned(Behaviour original) { }
 
+    /// <summary>
+    /// Called when a pooled entity is reused, after its fields got back their values from when it was built and
+    /// before its creation hook runs again: clear here what fields marked <see cref="KeepOnReuseAttribute"/> hold.
+    /// </summary>
+    protected internal virtual void OnReused() { }
+
     // Routines and delayed calls.
     public Routine? StartRoutine(IEnumerator body) => IsAlive ? World.StartRoutine(this, body) : null;
 
@@ -108,6 +114,19 @@ public abstract class Behaviour
 
     public Entity Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         World.Instantiate(template, position, rotation, parent);
+
+    internal Behaviour Snapshot() => (Behaviour)MemberwiseClone();
+
+    /// <summary>Back to the fields of <paramref name="built"/> and to the lifecycle of a behaviour never created.</summary>
+    internal void RestoreFrom(Behaviour built, bool enabled)
+    {
+        FieldCopier.Copy(built, this);
+        _enabled = enabled;
+        Created = Started = StartQueued = EnabledHookActive = false;
+        Destroyed = DestroyRequested = Registered = false;
+        try { OnReused(); }
+        catch (Exception e) { Log.Error($"'{Name}' ({GetType().Name}).OnReused threw: {e}"); }
+    }
 
     internal Behaviour CloneFor(Entity entity)
     {

@@ -13,6 +13,8 @@ public sealed class Entity
     internal bool Dead;
     internal bool DestroyRequested;
     internal long CreationIndex;
+    /// <summary>The pooled tree this entity belongs to, if its template is pooled.</summary>
+    internal PooledTree? PoolRecord;
 
     internal Entity(World world, string name)
     {
@@ -51,6 +53,8 @@ public sealed class Entity
     }
 
     internal void OnParentChanged() => World.RefreshActive(this);
+
+    internal void RestoreActiveSelf(bool active) => _activeSelf = active;
 
     internal bool ComputeActive() => _activeSelf && (Transform.Parent == null || Transform.Parent.Entity.ActiveCache);
 

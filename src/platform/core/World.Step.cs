@@ -226,5 +226,6 @@ public sealed partial class World
         _fixedUpdate.RemoveAll(static b => b.Destroyed);
         _gui.RemoveAll(static b => b.Destroyed);
         _pendingStart.RemoveAll(static b => b.Destroyed);
+        ReleaseCompacted();
     }
 }

@@ -284,6 +284,7 @@ public sealed partial class World
     public void DestroyImmediate(Entity e)
     {
         if (!e.IsAlive) return;
+        if (e.PoolRecord is { } tree && tree.Root == e && TryPark(tree)) return;
         var children = e.Transform.Children;
         for (int i = children.Count - 1; i >= 0; i--) DestroyImmediate(children[i].Entity);
         var bs = e.Behaviours;
@@ -464,7 +465,7 @@ public sealed partial class World
         BeginBatch();
         try
         {
-            var root = template.Build(this);
+            var root = template.Pooled ? TakePooled(template) : template.Build(this);
             Place(root, position, rotation, parent);
             return root;
         }
@@ -599,6 +600,8 @@ public sealed partial class World
             EndBatch();
         }
         for (int i = 0; i < _systems.Count; i++) _systems[i].OnSceneLoaded(name);
+        // Trees the build parked (prewarmed pools) leave the lists now, before the first frame can reuse them.
+        CompactLists();
         SceneLoads++;
         LastSceneLoadSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalSeconds;
         LastSceneLoadBytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;

@@ -28,7 +28,7 @@ public sealed class NavAgent : Behaviour
     private int _node = -1;
     private Vector3 _feet;
     private NavPath _path = new();
-    private float[] _suffix = new float[16];
+    [KeepOnReuse] private float[] _suffix = new float[16];
     private int _corner;
     private int _targetNode = -1;
     private bool _hasDestination;
@@ -180,6 +180,9 @@ public sealed class NavAgent : Behaviour
     }
 
     // A copy made from a live entity gets its own path buffers and starts without a path.
+    // The path object is kept (the restored field is the same object): it only needs emptying.
+    protected internal override void OnReused() => _path.Clear();
+
     protected internal override void OnCloned(Behaviour original)
     {
         _path = new NavPath();

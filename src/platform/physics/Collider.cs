@@ -34,7 +34,7 @@ public abstract class Collider : Behaviour
     internal bool OnProbation;
     internal bool MovedSinceStep;
     internal int StillSteps;
-    internal Action? ChangedHandler;
+    [KeepOnReuse] internal Action? ChangedHandler;
     private long _shapeVersion = long.MinValue;
     private int _paramVersion;
     private int _cachedParamVersion = -1;

@@ -12,7 +12,7 @@ public sealed class ParticleSystem : Behaviour
 {
     private const float Gravity = 9.81f;
 
-    private Particle[] _particles = new Particle[16];
+    [KeepOnReuse] private Particle[] _particles = new Particle[16];
     private int _count;
     private int _maxParticles = 1000;
     private float _emitDebt;

@@ -11,6 +11,10 @@ namespace Game.Content.Battle;
 /// </summary>
 public static class BattleRig
 {
+    /// <summary>Soldiers of each kind built when a battle first loads (level 45 has at most about seven of one kind
+    /// standing or falling at once).</summary>
+    public const int SoldiersPerKind = 9;
+
     /// <param name="ambience">Names of the clips the controller plays now and then.</param>
     public static Level Build(World w, Template[] soldiers, Transform?[] starts, params string[] ambience)
     {
@@ -31,6 +35,10 @@ public static class BattleRig
         InputSeams.IsHalted = static () => MyDefine.isStoped || MyDefine.isBuying || Level.theLevel is { guideOk: false };
 
         w.CreateEntity("ScoreLabel").AddBehaviour<ScoreLabel>(s => s.coinLabel = BattlePanels.CoinLabel);
+
+        // Enough soldiers of each kind for the busiest level, built now rather than in play; the pools outlive
+        // loads, so Replay and the next level build none.
+        foreach (var t in soldiers) w.Prewarm(t, SoldiersPerKind);
 
         var level = w.CreateEntity("Level");
         level.Tag = "Level";

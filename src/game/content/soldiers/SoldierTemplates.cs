@@ -63,7 +63,8 @@ public static class SoldierTemplates
         for (int i = 0; i < t.Length; i++)
         {
             var u = uniforms[i];
-            t[i] = new Template(u.Name, w => Build(w, u, map3));
+            // Pooled: a fallen soldier is reused, as built, by a later spawn.
+            t[i] = new Template(u.Name, w => Build(w, u, map3)) { Pooled = true };
         }
         return t;
     }

@@ -1,0 +1,35 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Platform.Core;
+
+/// <summary>
+/// Copies the fields of one behaviour into another of the same type: a pooled entity's behaviours get back the
+/// values they had when built. One compiled copier per type, built on first use; no reflection per copy. Fields of
+/// <see cref="Behaviour"/> itself, read-only fields and fields marked <see cref="KeepOnReuseAttribute"/> are left.
+/// </summary>
+internal static class FieldCopier
+{
+    private static readonly ConcurrentDictionary<Type, Action<object, object>> Copiers = new();
+
+    public static void Copy(Behaviour from, Behaviour to) => Copiers.GetOrAdd(to.GetType(), Build)(from, to);
+
+    private static Action<object, object> Build(Type type)
+    {
+        var src = Expression.Parameter(typeof(object), "src");
+        var dst = Expression.Parameter(typeof(object), "dst");
+        var s = Expression.Variable(type, "s");
+        var d = Expression.Variable(type, "d");
+        var body = new List<Expression> { Expression.Assign(s, Expression.Convert(src, type)), Expression.Assign(d, Expression.Convert(dst, type)) };
+        for (var c = type; c != null && c != typeof(Behaviour); c = c.BaseType)
+        {
+            foreach (var f in c.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsInitOnly || f.IsDefined(typeof(KeepOnReuseAttribute))) continue;
+                body.Add(Expression.Assign(Expression.Field(d, f), Expression.Field(s, f)));
+            }
+        }
+        return Expression.Lambda<Action<object, object>>(Expression.Block([s, d], body), src, dst).Compile();
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Platform.Core;
+
+namespace Platform.Tests.Core;
+
+public sealed class PoolTests
+{
+    private sealed class Counter : Behaviour
+    {
+        public int hits;
+        public float speed = 2f;
+        public Transform? muzzle;
+        [KeepOnReuse] public int[] buffer = new int[4];
+        public int Reused;
+        protected internal override void OnReused() => Reused++;
+        protected internal override void OnUpdate() => hits++;
+    }
+
+    private static (World World, Template Template, List<string> Journal) Pooled(bool probe = true)
+    {
+        var world = new World();
+        var journal = new List<string>();
+        var template = new Template("soldier", w =>
+        {
+            var root = w.CreateEntity("root");
+            var muzzle = w.CreateEntity("muzzle", root.Transform);
+            muzzle.Transform.LocalPosition = new Vector3(0, 1, 0);
+            root.AddBehaviour<Counter>(c => c.muzzle = muzzle.Transform);
+            // The probe's journal lines cost allocations of their own.
+            if (probe) muzzle.AddBehaviour<Probe>(p => { p.Journal = journal; p.Tag2 = "muzzle"; });
+            return root;
+        }) { Pooled = true };
+        return (world, template, journal);
+    }
+
+    [Fact]
+    public void A_destroyed_pooled_tree_comes_back_as_built_with_every_hook_run_again()
+    {
+        var (world, template, journal) = Pooled();
+        var first = world.Instantiate(template, new Vector3(3, 0, 0), Quaternion.Identity);
+        world.Step(0.02f);
+        var c = first.GetBehaviour<Counter>()!;
+        var buffer = c.buffer;
+        c.speed = 9f;
+        c.buffer = new int[8]; // kept: a buffer grown in play stays grown
+        first.Name = "renamed";
+        var muzzle = first.Transform.GetChild(0);
+        muzzle.LocalPosition = new Vector3(5, 5, 5);
+        muzzle.Entity.SetActive(false);
+        world.Step(0.02f);
+        Assert.True(c.hits > 0);
+
+        world.Destroy(first);
+        world.Step(0.02f);
+        Assert.False(first.IsAlive);
+        Assert.False(c.IsAlive);
+        Assert.DoesNotContain(first, world.Entities);
+        Assert.Equal(1, world.PooledCount(template));
+        journal.Clear();
+
+        var again = world.Instantiate(template, new Vector3(-1, 0, 0), Quaternion.Identity);
+        Assert.Same(first, again);
+        Assert.True(again.IsAlive);
+        Assert.Equal(("root", new Vector3(-1, 0, 0)), (again.Name, again.Transform.Position));
+        Assert.Equal((0, 2f, 1), (c.hits, c.speed, c.Reused));
+        Assert.Same(muzzle, c.muzzle);
+        Assert.NotSame(buffer, c.buffer);
+        Assert.Equal(8, c.buffer.Length);
+        Assert.True(muzzle.Entity.ActiveSelf);
+        Assert.Equal(new Vector3(0, 1, 0), muzzle.LocalPosition);
+        Assert.Equal(new[] { "muzzle:create", "muzzle:enable" }, journal);
+        world.Step(0.02f);
+        Assert.Contains("muzzle:start@4", journal);
+        Assert.Equal(1, c.hits);
+        Assert.Equal(1, world.PooledBuilds);
+        Assert.Single(world.Entities, e => e == again);
+    }
+
+    [Fact]
+    public void A_prewarmed_tree_runs_no_hook_until_it_is_taken()
+    {
+        var (world, template, journal) = Pooled();
+        world.Prewarm(template, 2);
+        world.Step(0.02f);
+        Assert.Empty(journal);
+        world.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(new[] { "muzzle:create", "muzzle:enable" }, journal);
+        Assert.Equal((1, 2), (world.PooledCount(template), world.PooledBuilds));
+    }
+
+    [Fact]
+    public void Reuse_allocates_nothing_and_a_damaged_tree_is_not_reused()
+    {
+        var (world, template, _) = Pooled(probe: false);
+        world.Prewarm(template, 3);
+        world.Step(0.02f); // parked outside a scene load: free once the frame has dropped their old entries
+        Assert.Equal(3, world.PooledCount(template));
+        Assert.DoesNotContain(world.Entities, e => e.IsAlive);
+
+        var soldiers = new Entity[3];
+        for (int round = 0; round < 6; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 3; i++) soldiers[i] = world.Instantiate(template, new Vector3(i, 0, 0), Quaternion.Identity);
+            world.Step(0.02f);
+            for (int i = 0; i < 3; i++) world.Destroy(soldiers[i]);
+            world.Step(0.02f);
+            if (round >= 2) Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before); // after the lists have grown
+        }
+        Assert.Equal(3, world.PooledBuilds);
+
+        // A part destroyed on its own, or something left attached: the tree is no longer as built.
+        var damaged = world.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        var stranger = world.CreateEntity("decal", damaged.Transform);
+        world.DestroyImmediate(damaged.Transform.GetChild(0).Entity);
+        world.Destroy(damaged);
+        world.Step(0.02f);
+        Assert.False(stranger.IsAlive);
+        Assert.Equal(2, world.PooledCount(template));
+        var whole = world.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        world.Destroy(whole);
+        world.Step(0.02f);
+        Assert.Equal((2, 3), (world.PooledCount(template), world.PooledBuilds));
+    }
+}
