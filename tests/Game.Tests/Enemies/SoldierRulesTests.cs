@@ -222,4 +222,59 @@ public sealed class SoldierRulesTests
         f.Step();
         Assert.Equal(damage, (int)e.GetBehaviour<EnemyShoot>()!.damage);
     }
+
+    [Fact]
+    public void A_crouching_soldier_turns_to_the_player_at_90_degrees_a_second_and_stops_facing_him()
+    {
+        using var f = new SoldierFixture(level: 10);
+        // Facing away from the player, 7 units off: within turning distance from the first crouched frame.
+        var e = f.Spawn(new Vector3(0f, 0f, 7f), yaw: 0f);
+        e.RemoveBehaviour(e.GetBehaviour<NavAgent>()!);
+        var s = e.GetBehaviour<Enemy>()!;
+        f.Step();
+        int guard = 0;
+        while (s.Phase != "crouch" && guard++ < 600) f.Step();
+        f.Step();
+        float start = e.Transform.EulerAngles.Y;
+        f.Run(1f);
+        float turned = MathF.Abs(Mathx.DeltaAngle(start, e.Transform.EulerAngles.Y));
+        Assert.Equal(90f, turned, 3f);
+        f.Run(2f);
+        Assert.Equal(0f, Mathx.DeltaAngle(e.Transform.EulerAngles.Y, 180f), 0.5f);
+    }
+
+    [Theory]
+    // Distance to the player -> the agent's speed: soldiers run when far and walk in close.
+    [InlineData(30f, 8f)]
+    [InlineData(21f, 8f)]
+    [InlineData(19f, 4f)]
+    public void Soldiers_run_at_8_beyond_20_units_of_the_player_and_walk_at_4_within(float distance, float speed)
+    {
+        using var f = new SoldierFixture(level: 10);
+        var e = f.Spawn(new Vector3(0f, 0f, distance));
+        f.Step(2);
+        Assert.Equal(speed, e.GetBehaviour<NavAgent>()!.Speed);
+    }
+
+    [Fact]
+    public void A_hit_soldier_cries_out_and_a_killed_one_falls_one_of_four_ways_with_its_death_cry()
+    {
+        using var f = new SoldierFixture(level: 1);
+        var soldiers = Planted(f, 24);
+        f.Step();
+        var mixer = f.World.GetSystem<Platform.Audio.AudioMixer>();
+        var first = soldiers[0].GetBehaviour<Enemy>()!;
+        soldiers[0].GetBehaviour<EnemyDamageReceiver>()!.ApplyDamagePlayer(10f);
+        Assert.Equal(1, mixer.CountPlaying(first.hitSound!));
+        Assert.Equal(0, mixer.CountPlaying(first.dieSound!));
+        var falls = new HashSet<string>();
+        foreach (var e in soldiers)
+        {
+            e.GetBehaviour<EnemyDamageReceiver>()!.ApplyDamagePlayer(500f);
+            var a = e.GetBehaviour<Platform.Animation.Animator>()!;
+            foreach (var d in Soldier.DeathStates) if (a.GetBool(d)) falls.Add(d);
+        }
+        Assert.Equal(soldiers.Length, mixer.CountPlaying(first.dieSound!));
+        Assert.Equal(Soldier.DeathStates.Order(), falls.Order());
+    }
 }
