@@ -431,6 +431,7 @@ public sealed class RangeTests : Game.Tests.Weapons.WeaponTestBase
         for (int i = 0; i < 900 && Player.Transform.Position.Z < exitZ; i++) Step();
         _rec.KeyUp(Key.W);
         Assert.True(Player.Transform.Position.Z >= exitZ, $"crawled only to {Player.Transform.Position}");
+        Assert.Same(Platform.Audio.ClipLibrary.Get("step_sand_2"), Player.GetBehaviour<FootStep>()!.soundClip); // the crawl's sound
     }
 
     [Fact]
@@ -454,5 +455,27 @@ public sealed class RangeTests : Game.Tests.Weapons.WeaponTestBase
         Click();
         Step(20);
         Assert.Equal(1, far.hits);
+    }
+
+    [Fact]
+    public void Station_1_a_pop_up_target_shot_down_falls_and_stands_up_again()
+    {
+        Load(1);
+        var pop = _w.Find("Popup 1")!;
+        var t = pop.GetBehaviour<Game.EnemyAI.target>()!;
+        var hinge = pop.GetBehaviour<Platform.Physics.HingeJoint>()!;
+        Step(60);
+        Assert.InRange(hinge.Angle, -6f, 1f);
+        AimAt(pop.Transform.Position, 0.5f);
+        _rec.MouseButtonDown(0);
+        int frames = 0;
+        for (; frames < 60 && !t.dead; frames++) Step();
+        _rec.MouseButtonUp(0);
+        Assert.True(t.dead, "a burst of rifle hits should fell it");
+        Step(45);
+        Assert.True(hinge.Angle < -45f, $"down at {hinge.Angle} degrees");
+        Step(180); // three seconds down, then up
+        Assert.False(t.dead);
+        Assert.InRange(hinge.Angle, -10f, 6f);
     }
 }

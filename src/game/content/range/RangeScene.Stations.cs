@@ -48,6 +48,22 @@ public static partial class RangeScene
         float[] distances = { 10f, 25f, 50f, 100f };
         for (int i = 0; i < distances.Length; i++)
             Target(w, "Target " + distances[i], new Vector3(x - 4.5f + 3f * i, 0f, distances[i]), 0.6f + distances[i] * 0.02f, Paper);
+        // Pop-up targets on hinges: shot down they fall back and stand up again a few seconds later.
+        for (int i = 0; i < 3; i++)
+        {
+            var pop = Block(w, null, "Popup " + (i + 1), new Vector3(x - 9f + 1.6f * i, 0.9f, 20f), new Vector3(0.8f, 1.6f, 0.1f),
+                new Color(0.85f, 0.3f, 0.25f), moves: true);
+            pop.AddBehaviour<Rigidbody>(b => { b.Mass = 2f; b.AngularDrag = 2f; });
+            pop.AddBehaviour<HingeJoint>(h =>
+            {
+                h.Axis = Vector3.UnitX; h.Anchor = new Vector3(0f, -0.5f, 0f);
+                // Standing it leans a little to the side it falls to, so that it always falls the same way.
+                h.UseSpring = true; h.Spring = new JointSpring { Spring = 60f, Damper = 6f, TargetPosition = -3f };
+                h.UseLimits = true; h.Limits = new JointLimits { Min = -5f, Max = 0f };
+            });
+            pop.AddBehaviour<target>(t => { t.health = 50f; t.dieTime = 3f; t.minimum = -5f; });
+        }
+
         // Plates in front of two dummies: a bullet goes through wood, and only a strong one through steel.
         Plate(w, "Wood plate", new Vector3(x + 7f, 1.1f, 15f), Wood, 1);
         Target(w, "Behind wood", new Vector3(x + 7f, 0f, 15.6f), 0.8f, DummyColor);
@@ -56,7 +72,7 @@ public static partial class RangeScene
 
         var selector = BattleGuns.Gun(w, holder, "Selector", new Vector3(0.16f, -0.18f, 0.52f), BattleGuns.Rifle(Olive, 0.55f), g =>
         {
-            g.autoFire = true; g.fireRate = 0.1f; g.damage = 25f; g.shotCount = 1; g.ammoPerClip = 30; g.clips = 50;
+            g.autoFire = true; g.fireRate = 0.1f; g.damage = 25f; g.force = 60f; g.shotCount = 1; g.ammoPerClip = 30; g.clips = 50;
             g.burstCount = 3; g.burstTime = 0.24f; g.range = 250f; g.penetrateVal = 2;
             g.standardSpread = 0.01f; g.maxSpread = 0.05f; g.kickbackAngle = 0.5f; g.maxKickback = 4f;
             g.fireSound = ClipLibrary.Get("shot_rifle");

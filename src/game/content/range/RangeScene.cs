@@ -31,7 +31,7 @@ public static partial class RangeScene
     /// <summary>The title and the keys of each bay's sign.</summary>
     public static readonly (string Title, string Keys)[] Signs =
     {
-        ("SHOOTING LINE: targets at 10, 25, 50, 100; steel and wood plates",
+        ("SHOOTING LINE: targets at 10, 25, 50, 100; pop-ups; steel and wood plates",
             "1 fire-mode rifle (V: auto, burst, single)   2 charge gun (hold)   3 spray   4 launcher   5 rifle with a grenade mode (V)   6 scoped rifle (right button)"),
         ("MELEE: a knife against dummies", "left button swings; quick swings run a combo of three"),
         ("EXPLOSIVES: barrels, grenades, a lock-on launcher, the orbital designator",
@@ -70,7 +70,7 @@ public static partial class RangeScene
         var manager = w.CreateEntity("Manager");
         manager.Tag = "Manager";
         manager.AddBehaviour<AmmoManager>();
-        BattleEffects.Add(w, manager);
+        BattleEffects.Add(w, manager, markMap: false);
 
         BattlePlayer.Build(w, StartOf(start), 0f, 0f, Sky);
         var holder = w.FindBehaviour<PlayerWeapons>()!;
@@ -133,6 +133,8 @@ public static partial class RangeScene
             foreach (var e in local[i]) e?.SetActive(n == start);
             Sign(w, n, new Vector3(i * BayWidth - 8f, 0f, -1f));
         }
+        // Sand underfoot (steps, the crawl, bullet marks) once every bay's solids stand.
+        BattleEffects.MarkSurfaces(w);
     }
 
     /// <summary>A board on two posts at the entrance of a bay, with the bay's number in blocks.</summary>
