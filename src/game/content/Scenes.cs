@@ -23,6 +23,7 @@ public static class Scenes
     public static void RegisterAll(World world)
     {
         world.GetSystem<Game.Menus.SoundSettings>();
+        world.GetSystem<Game.Menus.PadMenu>(); // the gamepad works the menus
         SandboxScene.Register(world);
         CsScene.Register(world);
         OpeningScene.Register(world);

@@ -119,3 +119,47 @@ public sealed class GamepadTests
         Assert.True(Vector3.Distance(at, b.Player.Transform.Position) < 0.3f, "the player walked on after the pad went");
     }
 }
+
+/// <summary>The menus and panels worked with the gamepad's d-pad, A and B.</summary>
+public sealed class GamepadMenuTests
+{
+    private static readonly GamepadState Idle = new(true);
+
+    private static void Tap(PlayedBattle b, P button) => b.Pad(Idle.With(button)).Run(0.1).Pad(Idle).Run(0.3);
+
+    private static string? Focus(PlayedBattle b) => b.World.GetSystem<Game.Menus.PadMenu>().Focus?.Entity.Name;
+
+    [Fact]
+    public void The_d_pad_picks_play_and_a_presses_it_then_b_goes_back()
+    {
+        using var b = new PlayedBattle(scene: "Welcome");
+        b.Pad(Idle).Run(1);
+        Tap(b, P.DPadDown);
+        Assert.Equal("PlayBtn", Focus(b));
+        Tap(b, P.DPadDown);
+        Assert.Equal("SettingBtn", Focus(b));
+        Tap(b, P.DPadUp);
+        Assert.Equal("PlayBtn", Focus(b));
+        Tap(b, P.A);
+        b.Run(1.5);
+        Assert.Equal("menu", b.World.SceneName);
+        Tap(b, P.B);
+        b.Run(1);
+        Assert.Equal("Welcome", b.World.SceneName);
+    }
+
+    [Fact]
+    public void In_a_paused_battle_the_d_pad_reaches_resume_and_a_presses_it()
+    {
+        using var b = new PlayedBattle();
+        b.Pad(Idle).Run(0.2);
+        Tap(b, P.Start);
+        Assert.True(b.IsOpen("PausePanel"));
+        Tap(b, P.DPadLeft);
+        Tap(b, P.DPadLeft);
+        Assert.Equal("Resume", Focus(b));
+        Tap(b, P.A);
+        Assert.False(b.IsOpen("PausePanel") || MyDefine.isStoped, "A on RESUME did not resume");
+        Assert.Equal(0, b.Shots); // the A that pressed RESUME did not jump or fire
+    }
+}
