@@ -35,7 +35,7 @@ internal static class Demos
                 var demo = Load(path);
                 if (demo == null) return null;
                 world.Quit();
-                player = Prefs.Current;
+                player = world.Prefs;
                 var (replay, playback) = Start(demo, o.Logging);
                 host.Replay = new ReplayDriver(playback, timedemo: false) { BackToMenu = true };
                 host.Overlays.Add(host.Replay);
@@ -46,6 +46,7 @@ internal static class Demos
             host.Overlays.Remove(host.Replay);
             host.Replay = null;
             if (player != null) Prefs.Current = player;
+            player = null;
             // The keys that ended the replay are read and dropped here, not handed to the menu.
             host.Input.Poll(0f);
             var menu = Program.CreateWorld(new HostOptions { Logging = o.Logging });

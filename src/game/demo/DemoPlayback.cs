@@ -50,7 +50,9 @@ public sealed class DemoPlayback : WorldSystem
     public static DemoPlayback Start(World world, DemoFile demo, PreferenceStore? player)
     {
         var h = demo.Header;
-        Prefs.Current = h.MakeStore(player);
+        // The replay's own store: what it wins or changes is never the player's.
+        world.Prefs = h.MakeStore(player);
+        world.Enter();
         MyDefine.mapID = h.Battle;
         MyDefine.nowLevel = h.Level;
         Game.Damage.PlayerHealth.invulnerable = h.Invulnerable;
