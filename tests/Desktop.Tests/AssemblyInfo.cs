@@ -1,2 +1,2 @@
-// The engine keeps process-wide state (log sinks, class-wide game flags): run test classes one at a time.
+// Most of these tests open the real window (or start the executable) on the one display: one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -25,10 +25,11 @@ public sealed class AnimatorController
     /// <summary>Resolves names to indices and repairs bad values with a log line. Runs once.</summary>
     public void Prepare()
     {
+        // Shared graphs are prepared by the first animator of any world; the others only read the flag.
+        if (Volatile.Read(ref _prepared)) return;
         lock (_gate)
         {
             if (_prepared) return;
-            _prepared = true;
             if (Layers.Count == 0) Layers.Add(new AnimatorLayer());
 
             ParamTypes = new AnimatorParameterType[Parameters.Count];
@@ -42,6 +43,7 @@ public sealed class AnimatorController
             }
 
             foreach (var layer in Layers) PrepareLayer(layer);
+            Volatile.Write(ref _prepared, true);
         }
     }
 

@@ -28,7 +28,8 @@ public static class Log
         lock (Gate)
         {
             if (ToConsole && level >= ConsoleLevel) Console.Error.WriteLine(Prefix(level) + message);
-            for (int i = 0; i < Sinks.Count; i++) Sinks[i].Write(level, message);
+            for (int i = 0; i < Sinks.Count; i++)
+                if (Sinks[i].Wants(level)) Sinks[i].Write(level, message);
         }
     }
 
@@ -42,9 +43,9 @@ public static class Log
                 err.Write(Prefix(level));
                 err.WriteLine(message);
             }
-            if (Sinks.Count == 0) return;
-            var text = message.ToString();
-            for (int i = 0; i < Sinks.Count; i++) Sinks[i].Write(level, text);
+            string? text = null;
+            for (int i = 0; i < Sinks.Count; i++)
+                if (Sinks[i].Wants(level)) Sinks[i].Write(level, text ??= message.ToString());
         }
     }
 

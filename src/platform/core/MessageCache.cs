@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
 
@@ -23,24 +24,17 @@ public static class MessageCache
         public Func<Behaviour, MessageArg, IEnumerator?> Invoke { get; }
     }
 
-    private static readonly Dictionary<(Type, string), Handler[]> Cache = new();
-    private static readonly object Gate = new();
+    // Read without a lock: worlds on other threads dispatch through the same cache, and a contended lock on this
+    // path would stall (and allocate) every frame. Two threads building one entry at once build the same thing.
+    private static readonly ConcurrentDictionary<(Type, string), Handler[]> Cache = new();
     private static readonly MethodInfo AsInt = typeof(MessageArg).GetMethod(nameof(MessageArg.AsInt))!;
     private static readonly MethodInfo AsFloat = typeof(MessageArg).GetMethod(nameof(MessageArg.AsFloat))!;
     private static readonly MethodInfo AsBool = typeof(MessageArg).GetMethod(nameof(MessageArg.AsBool))!;
     private static readonly PropertyInfo ObjectProp = typeof(MessageArg).GetProperty(nameof(MessageArg.Object))!;
 
     /// <summary>Every handler of <paramref name="name"/> on the type (empty when none).</summary>
-    public static Handler[] Get(Type type, string name)
-    {
-        lock (Gate)
-        {
-            if (Cache.TryGetValue((type, name), out var found)) return found;
-            var built = Build(type, name);
-            Cache[(type, name)] = built;
-            return built;
-        }
-    }
+    public static Handler[] Get(Type type, string name) =>
+        Cache.TryGetValue((type, name), out var found) ? found : Cache.GetOrAdd((type, name), static k => Build(k.Item1, k.Item2));
 
     /// <summary>Picks the overload for the argument: exact type, then number conversion, then parameterless.</summary>
     public static Handler? Select(Handler[] handlers, in MessageArg arg)

@@ -16,11 +16,21 @@ public abstract class BattleTestBase : IDisposable
 /// <summary>A soldier stand-in for the rules' tests: it only exists, counts and can be killed.</summary>
 public sealed class TestSoldier : Behaviour
 {
-    public static readonly List<TestSoldier> Alive = new();
-    public static int Created;
+    /// <summary>The stand-ins of one world, counted as they come and go.</summary>
+    public sealed class Counts
+    {
+        public readonly List<TestSoldier> Alive = new();
+        public int Created;
+        public readonly List<int> Steps = new();
+    }
+
+    private static Counts Of => Platform.Core.World.CurrentState<Counts>();
+
+    public static List<TestSoldier> Alive => Of.Alive;
+    public static int Created { get => Of.Created; set => Of.Created = value; }
 
     /// <summary>The staircase step that created each soldier (the steps already done when it appeared).</summary>
-    public static readonly List<int> Steps = new();
+    public static List<int> Steps => Of.Steps;
     public int Strength = -1;
 
     protected override void OnCreate()
@@ -77,9 +87,6 @@ public sealed class BattleFixture
         Prefs.UseMemory();
         MyDefine.mapID = battle;
         MyDefine.nowLevel = level;
-        TestSoldier.Alive.Clear();
-        TestSoldier.Created = 0;
-        TestSoldier.Steps.Clear();
         points ??= DefaultPoints;
         World.RegisterScene("CS", w => Build(w, battle, playerAt ?? Vector3.Zero, points, guideOk, setup));
         World.LoadSceneNow("CS");

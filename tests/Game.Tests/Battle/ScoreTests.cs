@@ -4,6 +4,7 @@ using Platform.Storage;
 
 namespace Game.Tests.Battle;
 
+[Collection(Game.Tests.AllocationCounts.Name)]
 public sealed class ScoreTests : BattleTestBase
 {
     [Fact]

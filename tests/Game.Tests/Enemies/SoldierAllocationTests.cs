@@ -3,6 +3,7 @@ using Game.Enemies;
 
 namespace Game.Tests.Enemies;
 
+[Collection(Game.Tests.AllocationCounts.Name)]
 public sealed class SoldierAllocationTests
 {
     [Fact]

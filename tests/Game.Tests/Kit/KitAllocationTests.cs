@@ -11,6 +11,7 @@ using Platform.Rendering;
 
 namespace Game.Tests.Kit;
 
+[Collection(Game.Tests.AllocationCounts.Name)]
 public sealed class KitAllocationTests
 {
     [Fact]

@@ -11,6 +11,7 @@ using Platform.Storage;
 
 namespace Game.Tests.Store;
 
+[Collection(Game.Tests.AllocationCounts.Name)]
 public sealed class StoreDemoSceneTests : StoreTestBase
 {
     private const float Dt = 1f / 60f;

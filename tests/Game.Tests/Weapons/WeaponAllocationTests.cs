@@ -1,5 +1,6 @@
 namespace Game.Tests.Weapons;
 
+[Collection(Game.Tests.AllocationCounts.Name)]
 public sealed class WeaponAllocationTests : WeaponTestBase
 {
     [Fact]

@@ -4,6 +4,7 @@ using Platform.Core;
 
 namespace Platform.Tests.Animation;
 
+[Collection(Platform.Tests.AllocationCounts.Name)]
 public sealed class AnimationAllocationTests
 {
     /// <summary>Drives an animator and a clip animation the way the soldiers and guns do.</summary>

@@ -4,6 +4,7 @@ using Platform.Core;
 
 namespace Platform.Tests.Audio;
 
+[Collection(Platform.Tests.AllocationCounts.Name)]
 public class AudioMixerTests
 {
     [Fact]

@@ -2,6 +2,7 @@ using Platform.Core;
 
 namespace Platform.Tests.Core;
 
+[Collection(Platform.Tests.AllocationCounts.Name)]
 public sealed class LogTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Platform.Input;
 
 namespace Platform.Tests.Input;
 
+[Collection(Platform.Tests.AllocationCounts.Name)]
 public sealed class InputRecorderTests
 {
     private const float Dt = 1f / 60f;

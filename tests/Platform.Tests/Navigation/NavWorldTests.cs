@@ -4,6 +4,7 @@ using Platform.Navigation;
 
 namespace Platform.Tests.Navigation;
 
+[Collection(Platform.Tests.AllocationCounts.Name)]
 public sealed class NavWorldTests
 {
     private sealed class GoEast : Behaviour

@@ -8,6 +8,8 @@ using Platform.Ui;
 namespace Platform.Tests.Storage;
 
 /// <summary>The ways a preference file could lose what it held, each played out on a real folder.</summary>
+// Saves run off the test thread, so their log lines are captured from every thread: no other store test alongside.
+[Collection(StoreLogCollection.Name)]
 public sealed class PreferenceLossTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "sandline-loss-" + Guid.NewGuid().ToString("N"));
@@ -44,7 +46,7 @@ public sealed class PreferenceLossTests : IDisposable
         // An immutable main file: it can be neither moved aside nor replaced.
         var files = new FaultyFiles { MoveFault = p => p == MainFile ? Denied() : null };
 
-        using (var log = new LogCapture())
+        using (var log = new LogCapture(allThreads: true))
         {
             var s = PreferenceStore.Open(_dir, files);
             Assert.Equal(100, s.GetInt("money"));
@@ -77,7 +79,7 @@ public sealed class PreferenceLossTests : IDisposable
     public void Values_of_another_type_are_read_where_safe_and_kept_aside_where_not(string json, string key, string expected, string? unreadable)
     {
         File.WriteAllText(MainFile, json);
-        using var log = new LogCapture();
+        using var log = new LogCapture(allThreads: true);
         var s = PreferenceStore.Open(_dir);
         var (section, name) = (key[..key.IndexOf('.')], key[(key.IndexOf('.') + 1)..]);
         string read = section switch
@@ -151,7 +153,7 @@ public sealed class PreferenceLossTests : IDisposable
         Exception? fault = new IOException("No space left on device");
         var files = new FaultyFiles { WriteFault = () => fault };
         var (world, store, saver) = FailingWorld(files);
-        using var log = new LogCapture();
+        using var log = new LogCapture(allThreads: true);
 
         int shown = NoticeFrames(world, store, saver, 90f);
         // Tried at 0, 1, 3, 7, 15, 31 and 63 s, not every frame.
@@ -182,7 +184,7 @@ public sealed class PreferenceLossTests : IDisposable
         TwoGoodSaves();
         var original = File.ReadAllBytes(MainFile);
         var files = new FaultyFiles { ReadFault = p => p == MainFile ? new UnauthorizedAccessException($"Access to the path '{p}' is denied.") : null };
-        using var log = new LogCapture();
+        using var log = new LogCapture(allThreads: true);
         var (world, store, saver) = FailingWorld(files);
 
         Assert.True(store.MemoryOnly);
@@ -202,7 +204,7 @@ public sealed class PreferenceLossTests : IDisposable
     public void A_byte_order_mark_is_read()
     {
         File.WriteAllBytes(MainFile, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{\"ints\":{\"money\":42}}")]);
-        using var log = new LogCapture();
+        using var log = new LogCapture(allThreads: true);
         Assert.Equal(42, PreferenceStore.Open(_dir).GetInt("money"));
         Assert.False(log.Contains("damaged"));
     }
@@ -223,7 +225,7 @@ public sealed class PreferenceLossTests : IDisposable
             case "5 MB": File.WriteAllText(MainFile, "{\"strings\":{\"x\":\"" + new string('x', 5 * 1024 * 1024) + "\"}}"); break;
             case "folder": Directory.CreateDirectory(MainFile); break;
         }
-        using var log = new LogCapture();
+        using var log = new LogCapture(allThreads: true);
         // Neither a hang nor running out of memory: the open returns.
         var open = Task.Run(() => PreferenceStore.Open(_dir));
         Assert.True(await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(20))) == open, $"opening over a {what} did not return");

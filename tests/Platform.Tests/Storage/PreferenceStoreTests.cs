@@ -4,6 +4,7 @@ using Platform.Storage;
 
 namespace Platform.Tests.Storage;
 
+[Collection(StoreLogCollection.Name)]
 public sealed class PreferenceStoreTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "sandline-prefs-" + Guid.NewGuid().ToString("N"));

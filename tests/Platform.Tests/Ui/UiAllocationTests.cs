@@ -4,6 +4,7 @@ using Platform.Ui;
 
 namespace Platform.Tests.Ui;
 
+[Collection(Platform.Tests.AllocationCounts.Name)]
 public class UiAllocationTests
 {
     private sealed class Hud : Behaviour
