@@ -478,4 +478,18 @@ public sealed class RangeTests : Game.Tests.Weapons.WeaponTestBase
         Assert.False(t.dead);
         Assert.InRange(hinge.Angle, -10f, 6f);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(8)]
+    public void A_bay_at_rest_allocates_nothing_per_frame(int station)
+    {
+        Load(station);
+        Step(240);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

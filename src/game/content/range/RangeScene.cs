@@ -106,6 +106,8 @@ public static partial class RangeScene
         guns[0] = ShootingLine(w, holder.Entity);
         guns[1] = Melee(w, holder.Entity);
         guns[2] = Explosives(w, holder);
+        // The thrower lobs only while someone is in its bay to see it.
+        local[2] = [w.Find("Grenade thrower")];
         guns[3] = Beams(w, holder);
         local[3] = [Generator(w)];
         guns[4] = Movement(w, holder);
