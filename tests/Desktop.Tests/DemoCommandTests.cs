@@ -59,6 +59,19 @@ public sealed class DemoCommandTests : IClassFixture<DemoCommandTests.Recorded>
         Assert.Matches(@"Timedemo: 480 frames of '.*' in [\d.]+ s \(\d+ frames per second\), 8\.0 simulated s, \d+ bytes allocated per frame", timed.Out);
     }
 
+    [DisplayFact]
+    public void The_window_replays_a_demo_and_times_it_drawing_every_frame()
+    {
+        string shot = Path.Combine(_r.Dir, "replay.png");
+        var replay = Executable.Run(Timeout, "--replay", _r.Demo, "--frames", "90", "--screenshot", shot, "--prefs", Path.Combine(_r.Dir, "prefs"));
+        Assert.True(replay.ExitCode == 0, replay.Err);
+        Assert.True(File.Exists(shot) && new FileInfo(shot).Length > 10_000, "no picture of the replay");
+
+        var timed = Executable.Run(Timeout, "--timedemo", _r.Demo, "--window", "--prefs", Path.Combine(_r.Dir, "prefs"));
+        Assert.True(timed.ExitCode == 0, timed.Err);
+        Assert.Matches(@"Timedemo \(window\): 480 frames of '.*' drawn in [\d.]+ s \(\d+ frames per second drawn", timed.Out);
+    }
+
     public static TheoryData<string, string> BadFiles => new()
     {
         { "empty", "is empty" },
