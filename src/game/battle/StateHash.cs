@@ -33,7 +33,7 @@ public static class StateHash
         var level = world.FindBehaviour<Level>();
         if (level != null)
         {
-            Mix(ref h, Level.scoreInThisLevel);
+            Mix(ref h, world.Get<LevelState>().scoreInThisLevel);
             Mix(ref h, level.theTimeLeft);
             Mix(ref h, level.usalKillNum);
             Mix(ref h, level.headShootNum);
