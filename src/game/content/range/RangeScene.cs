@@ -39,7 +39,7 @@ public static partial class RangeScene
         ("BEAMS: the laser, a sweeping beam with its lightning",
             "1 laser: hold the left button (it overheats after 3 s; let go)   2 rifle   keep out of the red beam; the generator rumbles"),
         ("MOVEMENT: a ladder up the tower, a crawl tunnel, a jump pad, a moving platform",
-            "walk into the ladder: W climbs, S goes down, Space lets go; C crouches, hold C to lie down and crawl; X opens the exit panel"),
+            "walk into the ladder: W climbs, S goes down, Space lets go; C crouches, hold C to lie down and crawl; in touch mode (F2) X opens the exit panel"),
         ("STORE: pickups, upgrade benches, a gun on a table",
             "E uses what you look at (a bench fits the gun in hand: 1 pistol, 2 rifle); B opens the store"),
         ("ARENA: waves of enemies that drop pickups", "walk onto the pad to start the waves; E picks up"),

@@ -9,6 +9,9 @@ public sealed class StoreDemoHud : Behaviour
 {
     public const string Keys = "E: use   B: store   1-5: guns";
 
+    /// <summary>The key line under the balance (a scene with its own signs changes it).</summary>
+    public string keys = Keys;
+
     private readonly GuiStyle _style = new() { FontSize = 18f };
     private float _shown = float.NaN;
     private string _balance = "";
@@ -23,7 +26,7 @@ public sealed class StoreDemoHud : Behaviour
             _balance = "Store balance: " + ((int)b).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         Gui.Label(new Rect(12f, 10f, 320f, 24f), _balance, _style);
-        Gui.Label(new Rect(12f, 34f, 420f, 24f), Keys, _style);
+        if (keys.Length > 0) Gui.Label(new Rect(12f, 34f, 420f, 24f), keys, _style);
         if (DBStoreController.storeActive) Gui.Label(new Rect(12f, 58f, 420f, 24f), "In the store", _style);
     }
 }
