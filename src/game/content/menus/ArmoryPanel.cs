@@ -89,7 +89,11 @@ public static class ArmoryPanel
         prompt.AddBehaviour<UiModal>();
         var pt = prompt.Transform;
         // Behind its buttons, and it takes the taps meant for nothing so the links below stay untouched.
-        var back = Widgets.Sprite(w, "Back", pt, 0f, 0f, 420f, 190f, new Color(0.14f, 0.12f, 0.1f, 1f), "Panel", 10);
+        // The page behind is dimmed and the dialog is solid, so nothing below shows through it.
+        var shade = Widgets.Sprite(w, "Shade", pt, 0f, -10f, 1000f, 600f, new Color(0f, 0f, 0f, 0.55f), "White", 9);
+        shade.Transform.LocalPosition = new System.Numerics.Vector3(0f, -10f, 0.8f); // behind the dialog, over the page
+        Widgets.Pin(shade, 0, 0, stretch: true);
+        var back = Widgets.Sprite(w, "Back", pt, 0f, 0f, 420f, 190f, new Color(0.14f, 0.12f, 0.1f, 1f), "Rounded", 10);
         back.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0f, 0.5f);
         back.Entity.AddBehaviour<UiCollider>(c => { c.Width = 420f; c.Height = 190f; });
         Widgets.Label(w, "Ask", pt, 0f, 50f, TextId.RateAsk, 22f, Color.White, 12);

@@ -30,7 +30,7 @@ public static class RankPanel
             name.Entity.GetBehaviour<LocalText>()!.Apply();
             var score = Widgets.Label(w, "Score" + battle, t, 20f, y, "0", 22f, MenuParts.Gold, 3, UiAlignment.Right);
             AddScoreMap(score.Entity, battle);
-            var auth = Widgets.Label(w, "Auth" + battle, t, 102f, y - 1f, "", 11f, MenuParts.Muted, 3);
+            var auth = Widgets.Label(w, "Auth" + battle, t, 102f, y - 1f, "", 13f, MenuParts.Muted, 3);
             var report = MenuParts.Button(w, "Report" + battle, t, 225f, y, 100f, 34f, TextId.Report, MenuParts.Steel, 16f);
             AddRank(report, battle, auth);
         }
