@@ -54,6 +54,9 @@ public sealed class DemoFile
         byte[] bytes;
         try
         {
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length > DemoFormat.MaxFileBytes)
+                return d.Fail($"'{path}' is {info.Length / (1 << 20)} MB, too large to be a demo");
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

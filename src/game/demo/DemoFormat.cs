@@ -21,8 +21,11 @@ public static class DemoFormat
     /// <summary>Where a demo is written until it is whole; a crash leaves it readable up to its last whole frame.</summary>
     public const string PartSuffix = ".part";
 
-    /// <summary>Longest header the reader accepts (the preferences make most of it).</summary>
-    public const int MaxHeaderBytes = 1 << 20;
+    /// <summary>Longest header the reader accepts (the preferences make most of it; their file stops at 4 MB).</summary>
+    public const int MaxHeaderBytes = 8 << 20;
+
+    /// <summary>Largest file the reader takes in: hours of play, far beyond any battle.</summary>
+    public const long MaxFileBytes = 512L << 20;
 
     /// <summary>Longest frame record the reader accepts.</summary>
     public const int MaxFrameBytes = 1 << 16;

@@ -68,7 +68,7 @@ public sealed class DemoRecorder : WorldSystem
             h.AutoplayBattles = bot.Battles;
             h.AutoplayPlayOn = bot.PlayOn;
         }
-        h.TakePrefs(Prefs.Current);
+        h.TakePrefs(World.Prefs);
         _pending = h;
     }
 
