@@ -58,7 +58,18 @@ public sealed class EffectsManager : Behaviour
     /// <summary>A bullet hit: a decal (not on soldiers), hit particles and the bullet sound.</summary>
     public void ApplyDecal(object?[] info)
     {
-        if (!Read(info, out var hit)) return;
+        if (Read(info, out var hit)) Decal(hit);
+    }
+
+    /// <summary>The typed form of <see cref="ApplyDecal(object?[])"/>, which the guns send.</summary>
+    public void ApplyDecal(DecalHit d)
+    {
+        if (d.Surface == null || !d.Surface.Entity.IsAlive || !Vec.IsFinite(d.Point)) return;
+        Decal(new Hit(d.Point, d.Rotation, d.Surface, d.Normal, d.Set));
+    }
+
+    private void Decal(in Hit hit)
+    {
         var set = SetFor(hit.Set);
         if (set == null) return;
         var decal = Pick(set.bulletDecals, set.lastBulletDecal);
@@ -116,10 +127,8 @@ public sealed class EffectsManager : Behaviour
         if (!canPlay) return;
         var clip = Pick(list, last);
         if (clip == null) return;
-        var e = World.CreateEntity("Audio Event", hit.Transform.Position);
-        e.AddBehaviour<AudioSource>(s => s.Clip = clip).Play();
-        TimedObjectDestructorDB.AddTo(e, clip.Length + 0.5f);
-        audioEvent = e;
+        // A voice of the mixer's pool at the hit, not an entity per sound.
+        World.GetSystem<AudioMixer>().PlayAt(clip, hit.Transform.Position);
         canPlay = false;
         lastSoundTime = Time.Time;
     }

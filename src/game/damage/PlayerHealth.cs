@@ -81,6 +81,9 @@ public sealed class PlayerHealth : Behaviour
     /// <summary>A direct hit (the battle's time-out deals 1000).</summary>
     public void ApplyDamage(float d) => TakeDamage(d, true);
 
+    /// <summary>The typed "ApplyDamage" message.</summary>
+    public void ApplyDamage(DamageHit hit) => TakeDamage(hit.Damage, false);
+
     /// <summary>The "ApplyDamage" message: the damage is the first element.</summary>
     public void ApplyDamage(object[] args)
     {

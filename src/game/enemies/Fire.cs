@@ -57,13 +57,13 @@ public sealed class Fire : Behaviour
         var target = h.Collider;
         if (isTrue && hit && target != null && target.IsAlive && target.Entity.Tag == "Player" && float.IsFinite(damage))
         {
-            target.Entity.SendMessageUpwards("ApplyDamage", new object[] { damage, false }, SendOptions.DontRequireReceiver);
+            target.Entity.SendMessageUpwards("ApplyDamage", MessageArg.Of(new Game.Damage.DamageHit(damage, false)), SendOptions.DontRequireReceiver);
             target.Entity.SendMessageUpwards("Direction", Transform, SendOptions.DontRequireReceiver);
             int set = SurfaceSetIndex?.Invoke(target.Entity) ?? -1;
             if (set >= 0 && effectsManager != null && effectsManager.IsAlive)
             {
-                var description = new object?[] { h.Point, Rot.FromTo(Vec.Up, h.Normal), h.Transform, h.Normal, set };
-                effectsManager.SendMessage("ApplyDecal", description, SendOptions.DontRequireReceiver);
+                var decal = new Game.Damage.DecalHit(h.Point, Rot.FromTo(Vec.Up, h.Normal), h.Transform, h.Normal, set);
+                effectsManager.SendMessage("ApplyDecal", MessageArg.Of(decal), SendOptions.DontRequireReceiver);
             }
             h.Rigidbody?.AddForceAtPosition(dir * force, h.Point);
         }
@@ -72,21 +72,11 @@ public sealed class Fire : Behaviour
         PlayShot();
     }
 
-    /// <summary>The shot sound on an entity of its own; a missing clip plays nothing.</summary>
+    /// <summary>The shot sound, on a voice of the mixer's pool at the muzzle; a missing clip plays nothing.</summary>
     private void PlayShot()
     {
         var clip = _audio?.Clip;
         if (_audio == null || clip == null) return;
-        var shot = World.CreateEntity("GunShot", Transform.Position, Transform);
-        TimedObjectDestructorDB.AddTo(shot, clip.Length + 0.1f);
-        var source = shot.AddBehaviour<AudioSource>(s =>
-        {
-            s.Clip = clip;
-            s.Volume = _audio.Volume;
-            s.Pitch = _audio.Pitch;
-            s.RolloffMode = AudioRolloffMode.Linear;
-            s.Loop = false;
-        });
-        source.Play();
+        World.GetSystem<AudioMixer>().PlayAt(clip, Transform.Position, _audio.Volume, _audio.Pitch);
     }
 }

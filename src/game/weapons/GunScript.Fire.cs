@@ -272,8 +272,8 @@ public sealed partial class GunScript
             int set = Game.Enemies.Fire.SurfaceSetIndex?.Invoke(hitEntity) ?? -1;
             if (set >= 0 && managerObject != null && managerObject.IsAlive)
             {
-                var description = new object?[] { h.Point, Rot.FromTo(Vec.Up, h.Normal), h.Transform, h.Normal, set };
-                managerObject.SendMessage("ApplyDecal", description, SendOptions.DontRequireReceiver);
+                var decal = new Game.Damage.DecalHit(h.Point, Rot.FromTo(Vec.Up, h.Normal), h.Transform, h.Normal, set);
+                managerObject.SendMessage("ApplyDecal", MessageArg.Of(decal), SendOptions.DontRequireReceiver);
             }
 
             float f = force;
@@ -398,18 +398,8 @@ public sealed partial class GunScript
         var aimMode = aimObject?.Entity.GetBehaviour<AimMode>();
         if (aimMode == null || !aimMode.inScope)
             BroadcastMessage("MuzzleFlash", isPrimaryWeapon, SendOptions.DontRequireReceiver);
-        if (fireSound == null) return;
-        var shot = World.CreateEntity("GunShot", Transform.Position, Transform);
-        TimedObjectDestructorDB.AddTo(shot, fireSound.Length + 0.1f);
-        var source = shot.AddBehaviour<AudioSource>(s =>
-        {
-            s.Clip = fireSound;
-            s.Volume = fireVolume;
-            s.Pitch = firePitch;
-            s.RolloffMode = AudioRolloffMode.Linear;
-            s.Loop = false;
-        });
-        source.Play();
+        // A voice of the mixer's pool at the gun, not an entity per shot.
+        if (fireSound != null) World.GetSystem<AudioMixer>().PlayAt(fireSound, Transform.Position, fireVolume, firePitch);
     }
 
     private IEnumerator EjectShell()

@@ -112,6 +112,22 @@ public sealed class AudioMixer : WorldSystem
         Start(null, clip, oneShot: true, float.IsNaN(volume) ? 1f : Math.Clamp(volume, 0f, 4f), 0);
     }
 
+    /// <summary>
+    /// Plays a clip once at a point in the world, fading linearly from <paramref name="minDistance"/> to
+    /// <paramref name="maxDistance"/> from the listener: a shot or an impact, with a voice of the pool and no entity.
+    /// </summary>
+    public void PlayAt(AudioClip? clip, Vector3 position, float volume = 1f, float pitch = 1f, float minDistance = 1f, float maxDistance = 500f)
+    {
+        if (clip == null || clip.SampleCount == 0 || !Vec.IsFinite(position)) return;
+        var v = Start(null, clip, oneShot: true, float.IsNaN(volume) ? 1f : Math.Clamp(volume, 0f, 4f), 0);
+        v.Placed = true;
+        v.At = position;
+        v.MinDistance = float.IsFinite(minDistance) ? Math.Max(0f, minDistance) : 1f;
+        v.MaxDistance = float.IsFinite(maxDistance) ? maxDistance : 500f;
+        v.Pitch = float.IsFinite(pitch) && pitch > 0f ? pitch : 1f;
+        UpdateGain(v, ResolveListener());
+    }
+
     /// <summary>Stops everything at once.</summary>
     public void StopAll()
     {
@@ -332,6 +348,17 @@ public sealed class AudioMixer : WorldSystem
                     float nearness = src.MinDistance > 0f ? Mathx.Clamp01(d / src.MinDistance) : 1f;
                     pan = side * PanWidth * nearness;
                 }
+            }
+        }
+        else if (v.Placed && listener != null && gain > 0f)
+        {
+            Vector3 offset = v.At - listener.Position;
+            float d = offset.Length();
+            gain *= LinearRolloff(d, v.MinDistance, v.MaxDistance);
+            if (d > 1e-4f)
+            {
+                float nearness = v.MinDistance > 0f ? Mathx.Clamp01(d / v.MinDistance) : 1f;
+                pan = Vector3.Dot(offset / d, listener.Right) * PanWidth * nearness;
             }
         }
         v.GainL = gain * Math.Min(1f, 1f - pan);

@@ -33,6 +33,11 @@ internal sealed class AudioVoice
     public float RenderGainL, RenderGainR;
 
     /// <summary>Seconds of frames a draining or stopping voice may still wait for the host.</summary>
+    /// <summary>A voice of its own at a point in the world (no source): where it is and how it fades with distance.</summary>
+    public bool Placed;
+    public System.Numerics.Vector3 At;
+    public float MinDistance, MaxDistance;
+
     public float DrainLeft;
     public long Serial;
 
@@ -54,5 +59,6 @@ internal sealed class AudioVoice
         RenderStarted = false;
         GainL = GainR = RenderGainL = RenderGainR = 0f;
         DrainLeft = 0f;
+        Placed = false;
     }
 }

@@ -32,6 +32,9 @@ public readonly struct MessageArg
         _ => new MessageArg(ArgKind.Object, 0, v),
     };
 
+    /// <summary>A struct argument (a hit, a decal), carried without boxing to a handler that takes <typeparamref name="T"/>.</summary>
+    public static MessageArg Of<T>(in T value) where T : struct => new(ArgKind.Object, 0, MessageBox<T>.Next(value));
+
     public static implicit operator MessageArg(int v) => Of(v);
     public static implicit operator MessageArg(float v) => Of(v);
     public static implicit operator MessageArg(bool v) => Of(v);

@@ -64,7 +64,7 @@ public static class MessageCache
                     if (p == typeof(bool)) return h;
                     break;
                 case ArgKind.Object:
-                    if (p.IsInstanceOfType(arg.Object)) return h;
+                    if (p.IsInstanceOfType(arg.Object) || Carries(arg.Object, p)) return h;
                     break;
             }
             if (p == typeof(object) && arg.Kind != ArgKind.None) converted ??= h;
@@ -82,9 +82,12 @@ public static class MessageCache
             ArgKind.None => allowDefault,
             ArgKind.Int or ArgKind.Float => p == typeof(int) || p == typeof(float) || p == typeof(double) || p == typeof(object),
             ArgKind.Bool => p == typeof(bool) || p == typeof(object),
-            _ => p.IsInstanceOfType(arg.Object),
+            _ => p.IsInstanceOfType(arg.Object) || Carries(arg.Object, p),
         };
     }
+
+    /// <summary>Whether the argument is a <see cref="MessageBox{T}"/> of the parameter's struct type.</summary>
+    private static bool Carries(object? o, Type p) => o is MessageBox box && box.ValueType == p;
 
     private static Handler[] Build(Type type, string name)
     {
@@ -126,7 +129,10 @@ public static class MessageCache
             else if (p.IsValueType)
             {
                 var obj = Expression.Property(a, ObjectProp);
-                value = Expression.Condition(Expression.TypeIs(obj, p), Expression.Unbox(obj, p), Expression.Default(p));
+                var boxType = typeof(MessageBox<>).MakeGenericType(p);
+                value = Expression.Condition(Expression.TypeIs(obj, boxType),
+                    Expression.Field(Expression.Convert(obj, boxType), boxType.GetField(nameof(MessageBox<int>.Value))!),
+                    Expression.Condition(Expression.TypeIs(obj, p), Expression.Unbox(obj, p), Expression.Default(p)));
             }
             else value = Expression.TypeAs(Expression.Property(a, ObjectProp), p);
             args = new[] { value };

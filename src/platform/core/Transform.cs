@@ -239,25 +239,24 @@ public sealed class Transform
     /// <summary>Direct child by name, or a path "a/b" of names; null when absent. Inactive children count.</summary>
     public Transform? Find(string name)
     {
-        if (name.Contains('/'))
+        // A path ("Spine/Head") is walked part by part in place: no strings are split.
+        Transform? t = this;
+        var rest = name.AsSpan();
+        while (true)
         {
-            var t = this;
-            foreach (var part in name.Split('/'))
-            {
-                t = t.FindDirect(part);
-                if (t == null) return null;
-            }
-            return t;
+            int slash = rest.IndexOf('/');
+            t = t.FindDirect(slash < 0 ? rest : rest[..slash]);
+            if (t == null || slash < 0) return t;
+            rest = rest[(slash + 1)..];
         }
-        return FindDirect(name);
     }
 
-    private Transform? FindDirect(string name)
+    private Transform? FindDirect(ReadOnlySpan<char> name)
     {
         for (int i = 0; i < _children.Count; i++)
         {
             var c = _children[i];
-            if (c.Entity.IsAlive && c.Entity.Name == name) return c;
+            if (c.Entity.IsAlive && name.SequenceEqual(c.Entity.Name)) return c;
         }
         return null;
     }

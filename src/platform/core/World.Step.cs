@@ -217,7 +217,15 @@ public sealed partial class World
     private void CompactLists()
     {
         _routines.RemoveAll(static r => r.IsDone);
-        _calls.RemoveAll(static c => c.Cancelled);
+        int kept = 0;
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            var c = _calls[i];
+            if (!c.Cancelled) { _calls[kept++] = c; continue; }
+            c.Owner = null!;
+            _freeCalls.Push(c);
+        }
+        _calls.RemoveRange(kept, _calls.Count - kept);
         if (!_listsDirty) return;
         _listsDirty = false;
         _entities.RemoveAll(static e => e.Dead);

@@ -33,10 +33,13 @@ public sealed partial class World
     private string? _pendingScene;
     private SceneLoad? _pendingAsync;
 
+    // Delayed calls are reused once done (they never leave the world), so a timer costs no allocation.
+    private readonly Stack<DelayedCall> _freeCalls = new();
+
     private sealed class DelayedCall
     {
-        public required Behaviour Owner;
-        public required string Method;
+        public Behaviour Owner = null!;
+        public string Method = "";
         public double Due;
         public long Frame;
         public bool Cancelled;
@@ -428,7 +431,13 @@ public sealed partial class World
     internal void ScheduleCall(Behaviour b, string method, float delay)
     {
         if (!float.IsFinite(delay) || delay < 0f) delay = 0f;
-        _calls.Add(new DelayedCall { Owner = b, Method = method, Due = Time.TimeAsDouble + delay, Frame = Time.FrameCount });
+        var c = _freeCalls.Count > 0 ? _freeCalls.Pop() : new DelayedCall();
+        c.Owner = b;
+        c.Method = method;
+        c.Due = Time.TimeAsDouble + delay;
+        c.Frame = Time.FrameCount;
+        c.Cancelled = false;
+        _calls.Add(c);
     }
 
     internal void CancelCalls(Behaviour b, string? method)

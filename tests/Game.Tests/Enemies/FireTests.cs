@@ -16,7 +16,7 @@ public sealed class FireTests
         public int Hits;
         public Transform? From;
 
-        public void ApplyDamage(object[] args) { Damage += (float)args[0]; Hits++; Assert.False((bool)args[1]); }
+        public void ApplyDamage(Game.Damage.DamageHit hit) { Damage += hit.Damage; Hits++; Assert.False(hit.PlayerMade); }
         public void Direction(Transform t) => From = t;
     }
 
@@ -52,6 +52,8 @@ public sealed class FireTests
         _w.Step(0.02f);
     }
 
+    private int ShotsSounding => _w.GetSystem<AudioMixer>().CountPlaying(_fire.GetBehaviour<AudioSource>()!.Clip!);
+
     private void Shoot(bool isTrue, Vector3 direction) => _fire.Fires(isTrue, 0, 12f, 50f, _tracer, direction, Vector3.Zero);
 
     [Fact]
@@ -73,7 +75,7 @@ public sealed class FireTests
         Shoot(false, Vec.Forward);
         Assert.Equal(0, _target.Hits);
         Assert.Equal(1, _flash.Count);
-        Assert.NotNull(_w.Find("GunShot"));
+        Assert.Equal(1, ShotsSounding);
     }
 
     [Fact]
@@ -90,22 +92,18 @@ public sealed class FireTests
     }
 
     [Fact]
-    public void A_miss_sends_the_tracer_90_units_ahead_and_the_sound_entity_lives_the_clip_and_a_tenth()
+    public void A_miss_sends_the_tracer_90_units_ahead_and_the_shot_sounds_once_for_its_clip_on_no_entity()
     {
         var dir = Vector3.Normalize(new Vector3(1, 0, 1));
+        int entities = _w.Entities.Count;
         Shoot(true, dir);
         Assert.Equal(0, _target.Hits);
         Assert.True(Vector3.Dot(_tracer.Transform.Forward, dir) > 0.999f);
-        var shot = _w.Find("GunShot")!;
-        Assert.Same(_fire.Transform, shot.Transform.Parent);
-        var source = shot.GetBehaviour<AudioSource>()!;
-        Assert.Equal(AudioRolloffMode.Linear, source.RolloffMode);
-        Assert.False(source.Loop);
-        Assert.Equal(0.7f, source.Volume);
-        for (int i = 0; i < 124; i++) _w.Step(0.02f); // 2.48 s
-        Assert.True(shot.IsAlive);
-        for (int i = 0; i < 3; i++) _w.Step(0.02f);
-        Assert.False(shot.IsAlive);
+        Assert.Equal(entities, _w.Entities.Count); // a voice of the mixer's pool, not an entity per shot
+        for (int i = 0; i < 115; i++) _w.Step(0.02f); // 2.3 s of the 2.4 s clip
+        Assert.Equal(1, ShotsSounding);
+        for (int i = 0; i < 10; i++) _w.Step(0.02f);
+        Assert.Equal(0, ShotsSounding);
     }
 
     [Fact]
@@ -125,9 +123,10 @@ public sealed class FireTests
     [Fact]
     public void A_gun_without_a_clip_fires_silently()
     {
+        var clip = _fire.GetBehaviour<AudioSource>()!.Clip!;
         _fire.GetBehaviour<AudioSource>()!.Clip = null;
         Shoot(true, Vec.Forward);
-        Assert.Null(_w.Find("GunShot"));
+        Assert.Equal(0, _w.GetSystem<AudioMixer>().CountPlaying(clip));
         Assert.Equal(1, _target.Hits);
     }
 

@@ -84,7 +84,7 @@ public sealed class FleshTests : InputFixture
         Assert.True(near.hitPoints < nearBefore, "the soldier in front was not hit");
         Assert.Equal(farBefore, far.hitPoints);
         Assert.NotNull(World.Find("Blood"));
-        Assert.Contains(World.FindBehaviours<AudioSource>(), a => a.Entity.Name == "Audio Event" && a.Clip?.Name == "hit_flesh");
+        Assert.True(World.GetSystem<AudioMixer>().CountPlaying(ClipLibrary.Get("hit_flesh")!) > 0);
     }
 
     [Fact]

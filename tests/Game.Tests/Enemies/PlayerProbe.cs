@@ -14,5 +14,12 @@ public sealed class PlayerProbe : Behaviour
         if (args.Length > 0 && args[0] is float f) Total += f;
     }
 
+    /// <summary>What the soldiers' shots send.</summary>
+    public void ApplyDamage(Game.Damage.DamageHit hit)
+    {
+        Damaged++;
+        Total += hit.Damage;
+    }
+
     public void HitEffect() => HitEffects++;
 }

@@ -34,6 +34,9 @@ public sealed class EffectsTests : FeelFixture
         return seen.Count;
     }
 
+    /// <summary>Impact sounds play on voices of the mixer's pool at the hit, not on entities.</summary>
+    private int ImpactSounds => World.GetSystem<Platform.Audio.AudioMixer>().CountPlaying(Platform.Audio.ClipLibrary.Get("hit_wall")!);
+
     [Fact]
     public void A_decal_sits_on_what_it_hit_at_its_own_size_and_goes_with_it()
     {
@@ -49,7 +52,7 @@ public sealed class EffectsTests : FeelFixture
         Assert.Equal(0.004f, Vector3.TransformNormal(Vec.Up, m).Length(), 4);
         Assert.Equal(Vec.Back.Z, Vector3.Normalize(Vector3.TransformNormal(Vec.Up, m)).Z, 3);
         Assert.Equal(1, Count("SandPuff"));
-        Assert.Equal(1, Count("Audio Event"));
+        Assert.Equal(1, ImpactSounds);
 
         World.Destroy(_wall);
         Step();
@@ -67,7 +70,7 @@ public sealed class EffectsTests : FeelFixture
         _manager.SendMessage("ApplyDecal", HitOn(soldier.Transform, new Vector3(3, 1, 2.75f), Vec.Back, BattleEffects.SandSet));
         Assert.Null(_effects.decalArray[0]);
         Assert.Equal(1, Count("SandPuff"));
-        Assert.Equal(1, Count("Audio Event"));
+        Assert.Equal(1, ImpactSounds);
     }
 
     [Fact]
@@ -82,10 +85,10 @@ public sealed class EffectsTests : FeelFixture
         Step();
         Assert.False(first!.IsAlive);
         Assert.Equal(75, Count("Bullet Hole"));
-        Assert.Equal(1, Count("Audio Event")); // one impact sound per 5 ms
+        Assert.Equal(1, ImpactSounds); // one impact sound per 5 ms
         Step();
         _manager.SendMessage("ApplyDent", HitOn(_wall.Transform, new Vector3(0, 2, 9.75f), Vec.Back, BattleEffects.SandSet));
-        Assert.Equal(2, Count("Audio Event"));
+        Assert.Equal(2, ImpactSounds);
         Assert.Equal("Dent", _effects.decalArray[1]!.Name);
     }
 

@@ -83,13 +83,16 @@ public sealed class FiringTests : WeaponTestBase
     {
         var f = new WeaponFixture();
         f.UntilReady();
+        var mixer = f.World.GetSystem<Platform.Audio.AudioMixer>();
+        var clip = f.InHand.fireSound!;
         f.Tap("Fire1");
-        Assert.NotNull(f.World.Find("GunShot"));
+        Assert.Equal(1, mixer.CountPlaying(clip));
+        Assert.Null(f.World.Find("GunShot")); // a voice of the mixer's pool, not an entity per shot
         f.Run(2f);
-        Assert.Null(f.World.Find("GunShot"));
+        Assert.Equal(0, mixer.CountPlaying(clip));
         f.InHand.fireSound = null;
         f.Tap("Fire1");
-        Assert.Null(f.World.Find("GunShot"));
+        Assert.Equal(0, mixer.CountPlaying(clip));
     }
 
     [Fact]

@@ -98,4 +98,34 @@ public class AudioMixerTests
         f.Mixer.Mix(buf, 1);
         Assert.Equal(0.25f, buf[0], 2);
     }
+
+    [Fact]
+    public void A_sound_played_at_a_point_fades_with_distance_like_a_linear_source_and_needs_no_entity()
+    {
+        var f = new AudioFixture();
+        f.Listener(Vector3.Zero);
+        var clip = AudioFixture.Constant(1f);
+        var source = f.Source(clip, new Vector3(40, 0, 0), s => { s.RolloffMode = AudioRolloffMode.Linear; s.MinDistance = 1f; s.MaxDistance = 120f; });
+        source.Play();
+        var bySource = f.MixSettled();
+        source.Stop();
+        f.Frames(2, 0.02f);
+        int entities = f.World.Entities.Count;
+        f.Mixer.PlayAt(clip, new Vector3(40, 0, 0), 1f, 1f, 1f, 120f);
+        Assert.Equal(entities, f.World.Entities.Count);
+        var atPoint = f.MixSettled();
+        Assert.Equal(bySource.L, atPoint.L, 3);
+        Assert.Equal(bySource.R, atPoint.R, 3);
+        Assert.True(atPoint.R > atPoint.L, "to the right of the listener");
+        f.Frames(60, 0.02f);
+        Assert.Equal(0, f.Mixer.CountPlaying(clip));
+
+        var far = new AudioFixture();
+        far.Listener(Vector3.Zero);
+        far.Mixer.PlayAt(clip, new Vector3(float.NaN, 0, 0));
+        Assert.Equal(0, far.Mixer.CountPlaying(clip));
+        far.Mixer.PlayAt(clip, new Vector3(500, 0, 0), maxDistance: 120f);
+        Assert.Equal(1, far.Mixer.CountPlaying(clip));
+        Assert.Equal((0f, 0f), far.MixSettled());
+    }
 }

@@ -116,4 +116,39 @@ public sealed class MessageTests
         e.SendMessageToOthers(a, "Ping");
         Assert.Equal(new[] { "b:ping" }, journal);
     }
+
+    private readonly record struct Blow(float Damage, int Part);
+
+    private sealed class Taker : Behaviour
+    {
+        public float Sum;
+        public int Calls;
+        public Entity? Echo;
+        public void Hit(Blow b)
+        {
+            Sum += b.Damage * b.Part;
+            Calls++;
+            // A handler sending the same kind on while the broadcast goes: the next receiver still gets its own.
+            Echo?.SendMessage("Hit", MessageArg.Of(new Blow(100f, 1)), SendOptions.DontRequireReceiver);
+        }
+        public void Hit(object[] args) => Sum -= 1000f;
+    }
+
+    [Fact]
+    public void A_struct_argument_reaches_its_typed_handler_unboxed_and_costs_nothing()
+    {
+        var world = new World();
+        var root = world.CreateEntity("root");
+        var a = root.AddBehaviour<Taker>();
+        var b = world.CreateEntity("kid", root.Transform).AddBehaviour<Taker>();
+        var echo = world.CreateEntity("echo").AddBehaviour<Taker>();
+        a.Echo = echo.Entity;
+        root.BroadcastMessage("Hit", MessageArg.Of(new Blow(2f, 3)));
+        Assert.Equal((6f, 6f, 100f), (a.Sum, b.Sum, echo.Sum));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) root.BroadcastMessage("Hit", MessageArg.Of(new Blow(1f, 1)));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(101, b.Calls);
+    }
 }

@@ -19,8 +19,9 @@ public static class BattleEffects
     private static readonly Material HoleMaterial = new("BulletHole", new Color(0.10f, 0.08f, 0.07f));
     private static readonly Material DentMaterial = new("Dent", new Color(0.30f, 0.27f, 0.24f));
 
-    public static readonly Template BulletHole = new("BulletHole", static w => Mark(w, "Bullet Hole", HoleMaterial, 0.13f));
-    public static readonly Template Dent = new("Dent", static w => Mark(w, "Dent", DentMaterial, 0.3f));
+    // Marks and puffs come and go with every shot: pooled, a hit builds none once the battle has warmed up.
+    public static readonly Template BulletHole = new("BulletHole", static w => Mark(w, "Bullet Hole", HoleMaterial, 0.13f)) { Pooled = true };
+    public static readonly Template Dent = new("Dent", static w => Mark(w, "Dent", DentMaterial, 0.3f)) { Pooled = true };
     public static readonly Template SandPuff = Puff("SandPuff", new Color(0.78f, 0.68f, 0.50f, 0.9f), 0.09f, 1.5f);
     public static readonly Template Sparks = Puff("Sparks", new Color(1f, 0.85f, 0.45f), 0.04f, 4f);
     public static readonly Template Blood = Puff("Blood", new Color(0.55f, 0.05f, 0.04f, 0.9f), 0.07f, 1.2f);
@@ -131,5 +132,5 @@ public static class BattleEffects
         });
         TimedObjectDestructorDB.AddTo(e, 1f);
         return e;
-    });
+    }) { Pooled = true };
 }

@@ -136,7 +136,7 @@ public static class BattlePlayer
         });
         _ = r;
         return root;
-    });
+    }) { Pooled = true };
 
     /// <summary>The view sinks to the knees, then falls sideways to the ground and stays there.</summary>
     public static readonly AnimationClip DeathFall = new AnimationClip("Death", 1.1f, WrapMode.ClampForever)

@@ -60,9 +60,10 @@ public static class BattleShells
             s.torque = new Vector3(1f, 0.3f, 0f);
             s.randomFactorTorque = 1f;
         });
-        w.Destroy(e, Life);
+        // A timer behaviour rather than a delayed destroy: a pooled shell, reused, runs it again.
+        Game.Explosives.TimedObjectDestructorDB.AddTo(e, Life);
         return e;
-    });
+    }) { Pooled = true };
 
     // The push is a force over one physics step.
     private const float PhysicsStep = 0.02f;

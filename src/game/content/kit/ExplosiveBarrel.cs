@@ -14,7 +14,13 @@ public sealed class ExplosiveBarrel : Behaviour
 
     public void ApplyDamage(object[] args)
     {
-        if (_lit || args.Length == 0 || args[0] is not float damage || !float.IsFinite(damage) || damage <= 0f) return;
+        if (args.Length > 0 && args[0] is float d) ApplyDamage(new Game.Damage.DamageHit(d, args.Length > 1 && args[1] is true));
+    }
+
+    public void ApplyDamage(Game.Damage.DamageHit hit)
+    {
+        float damage = hit.Damage;
+        if (_lit || !float.IsFinite(damage) || damage <= 0f) return;
         health -= damage;
         if (health > 0f) return;
         _lit = true;

@@ -27,6 +27,8 @@ public sealed class TrainingDummy : Behaviour
         if (args.Length > 0 && args[0] is float f) Take(f);
     }
 
+    public void ApplyDamage(Game.Damage.DamageHit hit) => Take(hit.Damage);
+
     private void Take(float damage)
     {
         if (down || !float.IsFinite(damage) || damage <= 0f) return;
