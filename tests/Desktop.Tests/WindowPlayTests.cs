@@ -134,6 +134,26 @@ public sealed partial class WindowPlayTests : IDisposable
     });
 
     [InputDriverFact]
+    public void Clicks_shorter_than_a_frame_work_the_menus_into_a_battle() => WithRetry(() =>
+    {
+        using var game = new Game("--scene", "Welcome", "--prefs", _dir);
+        Thread.Sleep(3000);
+        game.Click(400, 260); // PLAY on the start screen
+        Thread.Sleep(2000);
+        game.Click(700, 452); // PLAY in the menu: battle 1, level 1
+        game.Start();
+        game.Click(400, 240);
+        Thread.Sleep(500);
+        game.Click(400, 240);
+        Thread.Sleep(500);
+        game.Terminate();
+        var (exit, stdout, stderr) = game.Ended(TimeSpan.FromSeconds(30));
+        Assert.True(exit == 0, $"exit {exit}\n{stdout}\n{stderr}");
+        var m = Summary(stdout);
+        Assert.True(m.Groups[2].Value == "2", $"two clicks in the battle the menus led to: wanted 2 shots\n{m.Value}");
+    });
+
+    [InputDriverFact]
     public void Quitting_from_the_quit_dialog_ends_the_game_with_its_summary() => WithRetry(() =>
     {
         using var game = new Game(Battle());
