@@ -50,6 +50,7 @@ public sealed class CommandLine
             static (o, v) => { o.Timedemo = v; return null; }),
         new("--window", null, "with --timedemo: replay in the window, drawing every frame", static (o, _) => { o.Window = true; return null; }),
         new("--help", null, "show this help", static (o, _) => { o.Help = true; return null; }),
+        new("--version", null, "print the version and exit", static (o, _) => { o.Version = true; return null; }),
     ];
 
     /// <summary>A combination of flags that is refused, or one in which a flag would do nothing (a warning). It gets

@@ -16,6 +16,7 @@ public sealed class HostOptions
     public int? Seed;
     public string? PrefsDir;
     public bool Help;
+    public bool Version;
     public bool Bench;
     public bool BenchBare;
     public string? DumpSoundsDir;

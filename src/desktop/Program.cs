@@ -27,6 +27,11 @@ public static class Program
             Console.Write(CommandLine.Usage);
             return 0;
         }
+        if (o.Version)
+        {
+            Console.WriteLine(VersionText);
+            return 0;
+        }
         if (o.BenchBare || o.Bench) return Benchmark.Run(o);
         if (o.DumpSoundsDir != null) return DumpSounds(o.DumpSoundsDir);
 
@@ -51,6 +56,18 @@ public static class Program
         host.Modules.Add(new DisplaySettings(capFrames: o.Frames == null && o.Seconds == null));
         Demos.WatchFromPanels(host, o, prefsDir);
         return host.Run(world, scene, o);
+    }
+
+    /// <summary>"Sandline 1.0.0 build (game and engine code id) (commit), .NET version, system and processor".</summary>
+    public static string VersionText =>
+        $"Sandline {Game.Demo.DemoFormat.Build} (commit {CommitOf(typeof(Program).Assembly)}), .NET {Environment.Version}, " +
+        $"{System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}";
+
+    private static string CommitOf(System.Reflection.Assembly a)
+    {
+        string v = System.Reflection.CustomAttributeExtensions.GetCustomAttribute<System.Reflection.AssemblyInformationalVersionAttribute>(a)?.InformationalVersion ?? "";
+        int plus = v.IndexOf('+');
+        return plus >= 0 && plus + 1 < v.Length ? v[(plus + 1)..Math.Min(v.Length, plus + 13)] : "unknown";
     }
 
     private static int DumpSounds(string dir)

@@ -116,4 +116,23 @@ public sealed class CommandLineTests
     {
         foreach (var f in CommandLine.Flags) Assert.Contains(f.Name, CommandLine.Usage);
     }
+
+    [Fact]
+    public void Version_prints_the_build_and_the_commit_and_exits()
+    {
+        var old = Console.Out;
+        var text = new StringWriter();
+        Console.SetOut(text);
+        int code;
+        try
+        {
+            code = Program.Main(new[] { "--version" });
+        }
+        finally
+        {
+            Console.SetOut(old);
+        }
+        Assert.Equal(0, code);
+        Assert.Matches(@"^Sandline \S+ build [0-9a-f]{8} \(commit \S+\), \.NET \d+\.", text.ToString());
+    }
 }

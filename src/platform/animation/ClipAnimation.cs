@@ -30,7 +30,7 @@ public sealed class ClipAnimation : Behaviour
     private HashSet<(char, string)>? _warnedNames;
     private AnimationClip? _clip;
 
-    /// <summary>The default clip, played by <see cref="Play()"/> and at start when <see cref="PlayAutomatically"/>.</summary>
+    /// <summary>The default clip, played by <see cref="Play(PlayMode)"/> and at start when <see cref="PlayAutomatically"/>.</summary>
     public AnimationClip? Clip
     {
         get => _clip;

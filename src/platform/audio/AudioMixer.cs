@@ -6,7 +6,7 @@ namespace Platform.Audio;
 /// <summary>
 /// Knows every voice that plays. Each frame it advances play positions by the real (unscaled) frame time, ends
 /// clips that reached their end, and works out each voice's left and right gain from the source's volume, the
-/// distance roll-off to the listener and the global volume. A host renders the voices with <see cref="Mix"/>;
+/// distance roll-off to the listener and the global volume. A host renders the voices with <see cref="Mix(Span{float}, int)"/>;
 /// headless worlds simply never call it. Voices come from a fixed pool, so playing allocates nothing.
 /// Call everything from the thread that steps the world.
 /// </summary>
@@ -69,7 +69,7 @@ public sealed class AudioMixer : WorldSystem
 
     public bool Muted { get; set; }
 
-    /// <summary>Sample rate of the buffers <see cref="Mix"/> writes (set by the host).</summary>
+    /// <summary>Sample rate of the buffers <see cref="Mix(Span{float}, int)"/> writes (set by the host).</summary>
     public int OutputSampleRate
     {
         get => _outputSampleRate;
