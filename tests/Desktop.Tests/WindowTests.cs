@@ -44,6 +44,33 @@ public sealed class WindowTests : IDisposable
         }
     }
 
+    [DisplayFact]
+    public void The_range_starts_in_a_chosen_bay_and_draws_it()
+    {
+        var shot = Path.Combine(_dir, "range.png");
+        var r = Executable.Run(TimeSpan.FromMinutes(2), "--scene", "range", "--station", "4", "--frames", "120", "--screenshot", shot,
+            "--prefs", _dir, "--seed", "1");
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Out}\n{r.Err}");
+        Assert.DoesNotContain("threw", r.Out + r.Err);
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            var colours = new HashSet<uint>();
+            unsafe
+            {
+                var pixels = Raylib.LoadImageColors(image);
+                for (int i = 0; i < image.Width * image.Height; i += 7)
+                    colours.Add((uint)(pixels[i].R << 16 | pixels[i].G << 8 | pixels[i].B));
+                Raylib.UnloadImageColors(pixels);
+            }
+            Assert.True(colours.Count > 50, $"only {colours.Count} colours in the screenshot");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     [Fact]
     public void Help_exits_0_and_a_bad_flag_prints_the_usage_and_exits_2()
     {
