@@ -268,4 +268,30 @@ public sealed class GunRulesTests : WeaponTestBase
         Assert.Equal(70f, health.health);
         Assert.Equal(sounds, f.World.GetSystem<AudioMixer>().CountPlaying(ouch));
     }
+
+    [Theory]
+    // stance the motor reports -> the floor the spread rests at (stock 0.1; crouched x 0.7, prone x 0.4)
+    [InlineData("standing", 0.1f)]
+    [InlineData("crouched", 0.07f)]
+    [InlineData("prone", 0.04f)]
+    public void After_shooting_the_spread_rests_at_the_floor_of_the_stance(string stance, float floor)
+    {
+        var f = new WeaponFixture();
+        var gun = f.Gun("M1911");
+        gun.standardSpread = 0.1f;
+        gun.maxSpread = 0.25f;
+        gun.spDecRate = 0.05f;
+        f.UntilReady();
+        // What the motor says to the guns as the player goes down.
+        if (stance == "crouched") { Game.Player.CharacterMotorDB.crouching = true; f.Player.BroadcastMessage("Crouching"); }
+        if (stance == "prone") { Game.Player.CharacterMotorDB.prone = true; f.Player.BroadcastMessage("Prone"); }
+        for (int i = 0; i < 3; i++)
+        {
+            f.Tap("Fire1");
+            f.Run(gun.fireRate);
+        }
+        Assert.True(gun.shotSpread > floor + 0.03f, $"the shots widened the spread only to {gun.shotSpread}");
+        f.Run(5f);
+        Assert.Equal(floor, gun.shotSpread, 3);
+    }
 }
