@@ -16,15 +16,16 @@ public sealed class Dialog : Behaviour
 
     public bool haltsPlay;
 
-    /// <summary>A full-screen collider just under the dialog's own buttons, so nothing below can be clicked.</summary>
-    public int blockerDepth = -1;
+    /// <summary>A full-screen collider at <see cref="blockerDepth"/>, just under the dialog's own buttons, so nothing below can be clicked.</summary>
+    public bool blocksBelow;
+    public int blockerDepth;
 
     private bool _halted, _wasStopped;
     private float _timeScale = 1f;
 
     protected override void OnCreate()
     {
-        if (blockerDepth < 0) return;
+        if (!blocksBelow) return;
         var blocker = World.CreateEntity("Blocker", Transform);
         blocker.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0f, 0f);
         blocker.AddBehaviour<UiCollider>(c => { c.Width = UiScreen.Width * 4f; c.Height = UiScreen.Height * 4f; c.Depth = blockerDepth; });

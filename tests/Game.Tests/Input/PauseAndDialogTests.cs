@@ -117,6 +117,9 @@ public sealed class PauseAndDialogTests
         b.ClickOn("PageNext").Run(1);
         b.ClickOn("RateUs").Run(0.2);
         Assert.True(b.IsOpen("RatePrompt"), "the rating prompt did not open");
+        var back = b.PixelOf("BBack");
+        b.At(0.002, r => r.MouseAt(back, System.Numerics.Vector2.Zero)).Clicks(1, 60).Run(0.5);
+        Assert.True(b.IsOpen("RatePrompt") && b.World.SceneName == "menu", "BACK under the rating prompt took the click");
         b.Key(Key.Escape).Run(0.5);
         Assert.False(b.IsOpen("RatePrompt"), "Escape left the rating prompt open");
         Assert.Equal("menu", b.World.SceneName);

@@ -74,7 +74,7 @@ public static class BattlePanels
         var p = Sheet_(w, "ExitPanel", 380f, 200f, TextId.QuitGame, Color.White, depth: top);
         var cancel = Button(w, "Cancel", p.Transform, -90f, -40f, 150f, 48f, TextId.Cancel, Neutral, 22f, top + 3).AddBehaviour<ButttonCancel>();
         Button(w, "Quit", p.Transform, 90f, -40f, 150f, 48f, TextId.Quit, Stop, 22f, top + 3).AddBehaviour<ExitGame>();
-        p.AddBehaviour<Dialog>(d => { d.haltsPlay = true; d.blockerDepth = top + 1; d.close = _ => cancel.OnClick(); });
+        p.AddBehaviour<Dialog>(d => { d.haltsPlay = true; d.blocksBelow = true; d.blockerDepth = top + 1; d.close = _ => cancel.OnClick(); });
         return p;
     });
 

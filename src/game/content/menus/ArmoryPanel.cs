@@ -100,7 +100,8 @@ public static class ArmoryPanel
         MenuParts.Button(w, "Rate", pt, -135f, -30f, 120f, 42f, TextId.RateButton, MenuParts.Go, 18f).AddBehaviour<Rate>();
         MenuParts.Button(w, "Later", pt, 0f, -30f, 120f, 42f, TextId.Later, MenuParts.Steel, 18f).AddBehaviour<Later>();
         MenuParts.Button(w, "DontShow", pt, 135f, -30f, 120f, 42f, TextId.Never, MenuParts.Stop, 18f).AddBehaviour<DontShow>();
-        prompt.AddBehaviour<Dialog>(); // Escape closes it
+        // Escape closes it; nothing outside it takes a click while it is up (its buttons lie above the blocker).
+        prompt.AddBehaviour<Dialog>(d => { d.blocksBelow = true; d.blockerDepth = -1; });
         prompt.SetActive(false);
         return prompt;
     }
