@@ -17,6 +17,4 @@ public static class Texts
         var l = LanguageChoice.FromEnvironment(Platform.Storage.Prefs.GetString(Battle.PrefKeys.Language, ""));
         return l == Language.Chinese ? ChineseTexts.Of(id) : EnglishTexts.Of(id);
     }
-
-    public static Language Language => World.Current is { } w ? Of(w).Language : Language.English;
 }

@@ -13,11 +13,15 @@ public sealed class Canvas : Behaviour
     /// <summary>Canvases with a higher order are drawn later (on top).</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>Window pixels per canvas unit: the set value, or with <see cref="ScaleWithScreen"/> the widget layer's scale.</summary>
     public float ScaleFactor
     {
-        get => _scale;
+        get => ScaleWithScreen && IsAlive && World.FindSystem<UiSystem>() is { } ui ? UiScreen.Scale(ui.ScreenWidth, ui.ScreenHeight) : _scale;
         set => _scale = float.IsFinite(value) && value > 0.01f ? value : 1f;
     }
+
+    /// <summary>Sized like the widget layer (800 x 480 units fitted to the window), so a dialog fits any window shape.</summary>
+    public bool ScaleWithScreen { get; set; }
 
     protected internal override void OnCreate() => World.GetSystem<UiSystem>().AddCanvas(this);
 

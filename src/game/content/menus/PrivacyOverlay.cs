@@ -12,7 +12,7 @@ public static class PrivacyOverlay
     public static Entity Build(World w)
     {
         var overlay = w.CreateEntity("PrivacyOverlay");
-        overlay.AddBehaviour<Canvas>(c => c.SortOrder = 10);
+        overlay.AddBehaviour<Canvas>(c => { c.SortOrder = 10; c.ScaleWithScreen = true; });
         var dim = Element(w, "Dim", overlay.Transform, r => r.Stretch());
         dim.AddBehaviour<CanvasImage>(i => i.Color = new Color(0f, 0f, 0f, 0.6f));
 
