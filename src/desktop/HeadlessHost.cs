@@ -29,7 +29,17 @@ public static class HeadlessHost
         var summary = new PlaySummary { Figures = figures };
         using var signals = new QuitSignals();
         long frames = 0, playFrames = 0, playBytes = 0, loads = 0, loadBytes = 0, maxLoadBytes = 0;
-        double maxLoadMs = 0, loadMs = 0;
+        double maxLoadMs = 0, loadMs = 0, startMs = 0;
+        long startBytes = 0;
+        bool starting = false;
+        void FinishLoad(long b, double ms)
+        {
+            loads++;
+            loadBytes += b;
+            maxLoadBytes = Math.Max(maxLoadBytes, b);
+            loadMs += ms;
+            maxLoadMs = Math.Max(maxLoadMs, ms);
+        }
         while (frames < limit && !world.QuitRequested)
         {
             if (signals.Check(world)) break;
@@ -42,21 +52,27 @@ public static class HeadlessHost
             long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
             figures.Add(took, took, 0, bytes, 0);
             frames++;
-            if (frames <= WarmUpFrames) continue;
+            if (frames <= WarmUpFrames) { starting = false; continue; }
+            if (starting)
+            {
+                // The new scene's first frame runs its start hooks: that is the rest of the load.
+                starting = false;
+                FinishLoad(startBytes + bytes, startMs + took * 1e3);
+                if (world.SceneLoads == loadsBefore) continue;
+            }
             if (world.SceneLoads != loadsBefore)
             {
-                // A frame that switched scene is a load, not play: its cost is reported apart.
-                loads++;
-                loadBytes += world.LastSceneLoadBytes;
-                maxLoadBytes = Math.Max(maxLoadBytes, world.LastSceneLoadBytes);
-                loadMs += world.LastSceneLoadSeconds * 1e3;
-                maxLoadMs = Math.Max(maxLoadMs, world.LastSceneLoadSeconds * 1e3);
+                // A frame that switched scene is a load, not play: the switch and the next frame are reported apart.
+                starting = true;
+                startBytes = world.LastSceneLoadBytes;
+                startMs = world.LastSceneLoadSeconds * 1e3;
                 continue;
             }
             playFrames++;
             playBytes += bytes;
             times.Add(took);
         }
+        if (starting) FinishLoad(startBytes, startMs);
         double secs = clock.Elapsed.TotalSeconds;
         string alloc = playFrames > 0
             ? string.Create(CultureInfo.InvariantCulture,
@@ -68,7 +84,7 @@ public static class HeadlessHost
         Console.WriteLine(times.ToString());
         if (loads > 0)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"scene loads: {loads}, mean {loadBytes / (double)loads / 1024:F1} KB and {loadMs / loads:0.000} ms, max {maxLoadBytes / 1024.0:F1} KB and {maxLoadMs:0.000} ms"));
+                $"scene loads (with the first frame after): {loads}, mean {loadBytes / (double)loads / 1024:F1} KB and {loadMs / loads:0.000} ms, max {maxLoadBytes / 1024.0:F1} KB and {maxLoadMs:0.000} ms"));
         summary.Print(world);
         return 0;
     }

@@ -17,15 +17,19 @@ public sealed partial class GunScript
 
     private readonly RaycastHit[] HitBuffer = new RaycastHit[MaxBulletHits];
 
-    /// <summary>The fire routine, started by the holder's "Fire".</summary>
-    public IEnumerator Fire()
+    /// <summary>
+    /// The holder's "Fire", sent every frame the trigger is held. Whatever happens at once happens here; a routine
+    /// is returned (and started) only for what waits: a melee blow, the rest of a burst, the reload after the last
+    /// round. A held trigger on a gun that cannot fire now starts none and allocates nothing.
+    /// </summary>
+    public IEnumerator? Fire()
     {
-        if (!CanFireMy) yield break;
+        if (!CanFireMy) return null;
         idleTime = 0f;
         if (!gunActive || (aim1?.sprinting ?? false) || inDelay || Game.Input.LockCursor.unPaused)
         {
             if (sprayOn) StopSpray();
-            yield break;
+            return null;
         }
         if (gunType == gunTypes.melee && nextFireTime < Now)
         {
@@ -34,11 +38,7 @@ public sealed partial class GunScript
             inDelay = true;
             hitBox = true;
             if (_audio != null) { _audio.Clip = fireSound; _audio.Play(); }
-            yield return Wait.Seconds(delay);
-            inDelay = false;
-            if (reloadTime > 0f) BroadcastMessage("ReloadMelee", reloadTime, SendOptions.DontRequireReceiver);
-            hitBox = false;
-            yield break;
+            return MeleeBlow();
         }
         if (progressiveReloading && ammoLeft > 0f) stopReload = true;
 
@@ -68,7 +68,7 @@ public sealed partial class GunScript
                 }
             }
             if (gunType == gunTypes.spray) StopSpray();
-            yield break;
+            return null;
         }
 
         KickBackZ();
@@ -89,33 +89,63 @@ public sealed partial class GunScript
                     chargeReleased = true;
                     if (!chargeAuto) chargeLocked = true;
                 }
-                if (!chargeReleased) { Report(); yield break; }
+                if (!chargeReleased) { Report(); return null; }
                 chargeReleased = false;
             }
 
             int n = burstFire ? Math.Max(1, burstCount) : 1;
-            for (int i = 0; i < n; i++)
-            {
-                if (ammoLeft < ammoPerShot) continue;
-                StartRoutine(FireShot());
-                ammoLeft -= ammoPerShot;
-                if (chargeWeapon) ammoLeft -= MathF.Floor(additionalAmmoPerCharge * chargeLevel);
-                nextFireTime = Now + (fireRate >= delay ? fireRate : delay);
-                if (secondaryWeapon != null && secondaryFire && !secondaryWeapon.secondaryInterrupt)
-                    secondaryWeapon.nextFireTime = nextFireTime;
-                else if (secondaryFire && !secondaryInterrupt && !isPrimaryWeapon && primaryWeapon != null)
-                    primaryWeapon.nextFireTime = nextFireTime;
-                if (burstFire && i < n - 1)
-                    yield return Wait.Seconds(Math.Max(burstTime / Math.Max(1, burstCount), delay));
-            }
+            bool fired = OneTriggerShot();
+            if (n > 1) return BurstRest(n, fired);
         }
+        return Finish();
+    }
 
-        Report();
-        if (ammoLeft <= 0f && PlayerWeapons.autoReload)
+    private IEnumerator MeleeBlow()
+    {
+        yield return Wait.Seconds(delay);
+        inDelay = false;
+        if (reloadTime > 0f) BroadcastMessage("ReloadMelee", reloadTime, SendOptions.DontRequireReceiver);
+        hitBox = false;
+    }
+
+    /// <summary>One shot of the trigger pull (each of a burst), with its ammunition and the next fire time.</summary>
+    private bool OneTriggerShot()
+    {
+        if (ammoLeft < ammoPerShot) return false;
+        StartRoutine(FireShot());
+        ammoLeft -= ammoPerShot;
+        if (chargeWeapon) ammoLeft -= MathF.Floor(additionalAmmoPerCharge * chargeLevel);
+        nextFireTime = Now + (fireRate >= delay ? fireRate : delay);
+        if (secondaryWeapon != null && secondaryFire && !secondaryWeapon.secondaryInterrupt)
+            secondaryWeapon.nextFireTime = nextFireTime;
+        else if (secondaryFire && !secondaryInterrupt && !isPrimaryWeapon && primaryWeapon != null)
+            primaryWeapon.nextFireTime = nextFireTime;
+        return true;
+    }
+
+    /// <summary>The shots of a burst after the first, each after a pause that follows a shot fired, then the end of the pull.</summary>
+    private IEnumerator BurstRest(int n, bool fired)
+    {
+        for (int i = 1; i < n; i++)
         {
-            yield return Wait.Seconds(Math.Max(fireRate, delay));
-            StartRoutine(Reload());
+            if (fired) yield return Wait.Seconds(Math.Max(burstTime / Math.Max(1, burstCount), delay));
+            fired = OneTriggerShot();
         }
+        var end = Finish();
+        if (end != null) yield return end;
+    }
+
+    /// <summary>The end of a trigger pull: the ammunition shown, and the reload after the last round (a routine then).</summary>
+    private IEnumerator? Finish()
+    {
+        Report();
+        return ammoLeft <= 0f && PlayerWeapons.autoReload ? ReloadAfterLastRound() : null;
+    }
+
+    private IEnumerator ReloadAfterLastRound()
+    {
+        yield return Wait.Seconds(Math.Max(fireRate, delay));
+        StartRoutine(Reload());
     }
 
     private void Report()
@@ -137,7 +167,8 @@ public sealed partial class GunScript
         if (!CanFireMy) return;
         AlignToSharedAmmo();
         gunActive = true;
-        StartRoutine(Fire());
+        var rest = Fire();
+        if (rest != null) StartRoutine(rest);
         gunActive = false;
     }
 
@@ -387,7 +418,8 @@ public sealed partial class GunScript
         else if (chargeLevel > minCharge)
         {
             chargeReleased = true;
-            StartRoutine(Fire());
+            var rest = Fire();
+            if (rest != null) StartRoutine(rest);
         }
         else chargeLevel = 0f;
     }
