@@ -204,7 +204,8 @@ public sealed partial class Level : Behaviour
         }
 
         if (isLevelUp) RunWinSequence();
-        else if (mapID is >= 1 and <= 3) RunClock();
+        // A lost battle's clock stops with the player: it would count down behind the fail panel to a second end.
+        else if (mapID is >= 1 and <= 3 && !_playerDead) RunClock();
 
         if (isShow) UpdateEnemyLifeBar();
     }

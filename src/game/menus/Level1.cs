@@ -33,13 +33,16 @@ public sealed class Level1 : Behaviour
         ShowFinished();
     }
 
-    /// <summary>A level won in a level-mode battle: a tick and its best score (dead mode has no level results).</summary>
+    /// <summary>
+    /// A level won in a level-mode battle gets a tick, and any level its best score (dead mode has no level results).
+    /// Kills store a best at once, so a best alone does not mean won: only the levels below the highest unlocked do.
+    /// </summary>
     private void ShowFinished()
     {
         int battle = MyDefine.mapID;
         if (battle is < 1 or > 3) return;
         int best = StoredProgress.LevelBest(battle, myLevel);
-        bool finished = best > 0 || myLevel < topLevel;
+        bool finished = myLevel < topLevel;
         MenuLooks.SetChildSprite(Entity, "Done", finished);
         MenuLooks.SetLabel(MenuLooks.ChildLabel(Transform, "BestScore"), best > 0 ? MenuLooks.Number(best) : "");
     }

@@ -211,11 +211,12 @@ public sealed class MapPanelTests : MenuFixture
         Prefs.SetInt("blockIDMap2", 4);
         Prefs.SetInt("scoreMapTwo1", 1520);
         Prefs.SetInt("scoreMapTwo3", 980);
+        Prefs.SetInt("scoreMapTwo4", 300); // kills in a try that was lost: a best score, not a win
         MyDefine.mapID = 2;
         OpenMenu(0);
         string Best(int level) => Find(level.ToString()).Transform.Find("BestScore")!.Entity.GetBehaviour<UiLabel>()!.Text;
         bool Done(int level) => Find(level.ToString()).Transform.Find("Done")!.Entity.GetBehaviour<UiSprite>()!.Enabled;
-        Assert.Equal(("1520", "", "980", ""), (Best(1), Best(2), Best(3), Best(4)));
+        Assert.Equal(("1520", "", "980", "300"), (Best(1), Best(2), Best(3), Best(4)));
         Assert.Equal((true, true, true, false, false), (Done(1), Done(2), Done(3), Done(4), Done(5)));
         Assert.True(Checked(4) && !Checked(1), "the frame marks the level chosen, not the ones won");
     }
