@@ -74,6 +74,7 @@ public sealed class ComputerControl : Behaviour
             // The look items are in the look's units (degrees / its sensitivity): pixels become degrees first.
             float unit = InputSeams.Weapons.LookSensitivity;
             float k = unit > 0f && float.IsFinite(unit) ? mouseSensitivity / unit : 0f;
+            k *= ScopeSlowdown();
             x1 = s.MouseDelta.X * k;
             y1 = s.MouseDelta.Y * k;
         }
@@ -83,6 +84,7 @@ public sealed class ComputerControl : Behaviour
         {
             float unit = InputSeams.Weapons.LookSensitivity;
             float k = unit > 0f && float.IsFinite(unit) ? padDegreesPerSecond * Time.DeltaTime / unit : 0f;
+            k *= ScopeSlowdown();
             x1 += rx * MathF.Abs(rx) * k;
             y1 += ry * MathF.Abs(ry) * k;
         }
@@ -103,6 +105,15 @@ public sealed class ComputerControl : Behaviour
         Button(theJump, ref _jumpOwned, s.GetKey(Platform.Input.Key.Space) || a,
             s.GetKeyDown(Platform.Input.Key.Space) || s.GetGamepadButtonDown(GamepadButton.A),
             (s.GetKeyUp(Platform.Input.Key.Space) && !a) || (s.GetGamepadButtonUp(GamepadButton.A) && !s.GetKey(Platform.Input.Key.Space)));
+    }
+
+    /// <summary>Through the rifle's scope the look slows as the touch look does (the zoom slider sets how much).</summary>
+    private float ScopeSlowdown()
+    {
+        var rc = GetBehaviour<RightControl>();
+        if (rc == null || !rc.isAiming || !(rc.oldSensitiveyH > 0f)) return 1f;
+        float f = rc.sensitivetyH / rc.oldSensitiveyH;
+        return float.IsFinite(f) && f > 0f ? f : 1f;
     }
 
     private float Dead(float v)

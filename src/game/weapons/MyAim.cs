@@ -9,7 +9,7 @@ namespace Game.Weapons;
 /// <summary>
 /// The sniper scope: a screen button usable only while the "AWP" is in hand. It shows the scope overlay and a zoom
 /// slider, hides the rifle and hand models, and maps the slider to the main camera's field of view and the touch
-/// turning sensitivity.
+/// turning sensitivity. On a desktop the aim button (right mouse, left trigger) holds the scope up too.
 /// </summary>
 public sealed class MyAim : Behaviour
 {
@@ -31,6 +31,9 @@ public sealed class MyAim : Behaviour
     public Camera? theMainCamera;
     public Entity? wapGun, wapHand;
 
+    // The scope went up by the desktop's aim button (right mouse, left trigger), which holds it up.
+    private bool _heldByAim;
+
     // A tap reaches OnClick once, by the widget layer's "OnClick" message; the button's Clicked event is not used too.
     protected override void OnCreate() => NearToFar?.SetValue(0.3f, false);
 
@@ -41,6 +44,27 @@ public sealed class MyAim : Behaviour
         if (NearToFar != null) NearToFar.ValueChanged += (_, v) => OnSliderChange(v);
         theMainCamera ??= Camera.Main;
         SetGun(selectdGun);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!canAim)
+        {
+            _heldByAim = false;
+            return;
+        }
+        if (!aiming && InputDB.GetButtonDown("Aim") && !MyDefine.isStoped)
+        {
+            isInAimMode = true;
+            Aiming();
+            _heldByAim = aiming;
+        }
+        else if (_heldByAim && !InputDB.GetButton("Aim"))
+        {
+            _heldByAim = false;
+            if (aiming) StopAiming();
+            isInAimMode = false;
+        }
     }
 
     public void OnClick()

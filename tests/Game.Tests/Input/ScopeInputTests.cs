@@ -70,4 +70,26 @@ public sealed class ScopeInputTests
         Press(b, "touch", "ButtonScope");
         Assert.True(b.Scope.aiming && Overlay(b), $"{how}: the scope did not open again");
     }
+
+    [Fact]
+    public void The_right_mouse_button_holds_the_rifle_scope_up_and_slows_the_look()
+    {
+        using var b = new PlayedBattle(beforeLoad: _ => Prefs.SetInt("gunType", 15));
+        b.Key(Key.Digit5).Run(1.5);
+        float yaw = b.Yaw;
+        b.Look(10, 0, steps: 10).Run(1.5);
+        float open = Platform.Core.Mathx.DeltaAngle(yaw, b.Yaw);
+
+        b.At(0.01, r => r.MouseButton(1, true)).Run(0.5);
+        Assert.True(b.Scope.aiming && Overlay(b), "the right button did not raise the scope");
+        Assert.Equal(40f, b.Fov);
+        yaw = b.Yaw;
+        b.Look(10, 0, steps: 10).Run(1.5);
+        float scoped = Platform.Core.Mathx.DeltaAngle(yaw, b.Yaw);
+        Assert.True(scoped < open * 0.6f, $"100 pixels turned {scoped:0.0} degrees through the scope, {open:0.0} without");
+
+        b.At(0.01, r => r.MouseButton(1, false)).Run(0.5);
+        Assert.False(b.Scope.aiming || Overlay(b), "the scope stayed up after the button came up");
+        Assert.Equal(60f, b.Fov);
+    }
 }

@@ -252,6 +252,7 @@ public static class BattleGuns
             a.aimRate = 0.25f;
             a.zoomFactor1 = 1.25f;
             a.sightsZoom1 = true;
+            a.aim = name != MyAim.Rifle; // the rifle's aim button works its scope instead
         });
         aimObject.AddBehaviour<SprintDisplay>();
         gun.AddBehaviour<AudioSource>();
