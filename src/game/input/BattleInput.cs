@@ -63,6 +63,14 @@ public static class BattleInput
                 k.Color = new Color(1f, 1f, 1f, LeftControl.RestAlpha);
                 k.Depth = 49;
             });
+            // A dark rim under the light ring, so the base shows on the snow and the laboratory floor too.
+            world.CreateEntity("Rim", stickBase.Transform).AddBehaviour<UiSprite>(k =>
+            {
+                k.SpriteName = "Ring";
+                k.Width = k.Height = 2f * LeftControl.BaseRadius + 6f;
+                k.Color = new Color(0.05f, 0.05f, 0.07f, 0.3f);
+                k.Depth = 48;
+            });
             var knob = world.CreateEntity("LeftControl", hud);
             var knobSprite = knob.AddBehaviour<UiSprite>(k =>
             {

@@ -33,7 +33,7 @@ public sealed class LeftControl : Behaviour
     /// <summary>The drawn base ring: faint at its resting place, brighter around the knob while held.</summary>
     public Platform.Ui.UiSprite? stickBase;
 
-    public const float RestX = -300f, RestY = -120f, BaseRadius = 60f, RestAlpha = 0.22f, HeldAlpha = 0.4f;
+    public const float RestX = -300f, RestY = -120f, BaseRadius = 60f, RestAlpha = 0.3f, HeldAlpha = 0.5f;
 
     private int _madeForWidth, _madeForHeight;
     private bool _halted;
