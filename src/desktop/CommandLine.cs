@@ -66,6 +66,8 @@ public sealed class CommandLine
     private static readonly Rule[] Rules =
     [
         new(static (o, _) => o.Level != null && o.Battle == null ? "--level needs --battle" : null, Refuse: true),
+        new(static (o, _) => o.Station != null && (o.Battle != null || (o.Scene != null && o.Scene != Game.Menus.MenuScenes.Range))
+            ? $"--station chooses a bay of the scene '{Game.Menus.MenuScenes.Range}'" : null, Refuse: true),
         new(static (o, _) => o.Battle is int b && o.Scene != null && o.Scene != MyDefine.SceneOf(b)
             ? $"battle {b} is played in the scene '{MyDefine.SceneOf(b)}', not '{o.Scene}'" : null, Refuse: true),
         new(static (o, _) => (o.Bench || o.BenchBare) && o.Headless ? "--bench draws in a window and cannot run with --headless" : null, Refuse: true),
