@@ -129,4 +129,30 @@ public sealed class MotorJumpTests
         Assert.Equal(crouched, CharacterMotorDB.crouching);
         Assert.Equal(speed, f.HorizontalVelocity.Length(), 1);
     }
+
+    /// <summary>Hears what the motor tells the guns and the feet below it.</summary>
+    private sealed class Listener : Behaviour
+    {
+        public readonly List<string> Heard = new();
+        public void Walking() => Heard.Add("Walking");
+        public void StopWalking() => Heard.Add("StopWalking");
+        public void Airborne() => Heard.Add("Airborne");
+        public void Landed() => Heard.Add("Landed");
+    }
+
+    [Fact]
+    public void The_motor_tells_what_is_below_it_when_the_walk_starts_and_stops_and_a_jump_leaves_and_lands()
+    {
+        var f = new MotorFixture(new Vector3(0, 1.05f, 0));
+        var ears = f.WeaponCamera.AddBehaviour<Listener>();
+        f.Run(0.3f);
+        ears.Heard.Clear();
+        f.Run(1f, Vec.Forward);
+        Assert.True(CharacterMotorDB.walking);
+        f.Run(1f);
+        Assert.False(CharacterMotorDB.walking);
+        f.Run(0.02f, jump: true);
+        f.Run(1.5f);
+        Assert.Equal(new[] { "Walking", "StopWalking", "Airborne", "Landed" }, ears.Heard);
+    }
 }
