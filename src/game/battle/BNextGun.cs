@@ -15,6 +15,6 @@ public sealed class BNextGun : InputButton
     {
         if (myAim == null || !myAim.IsAlive) return;
         if (myAim is Game.Weapons.MyAim scope) scope.LeaveForSwitch();
-        else myAim.SendMessage("StopAiming", MessageArg.None, SendOptions.DontRequireReceiver);
+        else myAim.SendMessage(Messages.StopAiming, MessageArg.None, SendOptions.DontRequireReceiver);
     }
 }

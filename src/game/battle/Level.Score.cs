@@ -33,7 +33,7 @@ public sealed partial class Level
     public void SetLife(int s)
     {
         SetLifeBar(s);
-        player?.SendMessage("SetHealth", lifeLeft, SendOptions.DontRequireReceiver);
+        player?.SendMessage(Messages.SetHealth, lifeLeft, SendOptions.DontRequireReceiver);
     }
 
     /// <summary>The "SetLifeBar" message of the player's health: the bar follows the health.</summary>
@@ -144,7 +144,7 @@ public sealed partial class Level
     {
         if (_playerDead || isLevelUp) return;
         MyDefine.isStoped = true;
-        player?.BroadcastMessage("GameOver", MessageArg.None, SendOptions.DontRequireReceiver);
+        player?.BroadcastMessage(Messages.GameOver, MessageArg.None, SendOptions.DontRequireReceiver);
         if (mapID is >= 1 and <= 3) StoredProgress.UnlockAfterWin(mapID, nowLevel);
         Platform.Storage.Prefs.Checkpoint();
         isLevelUp = true;

@@ -121,7 +121,7 @@ public sealed partial class Level : Behaviour
     {
         _audio = GetBehaviour<AudioSource>();
         if (_audio != null) _audio.Volume = MyDefine.volumn;
-        player?.BroadcastMessage("SetVolum", MyDefine.volumn, SendOptions.DontRequireReceiver);
+        player?.BroadcastMessage(Messages.SetVolum, MyDefine.volumn, SendOptions.DontRequireReceiver);
 
         FillSpawnPoints();
         _beginTime = Time.TimeAsDouble;
@@ -222,7 +222,7 @@ public sealed partial class Level : Behaviour
         {
             timeUp = true;
             Log.Info("time up");
-            player?.SendMessage("ApplyDamage", new object[] { 1000f, false }, SendOptions.DontRequireReceiver);
+            player?.SendMessage(Messages.ApplyDamage, new object[] { 1000f, false }, SendOptions.DontRequireReceiver);
         }
     }
 

@@ -17,7 +17,7 @@ public sealed class Laser : Behaviour
     {
         if (!other.IsAlive) return;
         var e = other.Entity;
-        e.SendMessageUpwards("ApplyDamage", _damage.For(dps * Time.DeltaTime), SendOptions.DontRequireReceiver);
+        e.SendMessageUpwards(Messages.ApplyDamage, _damage.For(dps * Time.DeltaTime), SendOptions.DontRequireReceiver);
         if (other.IsAlive && IsAlive)
             other.AttachedRigidbody?.AddExplosionForce(power, Transform.Position, forceRadius, vFactor);
     }

@@ -87,7 +87,7 @@ public sealed class LaserWeapon : Behaviour
         if (targetObj == null || !targetObj.IsAlive)
         {
             targetObj = World.CreateEntity("Laser Target", Transform.Position);
-            laserScript?.SendMessage("Target", targetObj.Transform, SendOptions.DontRequireReceiver);
+            laserScript?.SendMessage(Messages.Target, targetObj.Transform, SendOptions.DontRequireReceiver);
         }
         var end = targetObj.Transform;
         if (lastHit != null && !lastHit.Entity.IsAlive) lastHit = null;
@@ -138,7 +138,7 @@ public sealed class LaserWeapon : Behaviour
         float boost = powerTime > 0f ? timeOnTarget / powerTime : 1f;
         float damage = Time.DeltaTime * (dps + boost * damageMultiplier);
         var e = hit.Collider!.Entity;
-        e.SendMessageUpwards("ApplyDamage", _damage.For(damage), SendOptions.DontRequireReceiver);
+        e.SendMessageUpwards(Messages.ApplyDamage, _damage.For(damage), SendOptions.DontRequireReceiver);
         var body = hit.Rigidbody;
         if (body != null && body.IsAlive) body.AddForceAtPosition(forward * force, hit.Point);
     }
@@ -146,7 +146,7 @@ public sealed class LaserWeapon : Behaviour
     public void EmitCharge(bool s)
     {
         if (laser != null && laser.IsAlive) laser.Enabled = s;
-        laserScript?.SendMessage("EmitCharge", s);
+        laserScript?.SendMessage(Messages.EmitCharge, s);
         emitting = s;
     }
 

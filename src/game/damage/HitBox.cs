@@ -40,7 +40,7 @@ public sealed class HitBox : Behaviour
     {
         if (!isActive || GunScript == null || other == null || !other.IsAlive || other.Entity.Layer == PlayerWeapons.playerLayer) return;
         if (float.IsFinite(damage))
-            other.Entity.SendMessageUpwards("ApplyDamage", new object[] { damage, true }, SendOptions.DontRequireReceiver);
+            other.Entity.SendMessageUpwards(Messages.ApplyDamage, new object[] { damage, true }, SendOptions.DontRequireReceiver);
 
         int set = UseEffects.SetIndexOf(other.Entity);
         if (set >= 0 && effectsManager != null && effectsManager.IsAlive)
@@ -50,7 +50,7 @@ public sealed class HitBox : Behaviour
             if (World.GetSystem<PhysicsWorld>().Raycast(weapon.Position, weapon.Forward, out var hit, float.PositiveInfinity, mask))
             {
                 var description = new object?[] { hit.Point, Rot.FromTo(Vec.Up, hit.Normal), other.Transform, hit.Normal, set };
-                effectsManager.SendMessage("ApplyDent", description, SendOptions.DontRequireReceiver);
+                effectsManager.SendMessage(Messages.ApplyDent, description, SendOptions.DontRequireReceiver);
             }
         }
 

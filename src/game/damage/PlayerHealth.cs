@@ -71,7 +71,7 @@ public sealed class PlayerHealth : Behaviour
     public void SetLifeBar()
     {
         int h = float.IsFinite(health) ? (int)Math.Clamp(health, 0f, int.MaxValue) : 0;
-        World.FindWithTag("Level")?.SendMessage("SetLifeBar", h, SendOptions.DontRequireReceiver);
+        World.FindWithTag("Level")?.SendMessage(Messages.SetLifeBar, h, SendOptions.DontRequireReceiver);
     }
 
     public void SetHealth(int h) => health = h;
@@ -154,13 +154,13 @@ public sealed class PlayerHealth : Behaviour
     {
         var wc = World.FindWithTag("WeaponCamera")?.GetBehaviour<Camera>();
         if (wc != null) wc.Enabled = false;
-        World.FindWithTag("Level")?.SendMessage("GameOver", MessageArg.None, SendOptions.DontRequireReceiver);
+        World.FindWithTag("Level")?.SendMessage(Messages.GameOver, MessageArg.None, SendOptions.DontRequireReceiver);
         PlayerWeapons.HideWeapon();
         PlayerWeapons.playerActive = false;
         var motor = GetBehaviour<CharacterMotorDB>();
         if (motor != null) motor.canControl = false;
-        Entity.BroadcastMessage("Death", MessageArg.None, SendOptions.DontRequireReceiver);
-        Entity.BroadcastMessage("Freeze", MessageArg.None, SendOptions.DontRequireReceiver);
+        Entity.BroadcastMessage(Messages.Death, MessageArg.None, SendOptions.DontRequireReceiver);
+        Entity.BroadcastMessage(Messages.Freeze, MessageArg.None, SendOptions.DontRequireReceiver);
         dead = true;
     }
 

@@ -25,16 +25,16 @@ public sealed class EnemyDamageReceiver : Behaviour
         if (!float.IsFinite(damage) || damage < 0f) return;
         playerObject ??= World.FindWithTag("Player");
         if (useHitEffect && playerObject != null && playerObject.IsAlive)
-            playerObject.BroadcastMessage("HitEffect", MessageArg.None, SendOptions.DontRequireReceiver);
+            playerObject.BroadcastMessage(Messages.HitEffect, MessageArg.None, SendOptions.DontRequireReceiver);
         if (hitPoints <= 0f) return;
         hitPoints -= multiplier * damage;
         if (hitPoints <= 0f)
         {
             var particles = GetBehaviourInChildren<ParticleSystem>();
             if (particles != null) particles.EmissionEnabled = true;
-            Entity.BroadcastMessage("Detonate", ToInt(damage), SendOptions.DontRequireReceiver);
+            Entity.BroadcastMessage(Messages.Detonate, ToInt(damage), SendOptions.DontRequireReceiver);
         }
-        Entity.BroadcastMessage("Hit", damage, SendOptions.DontRequireReceiver);
+        Entity.BroadcastMessage(Messages.Hit, damage, SendOptions.DontRequireReceiver);
     }
 
     /// <summary>Damage as a whole number for "Die"; a huge one stays the largest int rather than wrapping.</summary>
@@ -60,6 +60,6 @@ public sealed class EnemyDamageReceiver : Behaviour
         // The dust stays with the body (which no longer moves) and goes with it; a reused soldier has it back.
         var particles = GetBehaviourInChildren<ParticleSystem>();
         if (particles != null && particles.Entity != Entity) particles.Stop();
-        Entity.BroadcastMessage("Die", damage, SendOptions.DontRequireReceiver);
+        Entity.BroadcastMessage(Messages.Die, damage, SendOptions.DontRequireReceiver);
     }
 }

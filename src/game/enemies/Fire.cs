@@ -57,18 +57,18 @@ public sealed class Fire : Behaviour
         var target = h.Collider;
         if (isTrue && hit && target != null && target.IsAlive && target.Entity.Tag == "Player" && float.IsFinite(damage))
         {
-            target.Entity.SendMessageUpwards("ApplyDamage", MessageArg.Of(new Game.Damage.DamageHit(damage, false)), SendOptions.DontRequireReceiver);
-            target.Entity.SendMessageUpwards("Direction", Transform, SendOptions.DontRequireReceiver);
+            target.Entity.SendMessageUpwards(Messages.ApplyDamage, MessageArg.Of(new Game.Damage.DamageHit(damage, false)), SendOptions.DontRequireReceiver);
+            target.Entity.SendMessageUpwards(Messages.Direction, Transform, SendOptions.DontRequireReceiver);
             int set = SurfaceSetIndex?.Invoke(target.Entity) ?? -1;
             if (set >= 0 && effectsManager != null && effectsManager.IsAlive)
             {
                 var decal = new Game.Damage.DecalHit(h.Point, Rot.FromTo(Vec.Up, h.Normal), h.Transform, h.Normal, set);
-                effectsManager.SendMessage("ApplyDecal", MessageArg.Of(decal), SendOptions.DontRequireReceiver);
+                effectsManager.SendMessage(Messages.ApplyDecal, MessageArg.Of(decal), SendOptions.DontRequireReceiver);
             }
             h.Rigidbody?.AddForceAtPosition(dir * force, h.Point);
         }
 
-        Entity.BroadcastMessage("MuzzleFlash", true, SendOptions.DontRequireReceiver);
+        Entity.BroadcastMessage(Messages.MuzzleFlash, true, SendOptions.DontRequireReceiver);
         PlayShot();
     }
 

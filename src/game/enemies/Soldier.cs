@@ -161,7 +161,7 @@ public abstract class Soldier : Behaviour
     private void ShotEvent(bool hurts)
     {
         if (isDie || !ShotEventAllowed()) return;
-        Entity.SendMessage("Attack", hurts, SendOptions.DontRequireReceiver);
+        Entity.SendMessage(Messages.Attack, hurts, SendOptions.DontRequireReceiver);
         _flash ??= shootEffect?.GetBehaviour<EnemyGunEffect>();
         _flash?.OneShow();
     }
@@ -213,7 +213,7 @@ public abstract class Soldier : Behaviour
             return;
         }
         MyDefine.isStoped = true;
-        thePlayer?.BroadcastMessage("GameOver", MessageArg.None, SendOptions.DontRequireReceiver);
+        thePlayer?.BroadcastMessage(Messages.GameOver, MessageArg.None, SendOptions.DontRequireReceiver);
         if (mapID is >= 1 and <= 3) StoredProgress.UnlockAfterWin(mapID, nowLevel);
     }
 }

@@ -22,9 +22,9 @@ public sealed class EnemyAttack : Behaviour
         target ??= World.FindWithTag("WeaponCamera")?.Transform;
         if (target != null && target.Entity.IsAlive)
         {
-            target.Entity.SendMessageUpwards("ApplyDamage", _args.For(damage), SendOptions.DontRequireReceiver);
+            target.Entity.SendMessageUpwards(Messages.ApplyDamage, _args.For(damage), SendOptions.DontRequireReceiver);
             if (IsAlive && target.Entity.IsAlive)
-                target.Entity.SendMessageUpwards("Direction", Transform, SendOptions.DontRequireReceiver);
+                target.Entity.SendMessageUpwards(Messages.Direction, Transform, SendOptions.DontRequireReceiver);
         }
         nextAttackTime = Time.Time + attackTime;
         GetBehaviour<ClipAnimation>()?.Play();

@@ -103,7 +103,7 @@ public sealed class EnemyMovement : Behaviour
         }
 
         if (Vector3.Distance(pos, target.Position) < attackRange && sees)
-            SendMessage("Attack", MessageArg.None, SendOptions.DontRequireReceiver);
+            SendMessage(Messages.Attack, MessageArg.None, SendOptions.DontRequireReceiver);
 
         move = Vector3.Distance(pos, curTarget) >= targetBuffer;
         if (!move) visitedLastSeen = true;

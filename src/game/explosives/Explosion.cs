@@ -79,8 +79,8 @@ public abstract class Explosion : Behaviour
 
                 if (e.Layer == PhysicsWorld.IgnoreRaycastLayer) continue;
                 float damage = f * explosionDamage;
-                e.SendMessageUpwards("ApplyDamage", new object[] { damage, PlayerMade }, SendOptions.DontRequireReceiver);
-                if (e.IsAlive && IsAlive) e.SendMessageUpwards("Direction", Transform, SendOptions.DontRequireReceiver);
+                e.SendMessageUpwards(Messages.ApplyDamage, new object[] { damage, PlayerMade }, SendOptions.DontRequireReceiver);
+                if (e.IsAlive && IsAlive) e.SendMessageUpwards(Messages.Direction, Transform, SendOptions.DontRequireReceiver);
             }
             if (ShakeOnlyPlayerTag && !shookPlayer) CameraShake.ShakeCam(minShake, 10f, minShake);
 

@@ -81,7 +81,7 @@ public sealed class InputDB : Behaviour
         item.Refreshing = true;
         try
         {
-            item.Entity.BroadcastMessage("UpdateInput", MessageArg.None, SendOptions.DontRequireReceiver);
+            item.Entity.BroadcastMessage(Messages.UpdateInput, MessageArg.None, SendOptions.DontRequireReceiver);
         }
         finally
         {

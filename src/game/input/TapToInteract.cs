@@ -18,7 +18,7 @@ public sealed class TapToInteract : Behaviour
         {
             if (!touches[i].Began) continue;
             var hit = InputSeams.Pick(World, touches[i].Position, interactRange, mask);
-            if (hit != null && hit.IsAlive) hit.SendMessage("Interact", MessageArg.None, SendOptions.DontRequireReceiver);
+            if (hit != null && hit.IsAlive) hit.SendMessage(Messages.Interact, MessageArg.None, SendOptions.DontRequireReceiver);
         }
     }
 }

@@ -20,7 +20,7 @@ public sealed partial class CharacterMotorDB
 
     public void Crouch()
     {
-        weaponCamera?.BroadcastMessage("Crouching", default, SendOptions.DontRequireReceiver);
+        weaponCamera?.BroadcastMessage(Messages.Crouching, default, SendOptions.DontRequireReceiver);
         CrouchedSet();
         if (controller != null)
         {
@@ -34,7 +34,7 @@ public sealed partial class CharacterMotorDB
     public void Prone()
     {
         hitProne = false;
-        weaponCamera?.BroadcastMessage("Prone", default, SendOptions.DontRequireReceiver);
+        weaponCamera?.BroadcastMessage(Messages.Prone, default, SendOptions.DontRequireReceiver);
         crouching = false;
         stopCrouching = false;
         ProneSet();
@@ -175,7 +175,7 @@ public sealed partial class CharacterMotorDB
     private void Grow(float delta)
     {
         if (controller != null) controller.Height += delta;
-        BroadcastMessage("StopWalking", default, SendOptions.DontRequireReceiver);
+        BroadcastMessage(Messages.StopWalking, default, SendOptions.DontRequireReceiver);
         if (controller != null) controller.Center = WithY(controller.Center, controller.Center.Y + delta / 2f);
     }
 

@@ -75,7 +75,7 @@ public sealed partial class CharacterMotorDB : Behaviour
         grounded = false;
         movement.velocity = v;
         movement.frameVelocity = Vector3.Zero;
-        SendMessage("OnExternalVelocity", default, SendOptions.DontRequireReceiver);
+        SendMessage(Messages.OnExternalVelocity, default, SendOptions.DontRequireReceiver);
     }
 
     public bool IsJumping() => jumping.jumping;
@@ -142,8 +142,8 @@ public sealed partial class CharacterMotorDB : Behaviour
             return;
         }
         bool nowWalking = inputMoveDirection != Vector3.Zero && grounded && PlayerWeapons.canMove;
-        if (nowWalking && !walking) BroadcastMessage("Walking", default, SendOptions.DontRequireReceiver);
-        else if (!nowWalking && walking) BroadcastMessage("StopWalking", default, SendOptions.DontRequireReceiver);
+        if (nowWalking && !walking) BroadcastMessage(Messages.Walking, default, SendOptions.DontRequireReceiver);
+        else if (!nowWalking && walking) BroadcastMessage(Messages.StopWalking, default, SendOptions.DontRequireReceiver);
         walking = nowWalking;
 
         if (!useFixedUpdate) UpdateFunction();
@@ -218,7 +218,7 @@ public sealed partial class CharacterMotorDB : Behaviour
                 movement.frameVelocity = movingPlatform.platformVelocity;
                 movement.velocity += movingPlatform.platformVelocity;
             }
-            SendMessage("OnFall", default, SendOptions.DontRequireReceiver);
+            SendMessage(Messages.OnFall, default, SendOptions.DontRequireReceiver);
             tr.Position += push * Vec.Up;
         }
         else if (!grounded && IsGroundedTest())
@@ -248,13 +248,13 @@ public sealed partial class CharacterMotorDB : Behaviour
             PlaySound(proneLandSound, proneLandSoundVolume);
             camSpeed = lastCamSpeed;
         }
-        SendMessage("OnLand", default, SendOptions.DontRequireReceiver);
-        BroadcastMessage("Landed", default, SendOptions.DontRequireReceiver);
+        SendMessage(Messages.OnLand, default, SendOptions.DontRequireReceiver);
+        BroadcastMessage(Messages.Landed, default, SendOptions.DontRequireReceiver);
         int damage = FallDamage(-velocity.Y);
         GunLook.jostleAmt = new Vector3(-0.06f, -0.1f, 0f);
         CamSway.jostleAmt = new Vector3(-0.01f, -0.07f, 0f);
         if (damage > 0 && PlayerWeapons.playerActive && !paused)
-            BroadcastMessage("ApplyFallDamage", (float)damage, SendOptions.DontRequireReceiver);
+            BroadcastMessage(Messages.ApplyFallDamage, (float)damage, SendOptions.DontRequireReceiver);
         PlaySound(landSound, landSoundVolume);
     }
 
@@ -369,9 +369,9 @@ public sealed partial class CharacterMotorDB : Behaviour
                     movement.frameVelocity = movingPlatform.platformVelocity;
                     velocity += movingPlatform.platformVelocity;
                 }
-                SendMessage("OnJump", default, SendOptions.DontRequireReceiver);
+                SendMessage(Messages.OnJump, default, SendOptions.DontRequireReceiver);
                 PlaySound(jumpSound, jumpSoundVolume);
-                BroadcastMessage("Airborne", default, SendOptions.DontRequireReceiver);
+                BroadcastMessage(Messages.Airborne, default, SendOptions.DontRequireReceiver);
             }
             else
             {

@@ -102,13 +102,13 @@ public sealed class FPSWalkerDB : Behaviour
         if (nowWalking && !walking)
         {
             walking = true;
-            BroadcastMessage("Walking", default, SendOptions.DontRequireReceiver);
+            BroadcastMessage(Messages.Walking, default, SendOptions.DontRequireReceiver);
         }
         else if (!nowWalking && walking)
         {
             walking = false;
             stopWalkingTime = Time.Time;
-            BroadcastMessage("StopWalking", default, SendOptions.DontRequireReceiver);
+            BroadcastMessage(Messages.StopWalking, default, SendOptions.DontRequireReceiver);
         }
     }
 
@@ -131,7 +131,7 @@ public sealed class FPSWalkerDB : Behaviour
         {
             crouching = false;
             if (_controller != null) _controller.Height += crouchDeltaHeight;
-            BroadcastMessage("StopWalking", default, SendOptions.DontRequireReceiver);
+            BroadcastMessage(Messages.StopWalking, default, SendOptions.DontRequireReceiver);
             if (_controller != null) _controller.Center += new Vector3(0f, crouchDeltaHeight / 2f, 0f);
             stopCrouching = false;
             speed = normSpeed;

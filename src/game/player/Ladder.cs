@@ -154,7 +154,7 @@ public sealed class Ladder : Behaviour
         try
         {
             temp = WeaponOut();
-            player.Entity.SendMessage("StandUp");
+            player.Entity.SendMessage(Messages.StandUp);
 
             _pausedMotor = !CharacterMotorDB.paused;
             CharacterMotorDB.paused = true;

@@ -49,7 +49,7 @@ public sealed class PlayerSprint : Behaviour
             if (!AimMode.sprintingPublic)
             {
                 AimMode.sprintingPublic = true;
-                BroadcastMessage("Sprinting", default, SendOptions.DontRequireReceiver);
+                BroadcastMessage(Messages.Sprinting, default, SendOptions.DontRequireReceiver);
                 AimMode.canSwitchWeaponAim = false;
             }
             if (AimMode.sprintNum <= 0f)
@@ -62,8 +62,8 @@ public sealed class PlayerSprint : Behaviour
         if (AimMode.sprintingPublic)
         {
             AimMode.sprintingPublic = false;
-            BroadcastMessage("StopSprinting", default, SendOptions.DontRequireReceiver);
-            BroadcastMessage("NormalSpeed");
+            BroadcastMessage(Messages.StopSprinting, default, SendOptions.DontRequireReceiver);
+            BroadcastMessage(Messages.NormalSpeed);
             AimMode.canSwitchWeaponAim = true;
         }
     }

@@ -137,7 +137,7 @@ public sealed class AimMode : Behaviour
                 aimStartTime = scopeTime = now + aimRate;
                 canSwitchWeaponAim = false;
                 RecordStart(aimRate);
-                player?.BroadcastMessage("Aiming", zoomFactor, SendOptions.DontRequireReceiver);
+                player?.BroadcastMessage(Messages.Aiming, zoomFactor, SendOptions.DontRequireReceiver);
             }
             MoveTo(aimPosition, aimRotation, now);
             if (scoped && selected && now >= scopeTime && !inScope)
@@ -176,11 +176,11 @@ public sealed class AimMode : Behaviour
                     switching = sprinting = false;
                     RecordStart(retRate);
                     canSwitchWeaponAim = true;
-                    SendMessageUpwards("NormalSpeed", MessageArg.None, SendOptions.DontRequireReceiver);
+                    SendMessageUpwards(Messages.NormalSpeed, MessageArg.None, SendOptions.DontRequireReceiver);
                     if (aiming)
                     {
                         aiming = false;
-                        player?.BroadcastMessage("StopAiming", MessageArg.None, SendOptions.DontRequireReceiver);
+                        player?.BroadcastMessage(Messages.StopAiming, MessageArg.None, SendOptions.DontRequireReceiver);
                     }
                 }
                 MoveTo(hipPosition, hipRotation, now);

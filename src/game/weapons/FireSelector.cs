@@ -25,7 +25,7 @@ public sealed class FireSelector : Behaviour
         if (!gscript.gunActive || AimMode.sprintingPublic || LockCursor.unPaused || GunScript.reloading) return;
         var a = GetBehaviour<AudioSource>();
         if (a != null && sound != null) a.PlayOneShot(sound, soundVolume);
-        if (!string.IsNullOrEmpty(anim)) BroadcastMessage("PlayAnim", anim, SendOptions.RequireReceiver);
+        if (!string.IsNullOrEmpty(anim)) BroadcastMessage(Messages.PlayAnim, anim, SendOptions.RequireReceiver);
         state = state >= 2 ? 0 : state + 1;
         Apply();
     }

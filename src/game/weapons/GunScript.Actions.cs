@@ -31,13 +31,13 @@ public sealed partial class GunScript
         bool empty = false;
         yield return Wait.Seconds(waitforReload);
         if (reloadCancel || generation != _reloadGeneration) yield break;
-        BroadcastMessage(isPrimaryWeapon ? "ReloadAnimEarly" : "SecondaryReloadAnimEarly", MessageArg.None, SendOptions.DontRequireReceiver);
+        BroadcastMessage(isPrimaryWeapon ? Messages.ReloadAnimEarly : Messages.SecondaryReloadAnimEarly, MessageArg.None, SendOptions.DontRequireReceiver);
         if (ammoLeft < ammoPerShot)
         {
             empty = true;
-            BroadcastMessage(isPrimaryWeapon ? "ReloadEmpty" : "SecondaryReloadEmpty", emptyReloadTime, SendOptions.DontRequireReceiver);
+            BroadcastMessage(isPrimaryWeapon ? Messages.ReloadEmpty : Messages.SecondaryReloadEmpty, emptyReloadTime, SendOptions.DontRequireReceiver);
         }
-        else BroadcastMessage(isPrimaryWeapon ? "ReloadAnim" : "SecondaryReloadAnim", reloadTime, SendOptions.DontRequireReceiver);
+        else BroadcastMessage(isPrimaryWeapon ? Messages.ReloadAnim : Messages.SecondaryReloadAnim, reloadTime, SendOptions.DontRequireReceiver);
         yield return Wait.Seconds(ammoLeft <= ammoPerShot ? emptyReloadTime : reloadTime);
         if (reloadCancel || generation != _reloadGeneration) yield break;
         reloading = false;
@@ -85,7 +85,7 @@ public sealed partial class GunScript
             aim1.canAim = false;
             aim = true;
         }
-        BroadcastMessage("ReloadIn", reloadInTime, SendOptions.DontRequireReceiver);
+        BroadcastMessage(Messages.ReloadIn, reloadInTime, SendOptions.DontRequireReceiver);
         yield return Wait.Seconds(reloadInTime);
         if (reloadCancel) yield break;
         if (progressiveReset)
@@ -110,14 +110,14 @@ public sealed partial class GunScript
             progressiveReloading = false;
             PlayerWeapons.autoFire = autoFire;
             stopReload = false;
-            BroadcastMessage("ReloadOut", reloadOutTime, SendOptions.DontRequireReceiver);
+            BroadcastMessage(Messages.ReloadOut, reloadOutTime, SendOptions.DontRequireReceiver);
             reloading = false;
             if (aim && aim1 != null) aim1.canAim = true;
             if (aim1 != null) aim1.canSprint = true;
             ApplyToSharedAmmo();
             return;
         }
-        BroadcastMessage("ReloadAnim", reloadTime, SendOptions.DontRequireReceiver);
+        BroadcastMessage(Messages.ReloadAnim, reloadTime, SendOptions.DontRequireReceiver);
         pReloadTime = now + reloadTime;
         ammoLeft += 1f;
         clips -= 1;
@@ -147,13 +147,13 @@ public sealed partial class GunScript
         {
             secondaryWeapon.gunActive = false;
             secondaryActive = false;
-            BroadcastMessage("AimPrimary", MessageArg.None, SendOptions.DontRequireReceiver);
+            BroadcastMessage(Messages.AimPrimary, MessageArg.None, SendOptions.DontRequireReceiver);
         }
         if (takingOut || gunActive) yield break;
         SetRenderers(true);
         AimMode.canSwitchWeaponAim = false;
-        BroadcastMessage("TakeOutAnim", takeOutTime, SendOptions.DontRequireReceiver);
-        mainCam?.SendMessage("TakeOutAnim", takeOutTime, SendOptions.DontRequireReceiver);
+        BroadcastMessage(Messages.TakeOutAnim, takeOutTime, SendOptions.DontRequireReceiver);
+        mainCam?.SendMessage(Messages.TakeOutAnim, takeOutTime, SendOptions.DontRequireReceiver);
         takingOut = true;
         yield return Wait.Seconds(takeOutTime);
         if (puttingAway) yield break;
@@ -185,13 +185,13 @@ public sealed partial class GunScript
         puttingAway = true;
         if (sprint != null) sprint.Enabled = false;
         AimMode.canSwitchWeaponAim = false;
-        BroadcastMessage("PutAwayAnim", putAwayTime, SendOptions.DontRequireReceiver);
-        mainCam?.SendMessage("PutAwayAnim", putAwayTime, SendOptions.DontRequireReceiver);
+        BroadcastMessage(Messages.PutAwayAnim, putAwayTime, SendOptions.DontRequireReceiver);
+        mainCam?.SendMessage(Messages.PutAwayAnim, putAwayTime, SendOptions.DontRequireReceiver);
         gunActive = false;
         SmartCrosshair.crosshair = false;
         yield return Wait.Seconds(putAwayTime);
         puttingAway = false;
-        SendMessageUpwards("ActivateWeapon", MessageArg.None, SendOptions.RequireReceiver);
+        SendMessageUpwards(Messages.ActivateWeapon, MessageArg.None, SendOptions.RequireReceiver);
         SetRenderers(false);
     }
 
@@ -209,7 +209,7 @@ public sealed partial class GunScript
         gunActive = false;
         SmartCrosshair.crosshair = false;
         SetRenderers(false);
-        BroadcastMessage("DeselectWeapon", MessageArg.None, SendOptions.RequireReceiver);
+        BroadcastMessage(Messages.DeselectWeapon, MessageArg.None, SendOptions.RequireReceiver);
     }
 
     public IEnumerator ActivateSecondary()
@@ -219,7 +219,7 @@ public sealed partial class GunScript
         if (!gunActive) yield break;
         SmartCrosshair.crosshair = false;
         gunActive = false;
-        BroadcastMessage("EnterSecondary", enterSecondaryTime, SendOptions.RequireReceiver);
+        BroadcastMessage(Messages.EnterSecondary, enterSecondaryTime, SendOptions.RequireReceiver);
         int generation = BeginSwitch();
         yield return Wait.Seconds(enterSecondaryTime);
         if (generation != _switchGeneration) yield break;
@@ -228,9 +228,9 @@ public sealed partial class GunScript
         secondaryWeapon.gunActive = true;
         secondaryActive = true;
         secondaryWeapon.SetCrosshair();
-        SendMessage("UpdateAmmo", secondaryWeapon.ammoLeft, SendOptions.DontRequireReceiver);
-        SendMessage("UpdateClips", secondaryWeapon.clips, SendOptions.DontRequireReceiver);
-        BroadcastMessage("AimSecondary", MessageArg.None, SendOptions.DontRequireReceiver);
+        SendMessage(Messages.UpdateAmmo, secondaryWeapon.ammoLeft, SendOptions.DontRequireReceiver);
+        SendMessage(Messages.UpdateClips, secondaryWeapon.clips, SendOptions.DontRequireReceiver);
+        BroadcastMessage(Messages.AimSecondary, MessageArg.None, SendOptions.DontRequireReceiver);
     }
 
     public IEnumerator ActivatePrimary()
@@ -240,7 +240,7 @@ public sealed partial class GunScript
         if (secondaryWeapon != null) secondaryWeapon.gunActive = false;
         secondaryActive = false;
         SmartCrosshair.crosshair = false;
-        BroadcastMessage("ExitSecondary", exitSecondaryTime, SendOptions.RequireReceiver);
+        BroadcastMessage(Messages.ExitSecondary, exitSecondaryTime, SendOptions.RequireReceiver);
         int generation = BeginSwitch();
         yield return Wait.Seconds(exitSecondaryTime);
         if (generation != _switchGeneration) yield break;
@@ -249,7 +249,7 @@ public sealed partial class GunScript
         gunActive = true;
         SetCrosshair();
         SendAmmo();
-        BroadcastMessage("AimPrimary", MessageArg.None, SendOptions.DontRequireReceiver);
+        BroadcastMessage(Messages.AimPrimary, MessageArg.None, SendOptions.DontRequireReceiver);
     }
 
     private int BeginSwitch()
@@ -288,7 +288,7 @@ public sealed partial class GunScript
     {
         if (crosshairObj == null)
         {
-            SendMessageUpwards("DefaultCrosshair", MessageArg.None, SendOptions.RequireReceiver);
+            SendMessageUpwards(Messages.DefaultCrosshair, MessageArg.None, SendOptions.RequireReceiver);
             return;
         }
         (weaponCam ?? PlayerWeapons.weaponCam)?.GetBehaviour<SmartCrosshair>()?.SetCrosshair();

@@ -33,7 +33,7 @@ public sealed partial class GunScript
         }
         if (gunType == gunTypes.melee && nextFireTime < Now)
         {
-            BroadcastMessage("FireMelee", delay, SendOptions.DontRequireReceiver);
+            BroadcastMessage(Messages.FireMelee, delay, SendOptions.DontRequireReceiver);
             nextFireTime = Now + fireRate;
             inDelay = true;
             hitBox = true;
@@ -51,7 +51,7 @@ public sealed partial class GunScript
                 if (PlayerWeapons.autoReload && clips > 0) StartRoutine(Reload());
                 else
                 {
-                    BroadcastMessage(isPrimaryWeapon ? "EmptyFireAnim" : "SecondaryEmptyFireAnim", MessageArg.None,
+                    BroadcastMessage(isPrimaryWeapon ? Messages.EmptyFireAnim : Messages.SecondaryEmptyFireAnim, MessageArg.None,
                         SendOptions.DontRequireReceiver);
                     nextFireTime = Now + 0.3f;
                 }
@@ -104,7 +104,7 @@ public sealed partial class GunScript
     {
         yield return Wait.Seconds(delay);
         inDelay = false;
-        if (reloadTime > 0f) BroadcastMessage("ReloadMelee", reloadTime, SendOptions.DontRequireReceiver);
+        if (reloadTime > 0f) BroadcastMessage(Messages.ReloadMelee, reloadTime, SendOptions.DontRequireReceiver);
         hitBox = false;
     }
 
@@ -179,11 +179,11 @@ public sealed partial class GunScript
         bool single = fireAnim && !autoFire && !burstFire;
         if (isPrimaryWeapon)
         {
-            if (single) BroadcastMessage("SingleFireAnim", fireRate, SendOptions.DontRequireReceiver);
-            else BroadcastMessage("FireAnim", MessageArg.None, SendOptions.DontRequireReceiver);
+            if (single) BroadcastMessage(Messages.SingleFireAnim, fireRate, SendOptions.DontRequireReceiver);
+            else BroadcastMessage(Messages.FireAnim, MessageArg.None, SendOptions.DontRequireReceiver);
         }
-        else if (single) BroadcastMessage("SingleSecFireAnim", fireRate, SendOptions.DontRequireReceiver);
-        else BroadcastMessage("SecondaryFireAnim", MessageArg.None, SendOptions.DontRequireReceiver);
+        else if (single) BroadcastMessage(Messages.SingleSecFireAnim, fireRate, SendOptions.DontRequireReceiver);
+        else BroadcastMessage(Messages.SecondaryFireAnim, MessageArg.None, SendOptions.DontRequireReceiver);
 
         if (shellEjection && !(aim1?.inScope ?? false)) StartRoutine(EjectShell());
 
@@ -298,13 +298,13 @@ public sealed partial class GunScript
             if (hitEntity.GetBehaviourInParent<Game.Enemies.EnemyDamageReceiver>() != null) _shotHitSoldier = true;
             float distance = Vector3.Distance(hitEntity.Transform.Position, gunPos);
             float d = BulletDamage(hitEntity.Name, distance);
-            hitEntity.SendMessageUpwards("ApplyDamagePlayer", d, SendOptions.DontRequireReceiver);
+            hitEntity.SendMessageUpwards(Messages.ApplyDamagePlayer, d, SendOptions.DontRequireReceiver);
 
             int set = Game.Enemies.Fire.SurfaceSetIndex?.Invoke(hitEntity) ?? -1;
             if (set >= 0 && managerObject != null && managerObject.IsAlive)
             {
                 var decal = new Game.Damage.DecalHit(h.Point, Rot.FromTo(Vec.Up, h.Normal), h.Transform, h.Normal, set);
-                managerObject.SendMessage("ApplyDecal", MessageArg.Of(decal), SendOptions.DontRequireReceiver);
+                managerObject.SendMessage(Messages.ApplyDecal, MessageArg.Of(decal), SendOptions.DontRequireReceiver);
             }
 
             float f = force;
@@ -355,7 +355,7 @@ public sealed partial class GunScript
             physics.IgnoreCollision(pc, Transform.Root.Entity.GetBehaviour<Collider>());
             physics.IgnoreCollision(pc, PlayerWeapons.controller);
         }
-        p.BroadcastMessage("ChargeLevel", chargeLevel, SendOptions.DontRequireReceiver);
+        p.BroadcastMessage(Messages.ChargeLevel, chargeLevel, SendOptions.DontRequireReceiver);
         Kickback();
     }
 
@@ -429,7 +429,7 @@ public sealed partial class GunScript
         var aimObject = Transform.Find("AimObject");
         var aimMode = aimObject?.Entity.GetBehaviour<AimMode>();
         if (aimMode == null || !aimMode.inScope)
-            BroadcastMessage("MuzzleFlash", isPrimaryWeapon, SendOptions.DontRequireReceiver);
+            BroadcastMessage(Messages.MuzzleFlash, isPrimaryWeapon, SendOptions.DontRequireReceiver);
         // A voice of the mixer's pool at the gun, not an entity per shot.
         if (fireSound != null) World.GetSystem<AudioMixer>().PlayAt(fireSound, Transform.Position, fireVolume, firePitch);
     }

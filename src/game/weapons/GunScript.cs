@@ -260,10 +260,10 @@ public sealed partial class GunScript : Behaviour, IWeaponInHand, Game.Damage.IM
         EaseSpread();
         if (!gunActive) return;
         idleTime += Time.DeltaTime;
-        if (!PlayerWeapons.autoFire && autoFire) SendMessageUpwards("FullAuto", MessageArg.None, SendOptions.RequireReceiver);
-        else if (PlayerWeapons.autoFire && !autoFire) SendMessageUpwards("SemiAuto", MessageArg.None, SendOptions.RequireReceiver);
-        if (!PlayerWeapons.charge && chargeWeapon) SendMessageUpwards("Charge", MessageArg.None, SendOptions.RequireReceiver);
-        else if (PlayerWeapons.charge && !chargeWeapon) SendMessageUpwards("NoCharge", MessageArg.None, SendOptions.RequireReceiver);
+        if (!PlayerWeapons.autoFire && autoFire) SendMessageUpwards(Messages.FullAuto, MessageArg.None, SendOptions.RequireReceiver);
+        else if (PlayerWeapons.autoFire && !autoFire) SendMessageUpwards(Messages.SemiAuto, MessageArg.None, SendOptions.RequireReceiver);
+        if (!PlayerWeapons.charge && chargeWeapon) SendMessageUpwards(Messages.Charge, MessageArg.None, SendOptions.RequireReceiver);
+        else if (PlayerWeapons.charge && !chargeWeapon) SendMessageUpwards(Messages.NoCharge, MessageArg.None, SendOptions.RequireReceiver);
     }
 
     protected override void OnLateUpdate()
@@ -278,7 +278,7 @@ public sealed partial class GunScript : Behaviour, IWeaponInHand, Game.Damage.IM
         if (!gunActive) return;
         if (idleTime > timeToIdle)
         {
-            if (!(aim1?.aiming ?? false)) BroadcastMessage("IdleAnim", MessageArg.None, SendOptions.DontRequireReceiver);
+            if (!(aim1?.aiming ?? false)) BroadcastMessage(Messages.IdleAnim, MessageArg.None, SendOptions.DontRequireReceiver);
             idleTime = 0f;
         }
         shotSpread = Mathx.Clamp(shotSpread, 0f, maxSpread);
@@ -354,8 +354,8 @@ public sealed partial class GunScript : Behaviour, IWeaponInHand, Game.Damage.IM
 
     private void SendAmmo()
     {
-        SendMessage("UpdateAmmo", ammoLeft, SendOptions.DontRequireReceiver);
-        SendMessage("UpdateClips", clips, SendOptions.DontRequireReceiver);
+        SendMessage(Messages.UpdateAmmo, ammoLeft, SendOptions.DontRequireReceiver);
+        SendMessage(Messages.UpdateClips, clips, SendOptions.DontRequireReceiver);
     }
 
     private float Now => Time.Time;

@@ -12,7 +12,7 @@ public sealed class MuzzleFlash : Behaviour
 
     public void MuzzleFlashs(bool primary)
     {
-        Entity.BroadcastMessage("Activate", MessageArg.None, SendOptions.DontRequireReceiver);
+        Entity.BroadcastMessage(Messages.Activate, MessageArg.None, SendOptions.DontRequireReceiver);
         if (primary != isPrimary) return;
         _particles.Clear();
         Entity.GetBehavioursInChildren(_particles, true);

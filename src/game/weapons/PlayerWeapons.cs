@@ -121,9 +121,9 @@ public sealed class PlayerWeapons : Behaviour, IWeaponChoice
         if (!playerActive) return;
         Interact();
         if ((InputDB.GetButton("Fire1") && (autoFire || charge) && canFire) || (InputDB.GetButtonDown("Fire1") && canFire))
-            Transform.Root.Entity.BroadcastMessage("Fire", MessageArg.None, SendOptions.DontRequireReceiver);
+            Transform.Root.Entity.BroadcastMessage(Messages.Fire, MessageArg.None, SendOptions.DontRequireReceiver);
         if (InputDB.GetButtonDown("Reload"))
-            BroadcastMessage("Reload", MessageArg.None, SendOptions.DontRequireReceiver);
+            BroadcastMessage(Messages.Reload, MessageArg.None, SendOptions.DontRequireReceiver);
         if (AimMode.canSwitchWeaponAim && !hidden && canSwitchWeapon && !Avoidance.collided && InputDB.GetButtonDown("SelectWeapon"))
             RequestSlot(WeaponSelector.selectedWeapon);
     }
@@ -145,11 +145,11 @@ public sealed class PlayerWeapons : Behaviour, IWeaponChoice
     protected override void OnLateUpdate()
     {
         if (!playerActive) return;
-        if (InputDB.GetButtonUp("Fire1")) BroadcastMessage("ReleaseFire", 1, SendOptions.DontRequireReceiver);
+        if (InputDB.GetButtonUp("Fire1")) BroadcastMessage(Messages.ReleaseFire, 1, SendOptions.DontRequireReceiver);
         var gun = GunInHand();
         if (gun != null && Time.Time > gun.nextFireTime)
-            weapons[selectedWeapon]!.BroadcastMessage("Cooldown", MessageArg.None, SendOptions.DontRequireReceiver);
-        if (InputDB.GetButtonUp("Aim")) SendMessageUpwards("ReleaseFire", 2, SendOptions.DontRequireReceiver);
+            weapons[selectedWeapon]!.BroadcastMessage(Messages.Cooldown, MessageArg.None, SendOptions.DontRequireReceiver);
+        if (InputDB.GetButtonUp("Aim")) SendMessageUpwards(Messages.ReleaseFire, 2, SendOptions.DontRequireReceiver);
     }
 
     private void Interact()
@@ -164,19 +164,19 @@ public sealed class PlayerWeapons : Behaviour, IWeaponChoice
             var t = hit.Transform;
             if (t != null && t != lastHit)
             {
-                if (lastHit != null && lastHit.Entity.IsAlive) lastHit.Entity.SendMessage("HighlightOff", MessageArg.None, SendOptions.DontRequireReceiver);
+                if (lastHit != null && lastHit.Entity.IsAlive) lastHit.Entity.SendMessage(Messages.HighlightOff, MessageArg.None, SendOptions.DontRequireReceiver);
                 lastHit = t;
-                t.Entity.SendMessage("HighlightOn", MessageArg.None, SendOptions.DontRequireReceiver);
+                t.Entity.SendMessage(Messages.HighlightOn, MessageArg.None, SendOptions.DontRequireReceiver);
             }
         }
         else if (lastHit != null)
         {
             // A destroyed entity gets no message.
-            if (lastHit.Entity.IsAlive) lastHit.Entity.SendMessage("HighlightOff", MessageArg.None, SendOptions.DontRequireReceiver);
+            if (lastHit.Entity.IsAlive) lastHit.Entity.SendMessage(Messages.HighlightOff, MessageArg.None, SendOptions.DontRequireReceiver);
             lastHit = null;
         }
         if (lastHit != null && lastHit.Entity.IsAlive && InputDB.GetButtonDown("Interact"))
-            lastHit.Entity.SendMessage("Interact", Entity, SendOptions.DontRequireReceiver);
+            lastHit.Entity.SendMessage(Messages.Interact, Entity, SendOptions.DontRequireReceiver);
     }
 
     /// <summary>The gun behaviour in the selected slot, if any.</summary>
@@ -191,14 +191,14 @@ public sealed class PlayerWeapons : Behaviour, IWeaponChoice
     {
         if ((uint)index >= (uint)weapons.Length) return;
         var gun = weapons[index];
-        World.FindWithTag("MyAim")?.BroadcastMessage("SetGun", gun?.Name ?? "", SendOptions.DontRequireReceiver);
+        World.FindWithTag("MyAim")?.BroadcastMessage(Messages.SetGun, gun?.Name ?? "", SendOptions.DontRequireReceiver);
         bool other = false;
         for (int i = 0; i < weapons.Length; i++)
         {
             var w = weapons[i];
             if (i == index || w == null || !w.IsAlive) continue;
             other = true;
-            w.BroadcastMessage("DeselectWeapon", MessageArg.None, SendOptions.RequireReceiver);
+            w.BroadcastMessage(Messages.DeselectWeapon, MessageArg.None, SendOptions.RequireReceiver);
         }
         if (!other) ActivateWeapon();
     }
@@ -208,7 +208,7 @@ public sealed class PlayerWeapons : Behaviour, IWeaponChoice
         if (hidden || (uint)selectedWeapon >= (uint)weapons.Length) return;
         var gun = weapons[selectedWeapon];
         if (gun == null || !gun.IsAlive) return;
-        gun.BroadcastMessage("SelectWeapon", MessageArg.None, SendOptions.RequireReceiver);
+        gun.BroadcastMessage(Messages.SelectWeapon, MessageArg.None, SendOptions.RequireReceiver);
     }
 
     public void SetWeapon(Entity gun, int element)
@@ -219,7 +219,7 @@ public sealed class PlayerWeapons : Behaviour, IWeaponChoice
     public void DeactivateWeapons()
     {
         foreach (var w in weapons)
-            if (w != null && w.IsAlive) w.BroadcastMessage("DeselectWeapon", MessageArg.None, SendOptions.RequireReceiver);
+            if (w != null && w.IsAlive) w.BroadcastMessage(Messages.DeselectWeapon, MessageArg.None, SendOptions.RequireReceiver);
     }
 
     /// <summary>The slot (from 1) of the last empty-slot message.</summary>
@@ -268,9 +268,9 @@ public sealed class PlayerWeapons : Behaviour, IWeaponChoice
         if (a != null) a.Volume = v;
     }
 
-    public static void HideWeapon() => Hide("DeselectWeapon");
+    public static void HideWeapon() => Hide(Messages.DeselectWeapon);
 
-    public static void HideWeaponInstant() => Hide("DeselectInstant");
+    public static void HideWeaponInstant() => Hide(Messages.DeselectInstant);
 
     private static void Hide(string message)
     {
@@ -286,7 +286,7 @@ public sealed class PlayerWeapons : Behaviour, IWeaponChoice
         hidden = false;
         var pw = PW;
         if (pw != null && pw.IsAlive && (uint)pw.selectedWeapon < (uint)pw.weapons.Length)
-            pw.weapons[pw.selectedWeapon]?.BroadcastMessage("SelectWeapon", MessageArg.None, SendOptions.RequireReceiver);
+            pw.weapons[pw.selectedWeapon]?.BroadcastMessage(Messages.SelectWeapon, MessageArg.None, SendOptions.RequireReceiver);
     }
 
     public static int HasEquipped()

@@ -57,7 +57,7 @@ public sealed class RangeStation : Behaviour
         if (pw == null || !pw.IsAlive || guns.Length == 0) return;
         foreach (var old in pw.weapons)
             if (old != null && old.IsAlive && Array.IndexOf(guns, old) < 0)
-                old.BroadcastMessage("DeselectInstant", MessageArg.None, SendOptions.DontRequireReceiver);
+                old.BroadcastMessage(Messages.DeselectInstant, MessageArg.None, SendOptions.DontRequireReceiver);
         var slots = new Entity?[Math.Max(guns.Length, 5)];
         Array.Copy(guns, slots, guns.Length);
         pw.weapons = slots;
@@ -66,7 +66,7 @@ public sealed class RangeStation : Behaviour
         WeaponSelector.selectedWeapon = 0;
         // A gun of this bay may still be out from before: the others go away and slot 1 comes out.
         for (int i = 1; i < guns.Length; i++)
-            guns[i]?.BroadcastMessage("DeselectInstant", MessageArg.None, SendOptions.DontRequireReceiver);
+            guns[i]?.BroadcastMessage(Messages.DeselectInstant, MessageArg.None, SendOptions.DontRequireReceiver);
         pw.ActivateWeapon();
     }
 }

@@ -120,7 +120,7 @@ public class DBStoreController : Behaviour
         inStore = storeActive = true;
         Platform.Input.Cursor.LockRequested = false;
         LockCursor.canLock = false;
-        SendToPlayer("Freeze");
+        SendToPlayer(Messages.Freeze);
     }
 
     public virtual void deActivateStore()
@@ -130,7 +130,7 @@ public class DBStoreController : Behaviour
         LockCursor.canLock = true;
         Platform.Input.Cursor.LockRequested = true;
         PlayerWeapons.ShowWeapon();
-        SendToPlayer("UnFreeze");
+        SendToPlayer(Messages.UnFreeze);
     }
 
     /// <summary>Puts the weapon into the slot; refused (false) for a slot that does not take its class.</summary>
@@ -142,7 +142,7 @@ public class DBStoreController : Behaviour
             if (pw.weapons[i] == g.Entity) pw.weapons[i] = null;
         if ((uint)pw.selectedWeapon >= (uint)pw.weapons.Length || pw.weapons[pw.selectedWeapon] == null)
             pw.selectedWeapon = slot;
-        pw.Entity.BroadcastMessage("DeselectWeapon", MessageArg.None, SendOptions.DontRequireReceiver);
+        pw.Entity.BroadcastMessage(Messages.DeselectWeapon, MessageArg.None, SendOptions.DontRequireReceiver);
         var gun = g.gun ?? g.getPrimaryGunscript();
         if (gun != null) gun.ammoLeft = gun.ammoPerClip;
         pw.SetWeapon(g.Entity, slot);

@@ -27,7 +27,7 @@ public sealed class GraphicsObject : Behaviour
             SetRenderers(instant || tempInstant);
         }
         tempInstant = false;
-        Entity.Parent?.BroadcastMessage("reapply", MessageArg.None, SendOptions.DontRequireReceiver);
+        Entity.Parent?.BroadcastMessage(Messages.reapply, MessageArg.None, SendOptions.DontRequireReceiver);
     }
 
     public void Remove()

@@ -16,6 +16,6 @@ public sealed class PlayAnim : Behaviour
     private void Play(GunScript? gScript, string clip)
     {
         if (string.IsNullOrEmpty(clip) || gScript == null || !gScript.gunActive) return;
-        Entity.Parent?.BroadcastMessage("PlayAnim", clip, SendOptions.RequireReceiver);
+        Entity.Parent?.BroadcastMessage(Messages.PlayAnim, clip, SendOptions.RequireReceiver);
     }
 }

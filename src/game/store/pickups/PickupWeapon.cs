@@ -54,7 +54,7 @@ public sealed class PickupWeapon : Behaviour
         {
             var gun = Primary(InHand(pw));
             sel.Apply(gun);
-            gun?.Entity.BroadcastMessage("DeselectInstant", MessageArg.None, SendOptions.DontRequireReceiver);
+            gun?.Entity.BroadcastMessage(Messages.DeselectInstant, MessageArg.None, SendOptions.DontRequireReceiver);
         }
         else
         {
@@ -75,7 +75,7 @@ public sealed class PickupWeapon : Behaviour
         var inHand = InHand(pw);
         var sel = obj?.GetBehaviour<SelectableWeapon>();
         if (inHand != null && sel != null && sel.weapon != inHand)
-            inHand.BroadcastMessage("DeselectWeapon", MessageArg.None, SendOptions.RequireReceiver);
+            inHand.BroadcastMessage(Messages.DeselectWeapon, MessageArg.None, SendOptions.RequireReceiver);
         if (self == null || (uint)slot >= (uint)pw.weapons.Length) return;
         var gunEntity = pw.weapons[slot];
         var drops = gunEntity?.GetBehaviour<WeaponInfo>()?.drops;

@@ -22,7 +22,7 @@ public sealed class SelectableWeapon : Behaviour
 
     public void select(bool a)
     {
-        SendMessage("HighlightOn", MessageArg.None, SendOptions.DontRequireReceiver);
+        SendMessage(Messages.HighlightOn, MessageArg.None, SendOptions.DontRequireReceiver);
         isEquipped = a;
     }
 

@@ -67,7 +67,7 @@ public sealed class GlobalUpgrade : Behaviour
                     Upgrades.Add(u);
                 }
             }
-            Entity.SendMessageToOthers(this, "Apply", MessageArg.None, SendOptions.DontRequireReceiver);
+            Entity.SendMessageToOthers(this, Messages.Apply, MessageArg.None, SendOptions.DontRequireReceiver);
         }
         finally
         {
@@ -81,7 +81,7 @@ public sealed class GlobalUpgrade : Behaviour
         _applying = true;
         try
         {
-            Entity.SendMessageToOthers(this, "Remove", MessageArg.None, SendOptions.RequireReceiver);
+            Entity.SendMessageToOthers(this, Messages.Remove, MessageArg.None, SendOptions.RequireReceiver);
         }
         finally
         {

@@ -48,7 +48,7 @@ public class Upgrade : Behaviour
                 if (u != this && u.upgradeType == upgradeType) u.RemoveUpgrade();
         }
         if (applied) return;
-        Entity.SendMessage("Apply", gScript, SendOptions.RequireReceiver);
+        Entity.SendMessage(Messages.Apply, gScript, SendOptions.RequireReceiver);
         applied = true;
         // Only the store records above recompute their prices: an upgrade higher up must not apply itself.
         for (var t = Transform; t != null; t = t.Parent)
@@ -62,21 +62,21 @@ public class Upgrade : Behaviour
     public virtual void ApplyUpgradeInstant()
     {
         if (applied) return;
-        Entity.BroadcastMessage("TempInstant", MessageArg.None, SendOptions.RequireReceiver);
+        Entity.BroadcastMessage(Messages.TempInstant, MessageArg.None, SendOptions.RequireReceiver);
         ApplyUpgrade();
     }
 
     public virtual void RemoveUpgrade()
     {
         if (!applied) return;
-        Entity.SendMessage("Remove", gScript, SendOptions.RequireReceiver);
+        Entity.SendMessage(Messages.Remove, gScript, SendOptions.RequireReceiver);
         applied = false;
     }
 
     public virtual void RemoveUpgradeInstant()
     {
         if (!applied) return;
-        Entity.SendMessage("TempInstant", MessageArg.None, SendOptions.RequireReceiver);
+        Entity.SendMessage(Messages.TempInstant, MessageArg.None, SendOptions.RequireReceiver);
         RemoveUpgrade();
     }
 
