@@ -29,6 +29,7 @@ internal sealed class ReplayDriver : IOverlayRenderer
     private int _statusFrame = -1;
     private float _statusSpeed;
     private bool _statusPaused, _statusFree;
+    private string? _buildNote;
 
     public ReplayDriver(DemoPlayback playback, bool timedemo)
     {
@@ -151,6 +152,12 @@ internal sealed class ReplayDriver : IOverlayRenderer
         Raylib.DrawText(_status, 10, 4, 20, new RColor(255, 220, 120, 255));
         Raylib.DrawText("Space pause   . step   1 2 4 speed   C free camera (WASD QE, right mouse turns)   Esc end", 10, 26, 14,
             new RColor(220, 220, 220, 255));
+        if (!p.Demo.SameBuild && p.Divergence == null)
+        {
+            _buildNote ??= $"recorded by {p.Demo.Header.Build}; this is {DemoFormat.Build}";
+            Raylib.DrawRectangle(0, 44, Raylib.GetScreenWidth(), 22, new RColor(0, 0, 0, 150));
+            Raylib.DrawText(_buildNote, 10, 48, 14, new RColor(255, 200, 120, 255));
+        }
         if (p.Divergence != null)
         {
             Raylib.DrawRectangle(0, 50, Raylib.GetScreenWidth(), 26, new RColor(120, 0, 0, 200));
