@@ -121,7 +121,7 @@ public static class BattlePanels
         e.AddBehaviour<UiLabel>(l => { l.Text = "+100"; l.Size = 1f; l.Color = Gold; l.Depth = 40; l.Outline = true; });
         e.AddBehaviour<CoinLabel>();
         return e;
-    });
+    }) { Pooled = true }; // one per kill: reused rather than built
 
     private static string NumberOf(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

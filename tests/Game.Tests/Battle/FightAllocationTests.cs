@@ -1,0 +1,61 @@
+using Game.Autoplay;
+using Game.Battle;
+using Game.Content;
+using Game.Enemies;
+using Platform.Core;
+using Platform.Storage;
+
+namespace Game.Tests.Battle;
+
+/// <summary>
+/// What a warm fight allocates: soldiers spawning (from the pool, none built), shooting, being shot and falling, coin
+/// labels, decals, puffs and impact sounds cost nothing; what is left is the player's shot routines and footsteps
+/// (a few hundred bytes a shot or step). The battles at level 45, the bot fighting, the player kept alive. The
+/// ceiling guards what was won; the aim is 0.
+/// </summary>
+public sealed class FightAllocationTests : BattleTestBase
+{
+    public override void Dispose()
+    {
+        Game.Damage.PlayerHealth.invulnerable = false;
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData(1, 5)]
+    [InlineData(2, 5)]
+    public void Fighting_frames_with_soldiers_dying_and_respawning_allocate_at_most_the_players_shots(int battle, int seed)
+    {
+        Prefs.UseMemory();
+        MyDefine.mapID = battle;
+        MyDefine.nowLevel = 45;
+        Game.Damage.PlayerHealth.invulnerable = true;
+        var world = new World(seed);
+        Scenes.RegisterAll(world);
+        world.GetSystem<AutoplaySystem>().Seed = seed;
+        world.LoadSceneNow(MyDefine.SceneOf(battle)!);
+        var stats = PlayStats.Of(world);
+        // Warm: the pools and lists have grown to what the fight needs.
+        for (int i = 0; i < 60 * 60; i++) world.Step(1f / 60f);
+
+        // Fighting frames only: the win panel, the next level's load and its first frames are a load's cost.
+        int kills = stats.Kills, shots = stats.Shots, spawns = world.PooledBuilds, fighting = 0;
+        long bytes = 0;
+        for (int i = 0; i < 60 * 120 && fighting < 60 * 30; i++)
+        {
+            var level = Level.theLevel;
+            int loads = world.SceneLoads;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            world.Step(1f / 60f);
+            long d = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (level == null || level != Level.theLevel || world.SceneLoads != loads || level.isLevelUp || MyDefine.isStoped) continue;
+            level.theTimeLeft = 1e6f;
+            fighting++;
+            bytes += d;
+        }
+        Assert.True(fighting == 1800 && stats.Kills > kills && stats.Shots > shots,
+            $"no fight: {fighting} frames, {stats.Kills - kills} kills, {stats.Shots - shots} shots");
+        Assert.Equal(spawns, world.PooledBuilds);
+        Assert.True(bytes <= fighting * 96L, $"{bytes / (double)fighting:F0} bytes a frame over {fighting} fighting frames");
+    }
+}
