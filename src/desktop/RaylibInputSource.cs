@@ -152,6 +152,7 @@ public sealed class RaylibInputSource : IInputSource
     }
 
     internal static (Key Key, KeyboardKey Raylib)[] KeyTable => Keys;
+    internal static (GamepadButton Ours, Raylib_cs.GamepadButton Raylib)[] PadTable => PadButtons;
 
     private static (Key, KeyboardKey)[] BuildKeys()
     {

@@ -17,4 +17,15 @@ public sealed class RaylibInputSourceTests
         Assert.Contains((Key.Digit1, Raylib_cs.KeyboardKey.One), table);
         Assert.Contains((Key.F2, Raylib_cs.KeyboardKey.F2), table);
     }
+
+    [Fact]
+    public void Every_gamepad_button_has_one_raylib_button_of_its_own()
+    {
+        var table = RaylibInputSource.PadTable;
+        var expected = Enum.GetValues<GamepadButton>().Where(b => b != GamepadButton.Count).OrderBy(b => b);
+        Assert.Equal(expected, table.Select(e => e.Ours).OrderBy(b => b));
+        Assert.Equal(table.Length, table.Select(e => e.Raylib).Distinct().Count());
+        Assert.Contains((GamepadButton.A, Raylib_cs.GamepadButton.RightFaceDown), table);
+        Assert.Contains((GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight), table);
+    }
 }

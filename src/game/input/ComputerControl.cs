@@ -31,6 +31,7 @@ public sealed class ComputerControl : Behaviour
     /// <summary>Stick travel ignored around the centre, so a worn stick does not drift.</summary>
     public float padDeadZone = 0.2f;
 
+    private RightControl? _look;
     private bool _moveWritten, _lookWritten, _fireOwned, _jumpOwned, _triggerWas;
 
     protected override void OnStart() => mouseSensitivity = MouseLook.DegreesPerPixel(StickSettings.Read("RValue"));
@@ -110,7 +111,7 @@ public sealed class ComputerControl : Behaviour
     /// <summary>Through the rifle's scope the look slows as the touch look does (the zoom slider sets how much).</summary>
     private float ScopeSlowdown()
     {
-        var rc = GetBehaviour<RightControl>();
+        var rc = _look ??= GetBehaviour<RightControl>();
         if (rc == null || !rc.isAiming || !(rc.oldSensitiveyH > 0f)) return 1f;
         float f = rc.sensitivetyH / rc.oldSensitiveyH;
         return float.IsFinite(f) && f > 0f ? f : 1f;
