@@ -41,7 +41,8 @@ public static class MenuScene
         Widgets.Pin(MenuButton(w, "BPlay", t, 300f, -212f, TextId.Play, MenuParts.Go, z, 170f, 46f, 28f), 1, -1);
         Widgets.Pin(MenuButton(w, "BTraining", t, 120f, -212f, TextId.Training, MenuParts.Steel, z, 170f, 46f, 24f), 1, -1);
 
-        Widgets.Pin(Widgets.Label(w, "LabelLoading", t, 60f, -212f, TextId.Loading, 26f, MenuParts.Gold, 8, enabled: false), 0, -1);
+        // Between BACK and TRAINING, clear of both.
+        Widgets.Pin(Widgets.Label(w, "LabelLoading", t, -140f, -212f, TextId.Loading, 26f, MenuParts.Gold, 8, enabled: false), 0, -1);
     }
 
     private static Entity MenuButton(World w, string name, Transform parent, float x, float y, TextId caption, Color color, float z,
