@@ -353,6 +353,12 @@ public sealed class RangeTests : Game.Tests.Weapons.WeaponTestBase
         Assert.True(Player.Transform.Position.Z > -2f && Player.Transform.Position.Z < 1f, $"at {Player.Transform.Position}");
         var store = Game.Store.DBStoreController.singleton!;
         float balance = store.balance;
+        var cash = _w.Find("Cash")!;
+        var colour = cash.GetBehaviour<Platform.Rendering.MeshRenderer>()!.Material.Color;
+        AimAt(cash.Transform.Position, 1f);
+        Step(2);
+        Assert.True(cash.GetBehaviour<Game.Store.HighlightFX>()!.selected, "looked at, it is highlighted");
+        Assert.NotEqual(colour, cash.GetBehaviour<Platform.Rendering.MeshRenderer>()!.Material.Color);
         Use("Cash");
         Assert.Equal(balance + 250f, store.balance);
         Assert.Null(_w.Find("Cash"));

@@ -406,27 +406,35 @@ public static partial class RangeScene
         var weaponCam = w.FindWithTag("WeaponCamera")!;
         weaponCam.AddBehaviour<PickupWeapon>(p => { p.throwWeapons = false; p.destroyPickups = true; });
 
-        var medkit = Pedestal(w, "Medkit", new Vector3(x - 5f, 0f, 2.5f), new Color(0.85f, 0.12f, 0.10f), new Vector3(0.5f, 0.35f, 0.35f));
+        var medkit = Pedestal(w, "Medkit", new Vector3(x - 5f, 0f, 2.5f), new Color(0.85f, 0.12f, 0.10f), new Vector3(0.5f, 0.35f, 0.35f),
+            "Medical kit", "E: +25 health (when hurt)");
         medkit.AddBehaviour<HealthPickup>(p => { p.amount = 25; p.delay = 1f; p.limited = true; p.limit = 3; p.destroys = true; });
-        var crate = Pedestal(w, "AmmoCrate", new Vector3(x - 3.4f, 0f, 3.2f), new Color(0.28f, 0.40f, 0.18f), new Vector3(0.6f, 0.4f, 0.4f));
+        var crate = Pedestal(w, "AmmoCrate", new Vector3(x - 3.4f, 0f, 3.2f), new Color(0.28f, 0.40f, 0.18f), new Vector3(0.6f, 0.4f, 0.4f),
+            "Ammunition crate", "E: three clips for the gun in hand");
         crate.AddBehaviour<AmmoPickup>(p => { p.amount = 3; p.delay = 1f; p.limited = true; p.limit = 5; p.destroyAtLimit = true; });
-        var cash = Pedestal(w, "Cash", new Vector3(x - 1.7f, 0f, 3.6f), new Color(0.92f, 0.78f, 0.18f), new Vector3(0.4f, 0.15f, 0.25f));
+        var cash = Pedestal(w, "Cash", new Vector3(x - 1.7f, 0f, 3.6f), new Color(0.92f, 0.78f, 0.18f), new Vector3(0.4f, 0.15f, 0.25f),
+            "Cash", "E: +250 to the store balance");
         cash.AddBehaviour<MoneyPickup>(p => { p.amount = 250; p.delay = 0.5f; p.limited = true; p.limit = 1; p.destroyAtLimit = true; });
 
         // Upgrade benches: the pistol's magazine, and a scope with a stronger zoom and a grenade mode for the rifle.
-        var bench = Pedestal(w, "PistolBench", new Vector3(x, 0f, 3.8f), new Color(0.20f, 0.38f, 0.70f), new Vector3(0.45f, 0.3f, 0.45f));
+        var bench = Pedestal(w, "PistolBench", new Vector3(x, 0f, 3.8f), new Color(0.20f, 0.38f, 0.70f), new Vector3(0.45f, 0.3f, 0.45f),
+            "Extended magazine", "E with the pistol in hand: 20 rounds, harder hits");
         bench.AddBehaviour<UpgradePickup>(p => { p.upgrade = magazine; p.limited = true; p.limit = 1; p.destroys = true; });
         var rifle = holder.allweapons[1]!;
         var scope = RifleScope(w, rifle);
-        var scopeBench = Pedestal(w, "ScopeBench", new Vector3(x + 1.7f, 0f, 3.6f), new Color(0.45f, 0.25f, 0.6f), new Vector3(0.45f, 0.3f, 0.45f));
+        var scopeBench = Pedestal(w, "ScopeBench", new Vector3(x + 1.7f, 0f, 3.6f), new Color(0.45f, 0.25f, 0.6f), new Vector3(0.45f, 0.3f, 0.45f),
+            "Rifle scope", "E with the rifle in hand: a scope, twice the zoom");
         scopeBench.AddBehaviour<UpgradePickup>(p => { p.upgrade = scope; p.limited = true; p.limit = 1; p.destroys = true; });
         var launcher = RifleGrenades(w, rifle);
-        var launcherBench = Pedestal(w, "GrenadeBench", new Vector3(x + 3.4f, 0f, 3.2f), new Color(0.6f, 0.35f, 0.2f), new Vector3(0.45f, 0.3f, 0.45f));
+        var launcherBench = Pedestal(w, "GrenadeBench", new Vector3(x + 3.4f, 0f, 3.2f), new Color(0.6f, 0.35f, 0.2f), new Vector3(0.45f, 0.3f, 0.45f),
+            "Grenade launcher", "E with the rifle in hand: V then fires grenades");
         launcherBench.AddBehaviour<UpgradePickup>(p => { p.upgrade = launcher; p.limited = true; p.limit = 1; p.destroys = true; });
 
         Block(w, null, "RifleTable", new Vector3(x + 6f, 0.45f, 3f), new Vector3(2.2f, 0.9f, 0.9f), Wood);
         var lying = w.Instantiate(StoreDemoScene.Dropped, new Vector3(x + 6f, 1.0f, 3f), Rot.Euler(0f, 8f, 0f));
         lying.GetBehaviour<SelectableWeapon>()!.weapon = holder.allweapons[3];
+        lying.AddBehaviour<HighlightTint>(t => t.amount = 0.6f);
+        w.CreateEntity("Use hint").AddBehaviour<UseHint>();
         return new[] { holder.allweapons[0], rifle };
     }
 
@@ -461,11 +469,13 @@ public static partial class RangeScene
         });
     }
 
-    private static Entity Pedestal(World w, string name, Vector3 at, Color color, Vector3 size)
+    private static Entity Pedestal(World w, string name, Vector3 at, Color color, Vector3 size, string title, string use)
     {
         Block(w, null, name + "Pedestal", at + new Vector3(0f, 0.4f, 0f), new Vector3(0.7f, 0.8f, 0.7f), WallColor);
-        var e = Block(w, null, name, at + new Vector3(0f, 0.8f + size.Y * 0.5f, 0f), size, color);
+        var e = Block(w, null, name, at + new Vector3(0f, 0.8f + size.Y * 0.5f, 0f), size, color, moves: true);
         e.AddBehaviour<AudioSource>(a => { a.Clip = ClipLibrary.Get("pickup"); a.Volume = 0.9f; });
+        e.AddBehaviour<HighlightFX>(h => { h.objectName = title; h.description = use; });
+        e.AddBehaviour<HighlightTint>();
         return e;
     }
 
@@ -481,6 +491,8 @@ public static partial class RangeScene
         e.AddBehaviour<MeshRenderer>(r => { r.Mesh = Mesh.Box; r.SharedMaterial = new Material("Cash", new Color(0.92f, 0.78f, 0.18f)); });
         e.AddBehaviour<AudioSource>(a => a.Clip = ClipLibrary.Get("pickup"));
         e.AddBehaviour<MoneyPickup>(p => { p.amount = 100; p.limited = true; p.limit = 1; p.destroyAtLimit = true; });
+        e.AddBehaviour<HighlightFX>(h => { h.objectName = "Cash"; h.description = "E: +100 to the store balance"; });
+        e.AddBehaviour<HighlightTint>();
         return e;
     });
 
@@ -574,7 +586,8 @@ public static partial class RangeScene
             var door = Block(w, null, "Door " + (i + 1), new Vector3(x + 5f + 4f * i, 1.25f, 5.7f), new Vector3(1.6f, 2.5f, 0.25f), Wood, moves: true);
             door.AddBehaviour<Rigidbody>(b => { b.IsKinematic = true; b.UseGravity = false; });
             door.AddBehaviour<RangeDoor>();
-            door.AddBehaviour<HighlightFX>();
+            door.AddBehaviour<HighlightFX>(h => { h.objectName = "Door"; h.description = "E, or a tap in touch mode: open or close"; });
+            door.AddBehaviour<HighlightTint>(t => t.amount = 0.3f);
         }
         return new[] { holder.allweapons[1] };
     }
