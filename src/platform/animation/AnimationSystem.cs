@@ -29,7 +29,7 @@ public sealed class AnimationSystem : WorldSystem
             _animators[w++] = a;
             if (!a.IsActiveAndEnabled) continue;
             try { a.Evaluate(dt); }
-            catch (Exception e) { Log.Error($"'{a.Entity.Name}' (Animator) evaluation threw: {e}"); }
+            catch (Exception e) { Threw.Handler(a.Entity.Name, nameof(Animator), "evaluation", e); }
         }
         Close(_animators, n, w);
 
@@ -41,7 +41,7 @@ public sealed class AnimationSystem : WorldSystem
             _clips[w++] = c;
             if (!c.IsActiveAndEnabled) continue;
             try { c.Evaluate(dt); }
-            catch (Exception e) { Log.Error($"'{c.Entity.Name}' (ClipAnimation) evaluation threw: {e}"); }
+            catch (Exception e) { Threw.Handler(c.Entity.Name, nameof(ClipAnimation), "evaluation", e); }
         }
         Close(_clips, n, w);
     }

@@ -125,7 +125,7 @@ public abstract class Behaviour
         Created = Started = StartQueued = EnabledHookActive = false;
         Destroyed = DestroyRequested = Registered = false;
         try { OnReused(); }
-        catch (Exception e) { Log.Error($"'{Name}' ({GetType().Name}).OnReused threw: {e}"); }
+        catch (Exception e) { Threw.Hook(Name, GetType().Name, "OnReused", e); }
     }
 
     internal Behaviour CloneFor(Entity entity)

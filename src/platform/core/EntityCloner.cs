@@ -21,7 +21,7 @@ internal static class EntityCloner
         foreach (var (orig, copy) in pairs)
         {
             try { copy.OnCloned(orig); }
-            catch (Exception e) { Log.Error($"'{copy.Entity.Name}' ({copy.GetType().Name}).OnCloned threw: {e}"); }
+            catch (Exception e) { Threw.Hook(copy, "OnCloned", e); }
         }
         foreach (var (_, copy) in pairs) world.QueueCreate(copy);
         return root;

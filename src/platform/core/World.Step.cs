@@ -68,7 +68,7 @@ public sealed partial class World
             }
             catch (Exception e)
             {
-                Log.Error($"'{b.Entity.Name}' ({b.GetType().Name}).On{kind} threw: {e}");
+                Threw.Hook(b, "On" + kind, e);
             }
         }
     }

@@ -404,7 +404,7 @@ public sealed partial class World
         }
         catch (Exception e)
         {
-            Log.Error($"'{b.Entity.Name}' ({b.GetType().Name}).{name} threw: {e}");
+            Threw.Hook(b, name, e);
             return;
         }
         if (routine != null && b.IsAlive) StartRoutine(b, routine);
@@ -645,7 +645,7 @@ public sealed partial class World
         }
         catch (Exception e)
         {
-            Log.Error($"'{b.Entity.Name}' ({b.GetType().Name}).{hookName} threw: {e}");
+            Threw.Hook(b, hookName, e);
         }
     }
 }

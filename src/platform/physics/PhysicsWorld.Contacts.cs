@@ -63,7 +63,7 @@ public sealed partial class PhysicsWorld
             var b = bs[i];
             if (b.Destroyed || !b.Created) continue;
             try { b.OnControllerHit(hit); }
-            catch (Exception ex) { Log.Error($"'{e.Name}' ({b.GetType().Name}).OnControllerHit threw: {ex}"); }
+            catch (Exception ex) { Threw.Hook(e.Name, b.GetType().Name, "OnControllerHit", ex); }
             if (!e.IsAlive) return;
         }
     }

@@ -135,7 +135,7 @@ public sealed partial class PhysicsWorld
                 }
                 catch (Exception ex)
                 {
-                    Log.Error($"'{target.Name}' ({b.GetType().Name}).OnCollision{(enter ? "Enter" : "Exit")} threw: {ex}");
+                    Threw.Hook(target.Name, b.GetType().Name, enter ? "OnCollisionEnter" : "OnCollisionExit", ex);
                 }
                 if (!target.IsAlive) break;
             }
@@ -175,7 +175,7 @@ public sealed partial class PhysicsWorld
                 }
                 catch (Exception ex)
                 {
-                    Log.Error($"'{target.Name}' ({b.GetType().Name}).OnTrigger{kind} threw: {ex}");
+                    Threw.Hook(target.Name, b.GetType().Name, "OnTrigger" + kind, ex);
                 }
                 if (!target.IsAlive) break;
             }

@@ -24,7 +24,7 @@ public sealed class CanvasButton : Behaviour
         }
         catch (Exception e)
         {
-            Log.Error($"'{Name}' (CanvasButton) click handler threw: {e}");
+            Threw.Handler(Name, nameof(CanvasButton), "click handler", e);
         }
     }
 }

@@ -52,7 +52,7 @@ public sealed class UiButton : Behaviour
         }
         catch (Exception e)
         {
-            Log.Error($"'{Name}' (UiButton) press handler threw: {e}");
+            Threw.Handler(Name, nameof(UiButton), "press handler", e);
         }
     }
 
@@ -65,7 +65,7 @@ public sealed class UiButton : Behaviour
         }
         catch (Exception e)
         {
-            Log.Error($"'{Name}' (UiButton) click handler threw: {e}");
+            Threw.Handler(Name, nameof(UiButton), "click handler", e);
         }
         if (ClickMethod != null && ClickTarget != null && ClickTarget.IsAlive) ClickTarget.SendMessage(ClickMethod);
     }
