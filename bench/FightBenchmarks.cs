@@ -1,0 +1,44 @@
+using BenchmarkDotNet.Attributes;
+using Game.Autoplay;
+using Game.Battle;
+using Game.Content;
+using Platform.Core;
+using Platform.Storage;
+
+namespace Bench;
+
+/// <summary>
+/// One frame of a fight at level 45: the bot shoots, soldiers shoot back, fall and respawn from the pool (the player
+/// is kept alive and the clock full, so the battle goes on). Warmed for a minute first, so the pools are full.
+/// </summary>
+[MemoryDiagnoser]
+[ShortRunJob]
+public class FightBenchmarks
+{
+    private World _world = null!;
+
+    [Params(1, 2, 3)]
+    public int Battle;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Prefs.UseMemory();
+        MyDefine.mapID = Battle;
+        MyDefine.nowLevel = 45;
+        Game.Damage.PlayerHealth.invulnerable = true;
+        _world = new World(5);
+        Scenes.RegisterAll(_world);
+        _world.GetSystem<AutoplaySystem>().Seed = 5;
+        _world.LoadSceneNow(MyDefine.SceneOf(Battle)!);
+        for (int i = 0; i < 60 * 60; i++) FightingFrame();
+    }
+
+    [Benchmark]
+    public int FightingFrame()
+    {
+        _world.Step(1f / 60f);
+        if (Level.theLevel is { } level) level.theTimeLeft = 1e6f;
+        return PlayStats.Of(_world).Kills;
+    }
+}
