@@ -1,4 +1,5 @@
 using Desktop.Ui;
+using Platform.Ui;
 using Raylib_cs;
 
 namespace Desktop.Tests;
@@ -89,6 +90,48 @@ public sealed class UiOverlayTests : IDisposable
             long bytes = drawing; // the overlay's own work: building the lists and drawing them
             Assert.True(world.GetSystem<Platform.Ui.UiSystem>().BuildWidgetDrawList().Count > 10);
             Assert.Equal(0, bytes);
+        }
+        finally
+        {
+            overlay.Dispose();
+            NativeWindow.Close();
+        }
+    }
+
+    [DisplayFact]
+    public void A_stretched_sprite_keeps_its_colour_up_to_its_edges()
+    {
+        // The scope's black sides and the guide's shades are the 8-pixel "White" sprite stretched hundreds of times:
+        // sampled at its very edge, the filter reaches the atlas padding and the last half texel fades out.
+        var world = new Platform.Core.World(1);
+        var root = UiRoot.Create(world, "HUD");
+        var e = world.CreateEntity("Shade", root.Entity.Transform);
+        e.Transform.LocalPosition = new System.Numerics.Vector3(-200f, 0f, 0f); // virtual x -400..0: the left half
+        e.AddBehaviour<UiSprite>(s =>
+        {
+            s.Width = 400f; s.Height = 480f; s.SpriteName = "White"; s.Color = new Platform.Core.Color(0f, 0f, 0f, 1f);
+        });
+        Assert.True(NativeWindow.TryOpen(800, 480, vsync: false, out var error), error);
+        var overlay = new UiOverlay();
+        try
+        {
+            world.Step(1f / 60f);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.White);
+            overlay.Draw(world);
+            Raylib.EndDrawing();
+            var image = Raylib.LoadImageFromScreen();
+            try
+            {
+                var cols = new[] { 5, 200, 385, 395, 398, 402, 410 };
+                var grey = cols.Select(x => Raylib.GetImageColor(image, x, 240).R).ToArray();
+                Assert.True(grey[..5].All(g => g < 10) && grey[5..].All(g => g > 245),
+                    "columns " + string.Join(", ", cols.Zip(grey, (x, g) => $"{x}: {g}")));
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
         }
         finally
         {

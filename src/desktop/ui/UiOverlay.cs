@@ -152,6 +152,10 @@ public sealed class UiOverlay : IOverlayRenderer, IDisposable
             Raylib.DrawTextureNPatch(tex, patch, dest, Vector2.Zero, 0f, color);
             return;
         }
+        // Filtered samples at the cell's very edge blend in the atlas padding: stretched far (the scope's sides, the
+        // guide's shades) the last half texel would fade over tens of pixels. Sample half a texel inside.
+        if (src.Width > 1f) { src.X += 0.5f; src.Width -= 1f; }
+        if (src.Height > 1f) { src.Y += 0.5f; src.Height -= 1f; }
         Raylib.DrawTexturePro(tex, src, dest, Vector2.Zero, 0f, color);
     }
 
