@@ -15,8 +15,16 @@ public sealed class BStop : Behaviour
 
     protected override void OnUpdate()
     {
-        if (BackKey.Pressed(World)) Pause();
+        if (BackKey.Pressed(World) || LeftWindow()) Pause();
     }
+
+    /// <summary>
+    /// The window lost the focus with nothing open over play: pause as Escape does. A bot's battle plays on (no
+    /// person is at the window); a replay carries the recorded loss in its snapshots, so it pauses where the player's did.
+    /// </summary>
+    private bool LeftWindow() =>
+        World.Input.FocusLost && World.GetSystem<Game.Menus.DialogStack>().Count == 0
+        && World.FindSystem<Game.Autoplay.AutoplaySystem>()?.Bot == null;
 
     public void OnClick()
     {

@@ -29,10 +29,13 @@ public sealed class DesktopInputReader
     /// <summary>The lock the game wants now: mouse look in a running battle, outside touch mode, with the window focused.</summary>
     public bool WantsCursorLock => Cursor.LockRequested && !_rec.TouchMode && _focused;
 
-    /// <summary>The window gained or lost the keyboard focus: keys let go while away are never seen, so all come up.</summary>
+    /// <summary>
+    /// The window gained or lost the keyboard focus: keys let go while away are never seen, so all come up, and the
+    /// next snapshot reports the loss (a running battle pauses on it).
+    /// </summary>
     public void SetFocused(bool focused)
     {
-        if (!focused && _focused) _rec.ReleaseAll();
+        if (!focused && _focused) _rec.LoseFocus();
         _focused = focused;
     }
 

@@ -38,6 +38,7 @@ public sealed class InputRecorder
     private bool _mouseAsFinger;
     private bool _touchMode;
     private bool _mouseFingerDown;
+    private bool _focusLost;
     private double _time;
     private double _lastTapTime = double.NegativeInfinity;
     private Vector2 _lastTapPosition;
@@ -251,6 +252,13 @@ public sealed class InputRecorder
         return i >= 0 && !_fingers[i].Lifted;
     }
 
+    /// <summary>The window lost the focus: everything held lets go, and the next snapshot says so.</summary>
+    public InputRecorder LoseFocus()
+    {
+        _focusLost = true;
+        return ReleaseAll();
+    }
+
     /// <summary>Focus lost: every key and button comes up and every finger is cancelled.</summary>
     public InputRecorder ReleaseAll()
     {
@@ -282,6 +290,8 @@ public sealed class InputRecorder
         s.CursorLocked = _cursorLocked;
         s.MouseIsFinger = _mouseAsFinger;
         s.TouchMode = _touchMode;
+        s.FocusLost = _focusLost;
+        _focusLost = false;
         s.MousePosition = _mousePosition;
         s.MouseDelta = _mouseDelta;
         s.Scroll = _scroll;

@@ -111,6 +111,9 @@ public sealed class InputSnapshot
     /// <summary>The player chose to play the desktop like a phone: the mouse works the on-screen sticks and buttons.</summary>
     public bool TouchMode { get; internal set; }
 
+    /// <summary>The window lost the keyboard focus since the frame before (the player went to another window).</summary>
+    public bool FocusLost { get; internal set; }
+
     /// <summary>The cursor was locked to the window when this frame was read.</summary>
     public bool CursorLocked { get; internal set; }
 

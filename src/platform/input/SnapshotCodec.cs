@@ -190,7 +190,7 @@ public sealed class SnapshotCodec
     }
 
     private static byte Flags(InputSnapshot s) => (byte)((s.CursorLocked ? 1 : 0) | (s.MouseIsFinger ? 2 : 0) | (s.TouchMode ? 4 : 0)
-        | (s.MousePresent ? 8 : 0) | (s.AnyKey ? 16 : 0) | (s.AnyKeyDown ? 32 : 0));
+        | (s.MousePresent ? 8 : 0) | (s.AnyKey ? 16 : 0) | (s.AnyKeyDown ? 32 : 0) | (s.FocusLost ? 64 : 0));
 
     private static void SetFlags(InputSnapshot s, byte f)
     {
@@ -200,6 +200,7 @@ public sealed class SnapshotCodec
         s.MousePresent = (f & 8) != 0;
         s.AnyKey = (f & 16) != 0;
         s.AnyKeyDown = (f & 32) != 0;
+        s.FocusLost = (f & 64) != 0;
     }
 
     private static int KeyBits(InputSnapshot s, int i) => (s.KeyHeld[i] ? 1 : 0) | (s.KeyDown[i] ? 2 : 0) | (s.KeyUp[i] ? 4 : 0);

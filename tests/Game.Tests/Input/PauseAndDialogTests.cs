@@ -46,6 +46,55 @@ public sealed class PauseAndDialogTests
     }
 
     [Fact]
+    public void Leaving_the_window_pauses_as_escape_does_and_coming_back_finds_it_paused()
+    {
+        using var b = new PlayedBattle();
+        b.KeyDown(Key.W).Run(0.3);
+        b.At(0.004, r => r.SetFocused(false)).Run(0.1);
+        Assert.True(b.IsOpen("PausePanel"), "losing the focus did not pause");
+        AssertHalted(b, "window left");
+        b.At(0.004, r => r.SetFocused(false)).Run(0.1); // still away: nothing more happens
+        b.At(0.004, r => r.SetFocused(true)).Run(0.5);
+        Assert.True(b.IsOpen("PausePanel"), "coming back closed the pause panel");
+        AssertHalted(b, "back in the window");
+        b.Key(Key.Escape).Run(0.1);
+        Assert.False(b.IsOpen("PausePanel"));
+        AssertRunning(b, "Escape after coming back");
+
+        // Away again and back, then leave once more while paused: the panel stays, nothing resumes.
+        b.At(0.004, r => r.SetFocused(false)).At(0.2, r => r.SetFocused(true)).Run(0.3);
+        Assert.True(b.IsOpen("PausePanel"), "the second time away did not pause");
+        b.At(0.004, r => r.SetFocused(false)).At(0.2, r => r.SetFocused(true)).Run(0.3);
+        Assert.True(b.IsOpen("PausePanel"), "leaving the window while paused resumed");
+        AssertHalted(b, "left while paused");
+    }
+
+    [Fact]
+    public void Leaving_the_window_with_the_quit_dialog_open_leaves_just_the_dialog()
+    {
+        using var b = new PlayedBattle();
+        b.Key(Key.F2);
+        b.ClickOn("ButtonExit").Run(0.1);
+        b.At(0.004, r => r.SetFocused(false)).At(0.2, r => r.SetFocused(true)).Run(0.3);
+        Assert.True(b.IsOpen("ExitPanel"));
+        Assert.False(b.IsOpen("PausePanel"), "the focus loss opened the pause panel under the dialog");
+        b.ClickOn("Cancel").Run(0.1);
+        Assert.False(b.IsOpen("ExitPanel") || b.IsOpen("PausePanel") || MyDefine.isStoped);
+    }
+
+    [Fact]
+    public void The_bot_plays_on_when_the_window_loses_the_focus()
+    {
+        using var b = new PlayedBattle(beforeLoad: w => w.GetSystem<Game.Autoplay.AutoplaySystem>());
+        Assert.NotNull(b.World.GetSystem<Game.Autoplay.AutoplaySystem>().Bot);
+        b.At(0.004, r => r.SetFocused(false)).Run(0.2);
+        Assert.False(b.IsOpen("PausePanel") || MyDefine.isStoped, "the bot's battle paused");
+        var clock = b.Clock;
+        b.Run(1.2);
+        Assert.NotEqual(clock, b.Clock);
+    }
+
+    [Fact]
     public void While_paused_the_freed_cursor_works_the_quit_dialog_and_its_cancel_leaves_the_pause()
     {
         using var b = new PlayedBattle();

@@ -71,8 +71,11 @@ public sealed class DesktopInputReaderTests : IDisposable
         s = Frame();
         Assert.True(s.GetKeyUp(Key.W) && s.GetMouseButtonUp(1) && s.GetGamepadButtonUp(GamepadButton.A));
         Assert.False(s.Gamepad.Connected);
+        Assert.True(s.FocusLost, "the frame after the loss does not report it");
+        _r.SetFocused(false); // still away: no second loss
         _r.KeyDown(Key.W); // a key pressed while away is not seen
-        Assert.False(Frame().GetKey(Key.W));
+        s = Frame();
+        Assert.False(s.GetKey(Key.W) || s.FocusLost);
     }
 
     [Theory]

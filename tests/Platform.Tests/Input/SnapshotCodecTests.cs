@@ -11,7 +11,7 @@ public sealed class SnapshotCodecTests
     private static string Describe(InputSnapshot s)
     {
         var sb = new System.Text.StringBuilder();
-        sb.Append($"{s.DeltaTime:R} {s.ScreenWidth}x{s.ScreenHeight} {s.Acceleration} {s.CursorLocked}{s.MouseIsFinger}{s.TouchMode}{s.MousePresent}{s.AnyKey}{s.AnyKeyDown} ");
+        sb.Append($"{s.DeltaTime:R} {s.ScreenWidth}x{s.ScreenHeight} {s.Acceleration} {s.CursorLocked}{s.MouseIsFinger}{s.TouchMode}{s.MousePresent}{s.AnyKey}{s.AnyKeyDown}{s.FocusLost} ");
         sb.Append($"{s.MousePosition} {s.MouseDelta} {s.Scroll} pad {s.Gamepad} {s.GetGamepadButtonDown(GamepadButton.A)} ");
         for (var k = Key.None; k < Key.Count; k++)
             if (s.GetKey(k) || s.GetKeyDown(k) || s.GetKeyUp(k)) sb.Append($"{k}:{s.GetKey(k)}{s.GetKeyDown(k)}{s.GetKeyUp(k)} ");
@@ -48,6 +48,7 @@ public sealed class SnapshotCodecTests
             if (f == 240) rec.ScrollBy(0f, 1f);
             if (f == 250) rec.SetGamepad(new GamepadState(true, 0.5f, -0.25f, 0f, 1f, 0f, 0.75f).With(GamepadButton.A));
             if (f == 252) rec.SetGamepad(new GamepadState(true));
+            if (f == 260) rec.LoseFocus();
             if (f == 300) rec.SetScreenSize(1280, 800).SetTouchMode(true).SetAcceleration(0f, -1f, 0f);
             var snap = rec.Capture(f % 7 == 0 ? 1f / 30f : 1f / 60f);
 
