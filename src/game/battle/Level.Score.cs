@@ -151,13 +151,12 @@ public sealed partial class Level
     }
 
     /// <summary>
-    /// A soldier's death as the battle sees it: one fewer alive, and the one that empties the battle after every
-    /// enemy has appeared ends the level or the wave.
+    /// The one "soldier down" rule, for every kind of soldier (<paramref name="alive"/> is the count left): the one
+    /// that empties the battle after every enemy has appeared ends the level or the wave.
     /// </summary>
-    public void SoldierDied(bool map3)
+    public void SoldierDown(string who, bool head, int alive)
     {
-        int alive = map3 ? --EnemyMap3.enemyNumNow : --Enemy.enemyNumNow;
-        Log.Info($"soldier down, alive {alive}");
+        Log.Info($"{who} down ({(head ? "head-shot" : "kill")}), alive {alive}");
         if (alive > 0 || !isEnemyAllAppear) return;
         if (mapID > 3) ShowBuyPanel();
         else LevelUp();

@@ -196,10 +196,8 @@ public abstract class Soldier : Behaviour
         int alive = --AliveCount;
         mAgent?.Stop();
         World.Destroy(Entity, 5f);
-        Log.Info($"{Entity.Name} down ({(head ? "head-shot" : "kill")}), alive {alive}");
-        if (alive > 0 || level == null || !level.isEnemyAllAppear) return;
-        if (mapID > 3) level.ShowBuyPanel();
-        else LevelUp();
+        if (level != null) level.SoldierDown(Entity.Name, head, alive);
+        else Log.Info($"{Entity.Name} down ({(head ? "head-shot" : "kill")}), alive {alive}");
     }
 
     /// <summary>The level is won: halt, the player's weapon and motor stop, the next level opens, the win sequence runs.</summary>

@@ -53,7 +53,7 @@ public sealed class TestSoldier : Behaviour
     {
         if (!Alive.Remove(this)) return;
         level.AddScore(points);
-        level.SoldierDied(level.mapID is 3 or 6);
+        level.SoldierDown(Entity.Name, false, level.mapID is 3 or 6 ? --EnemyMap3.enemyNumNow : --Enemy.enemyNumNow);
         World.Destroy(Entity);
     }
 }

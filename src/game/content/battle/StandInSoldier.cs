@@ -33,7 +33,7 @@ public sealed class StandInSoldier : Behaviour
         bool head = ++_kills % 3 == 0;
         level.AddScore(head ? 150 : 100);
         ScoreLabel.theScoreLabel?.Show(Transform.Position + new Vector3(0f, 2.2f, 0f), head ? "l3" : "l1");
-        level.SoldierDied(isMap3);
+        level.SoldierDown(Entity.Name, head, isMap3 ? --Game.Enemies.EnemyMap3.enemyNumNow : --Game.Enemies.Enemy.enemyNumNow);
         World.Destroy(Entity);
     }
 
