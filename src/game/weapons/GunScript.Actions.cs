@@ -155,7 +155,12 @@ public sealed partial class GunScript
         BroadcastMessage(Messages.TakeOutAnim, takeOutTime, SendOptions.DontRequireReceiver);
         mainCam?.SendMessage(Messages.TakeOutAnim, takeOutTime, SendOptions.DontRequireReceiver);
         takingOut = true;
+        _drawing = true;
+        int draw = ++_drawGeneration;
         yield return Wait.Seconds(takeOutTime);
+        // Put away while coming out: it stays away.
+        if (draw != _drawGeneration) yield break;
+        _drawing = false;
         if (puttingAway) yield break;
         SmartCrosshair.crosshair = true;
         gunActive = true;
@@ -179,7 +184,8 @@ public sealed partial class GunScript
         reloading = false;
         // Midway through a fire-mode switch neither mode is in hand, yet the gun is out: put it away all the same.
         bool switching = CancelSwitch();
-        if (!gunActive && !switching) yield break;
+        bool drawing = CancelDraw();
+        if (!gunActive && !switching && !drawing) yield break;
         StopReloading();
         takingOut = false;
         puttingAway = true;
@@ -202,8 +208,11 @@ public sealed partial class GunScript
         if (sprayOn) StopSpray();
         chargeLevel = 0f;
         bool switching = CancelSwitch();
-        if (!gunActive && !switching) return;
+        bool drawing = CancelDraw();
+        if (!gunActive && !switching && !drawing) return;
         takingOut = false;
+        // The take-out barred switching until it ended; it never will now.
+        if (drawing) AimMode.canSwitchWeaponAim = true;
         if (ammo != null) ammo.Enabled = false;
         if (sprint != null) sprint.Enabled = false;
         gunActive = false;
@@ -256,6 +265,16 @@ public sealed partial class GunScript
     {
         _switching = true;
         return ++_switchGeneration;
+    }
+
+    /// <summary>Stops this gun's take-out under way; tells whether there was one.</summary>
+    private bool CancelDraw()
+    {
+        if (!_drawing) return false;
+        _drawing = false;
+        _drawGeneration++;
+        takingOut = false;
+        return true;
     }
 
     /// <summary>Stops a fire-mode switch under way; tells whether there was one.</summary>

@@ -189,6 +189,9 @@ public sealed partial class GunScript : Behaviour, IWeaponInHand, Game.Damage.IM
     private int _reloadGeneration;
     private int _switchGeneration;
     private bool _switching;
+    // This gun's own take-out under way (the shared takingOut flag does not say whose it is).
+    private int _drawGeneration;
+    private bool _drawing;
 
     protected override void OnCreate()
     {

@@ -124,7 +124,7 @@ public sealed class PlayerWeapons : Behaviour, IWeaponChoice
             Transform.Root.Entity.BroadcastMessage(Messages.Fire, MessageArg.None, SendOptions.DontRequireReceiver);
         if (InputDB.GetButtonDown("Reload"))
             BroadcastMessage(Messages.Reload, MessageArg.None, SendOptions.DontRequireReceiver);
-        if (AimMode.canSwitchWeaponAim && !hidden && canSwitchWeapon && !Avoidance.collided && InputDB.GetButtonDown("SelectWeapon"))
+        if (SwitchOpen && !hidden && canSwitchWeapon && !Avoidance.collided && InputDB.GetButtonDown("SelectWeapon"))
             RequestSlot(WeaponSelector.selectedWeapon);
     }
 
@@ -311,7 +311,10 @@ public sealed class PlayerWeapons : Behaviour, IWeaponChoice
     // The weapon choice the inputs see.
     int IWeaponChoice.Requested { get => WeaponSelector.selectedWeapon; set => WeaponSelector.selectedWeapon = value; }
     int IWeaponChoice.InHand => selectedWeapon;
-    bool IWeaponChoice.CanSwitch => AimMode.canSwitchWeaponAim && canSwitchWeapon && !hidden;
+    bool IWeaponChoice.CanSwitch => SwitchOpen && canSwitchWeapon && !hidden;
+
+    // A gun still coming out may be put back for another at once (a change of mind); a put-away runs to its end.
+    private static bool SwitchOpen => AimMode.canSwitchWeaponAim || (GunScript.takingOut && !GunScript.puttingAway);
     int IWeaponChoice.SlotCount => hasWeaponNum;
 
     bool IWeaponChoice.SlotHasAmmo(int slot)

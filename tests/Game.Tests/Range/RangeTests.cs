@@ -498,4 +498,37 @@ public sealed class RangeTests : Game.Tests.Weapons.WeaponTestBase
         Step(60);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Theory]
+    [InlineData(Key.Digit3)] // another gun: the half-drawn one goes back and that one comes out
+    [InlineData(Key.Digit1)] // the gun put away before: it comes back
+    public void A_number_key_during_a_draw_puts_the_half_drawn_gun_back_and_only_the_chosen_one_ends_in_hand(Key chosen)
+    {
+        Load(1);
+        var guns = Holder.weapons;
+        Hold(Key.Digit2, 1); // the first gun goes away, the second starts to come out
+        for (int i = 0; i < 120 && !GunScript.takingOut; i++) Step();
+        Assert.True(GunScript.takingOut);
+        Hold(chosen, 1);
+        Step(120);
+
+        int want = chosen == Key.Digit3 ? 2 : 0;
+        Assert.Same(guns[want], InHand.Entity);
+        Assert.True(InHand.gunActive);
+        Assert.False(GunScript.takingOut || GunScript.puttingAway);
+        var renderers = new List<Platform.Rendering.Renderer>();
+        for (int i = 0; i < guns.Length; i++)
+        {
+            if (guns[i] == null || i == want) continue;
+            Assert.False(guns[i]!.GetBehaviour<GunScript>()!.gunActive, guns[i]!.Name);
+            renderers.Clear();
+            guns[i]!.GetBehavioursInChildren(renderers, true);
+            Assert.DoesNotContain(renderers, r => r.Enabled);
+        }
+        // And switching still works afterwards.
+        Hold(Key.Digit2, 1);
+        Step(120);
+        Assert.Same(guns[1], InHand.Entity);
+        Assert.True(InHand.gunActive);
+    }
 }

@@ -42,10 +42,10 @@ public sealed class RangeStation : Behaviour
             if (e != null && e.IsAlive) e.SetActive(on);
     }
 
-    // A gun half drawn or half put away would finish its move over the new one: the hand-over waits for it.
+    // A gun half put away would end its put-away by taking out the holder's slot: the hand-over waits for it.
     protected override void OnUpdate()
     {
-        if (!_armPending || GunScript.takingOut || GunScript.puttingAway) return;
+        if (!_armPending || GunScript.puttingAway) return;
         _armPending = false;
         Arm();
     }
