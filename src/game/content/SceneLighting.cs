@@ -7,15 +7,18 @@ namespace Game.Content;
 public static class SceneLighting
 {
     public static Light Set(World w, Color ambient, Color fog, float fogStart, float fogEnd,
-        string sunName, float pitch, float yaw, Color sunColor, float intensity)
+        string sunName, float pitch, float yaw, Color sunColor, float intensity) =>
+        Set(w, new SceneLight(ambient, fog, fogStart, fogEnd, sunName, pitch, yaw, sunColor, intensity));
+
+    public static Light Set(World w, SceneLight light)
     {
         var rw = w.GetSystem<RenderWorld>();
-        rw.AmbientLight = ambient;
-        rw.FogColor = fog;
-        rw.FogStart = fogStart;
-        rw.FogEnd = fogEnd;
-        var sun = w.CreateEntity(sunName);
-        sun.Transform.Rotation = Rot.Euler(pitch, yaw, 0f);
-        return sun.AddBehaviour<Light>(l => { l.Type = LightType.Directional; l.Color = sunColor; l.Intensity = intensity; });
+        rw.AmbientLight = light.Ambient;
+        rw.FogColor = light.Fog;
+        rw.FogStart = light.FogStart;
+        rw.FogEnd = light.FogEnd;
+        var sun = w.CreateEntity(light.SunName);
+        sun.Transform.Rotation = Rot.Euler(light.SunPitch, light.SunYaw, 0f);
+        return sun.AddBehaviour<Light>(l => { l.Type = LightType.Directional; l.Color = light.SunColor; l.Intensity = light.SunIntensity; });
     }
 }

@@ -16,34 +16,17 @@ public static class AwpScene
 
     private static readonly Color Air = new(0.70f, 0.74f, 0.78f);
 
+    /// <summary>Map 3 finds its soldiers' points by tag: hiding places first, then shooting places.</summary>
+    public static readonly BattleMap Map = new(Name,
+        new SceneLight(new Color(0.50f, 0.52f, 0.56f), Air, 40f, 140f, "Ceiling Light", 62f, 20f, new Color(0.95f, 0.97f, 1f), 0.95f),
+        AwpMap.Build, "Points", "Hide", AwpMap.Hides, AwpMap.Starts, 2f, SoldierTemplates.Map3,
+        new[] { "amb_lab", "amb_distant_shots", "amb_creak", "amb_distant_boom" })
+    {
+        PointTag = "TargetHide",
+        MorePoints = ("Shoot", "TargetShoot", AwpMap.Shoots),
+    };
+
     public static void Register(World world) => world.RegisterScene(Name, Build);
 
-    public static void Build(World w)
-    {
-        SceneLighting.Set(w, new Color(0.50f, 0.52f, 0.56f), Air, 40f, 140f, "Ceiling Light", 62f, 20f, new Color(0.95f, 0.97f, 1f), 0.95f);
-
-        AwpMap.Build(w);
-
-        var points = w.CreateEntity("Points");
-        for (int i = 0; i < AwpMap.Hides.Length; i++)
-        {
-            var p = AwpMap.Hides[i];
-            w.CreateEntity("Hide" + (i + 1), new Vector3(p.X, 0f, p.Y), points.Transform).Tag = "TargetHide";
-        }
-        for (int i = 0; i < AwpMap.Shoots.Length; i++)
-        {
-            var p = AwpMap.Shoots[i];
-            w.CreateEntity("Shoot" + (i + 1), new Vector3(p.X, 0f, p.Y), points.Transform).Tag = "TargetShoot";
-        }
-        var starts = new Transform?[AwpMap.Starts.Length];
-        for (int i = 0; i < starts.Length; i++)
-        {
-            var p = AwpMap.Starts[i];
-            starts[i] = w.CreateEntity("PlayerStart" + (i + 1), new Vector3(p.X, 1f, p.Y), points.Transform).Transform;
-        }
-
-        BattlePlayer.Build(w, new Vector3(AwpMap.Starts[0].X, 1f, AwpMap.Starts[0].Y), 0f, 2f, Air);
-
-        BattleRig.Build(w, SoldierTemplates.Map3(), starts, "amb_lab", "amb_distant_shots", "amb_creak", "amb_distant_boom");
-    }
+    public static void Build(World w) => Map.Build(w);
 }
