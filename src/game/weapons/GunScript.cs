@@ -340,12 +340,20 @@ public sealed partial class GunScript : Behaviour, IWeaponInHand, Game.Damage.IM
         SetRenderers(false);
     }
 
-    /// <summary>Turns every renderer of the gun's hierarchy on or off.</summary>
+    /// <summary>
+    /// Turns the renderers of the gun's hierarchy on or off. The muzzle flash is only ever turned off here: it shows
+    /// for a shot alone, and a take-out that lit it would leave it on screen until its own hook next ran.
+    /// </summary>
     private void SetRenderers(bool on)
     {
         _renderers.Clear();
         Entity.GetBehavioursInChildren(_renderers, true);
-        for (int i = 0; i < _renderers.Count; i++) _renderers[i].Enabled = on;
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            if (on && r.GetBehaviour<MuzzleGlow>() != null) continue;
+            r.Enabled = on;
+        }
     }
 
     private SprayScript? FindSpray()
