@@ -47,4 +47,36 @@ public sealed class SoldierStrengthTests
         Assert.Equal(life, s.HitPoints);
         Assert.Equal(level + 35, s.ViewAngle);
     }
+
+    [Theory]
+    // level -> seconds between aim samples (the aim's lag) and between shots of a map-3 guard
+    [InlineData(1, 0.46f, 2.18f)]
+    [InlineData(5, 0.3f, 2.1f)]
+    [InlineData(10, 0.1f, 2.0f)]
+    [InlineData(45, 0.1f, 1.3f)]
+    public void Map_3_guards_aim_and_shoot_faster_with_the_level(int level, float wait, float interval)
+    {
+        var s = SoldierStrength.Map3(level, deadMode: false);
+        Assert.Equal(wait, s.WaitTime, 4);
+        Assert.Equal(interval, s.OneShootTime, 4);
+    }
+
+    [Theory]
+    // level -> the strength factor of maps 1-2 and of map 3, on each side of every step
+    [InlineData(3, 0.6f, 0.6f)]
+    [InlineData(4, 0.8f, 0.8f)]
+    [InlineData(7, 0.8f, 0.8f)]
+    [InlineData(8, 0.9f, 0.9f)]
+    [InlineData(30, 0.9f, 0.9f)]
+    [InlineData(31, 1.0f, 1.0f)]
+    [InlineData(39, 1.0f, 1.0f)]
+    [InlineData(40, 1.0f, 0.9f)]
+    [InlineData(41, 1.0f, 1.2f)]
+    [InlineData(42, 1.0f, 1.2f)]
+    [InlineData(43, 1.2f, 1.2f)]
+    public void The_strength_factor_steps_up_at_its_levels(int level, float maps12, float map3)
+    {
+        Assert.Equal(maps12, SoldierStrength.Enemy(level, deadMode: false).Factor);
+        Assert.Equal(map3, SoldierStrength.Map3(level, deadMode: false).Factor);
+    }
 }
