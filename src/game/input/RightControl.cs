@@ -8,23 +8,13 @@ namespace Game.Input;
 /// Turning by touch: a finger that comes down right of 40 % of the width (off the fire button, and left of the zoom
 /// slider while scoped) turns the view by its movement per frame, written to the two look items.
 /// </summary>
-public sealed class RightControl : Behaviour
+public sealed class RightControl : TouchZoneControl
 {
-    public InputItem? horizontal;
-    public InputItem? vetical;
     public float sensitivetyH = 0.04f;
     public float sensitivetyV = 0.015f;
     public float oldSensitiveyH;
     public float oldSensitiveyV;
-    public float scaleH;
-    public float scaleV;
-    public Vector3 pos;
     public Vector2 deltaP;
-    public int screenWidth;
-    public int count;
-    public int fingerID;
-    public bool beginTouch;
-    public Touch theTouch;
     public bool isAiming;
 
     /// <summary>Virtual-screen x of the zoom slider's edge; pixels once the control has started.</summary>
@@ -35,8 +25,6 @@ public sealed class RightControl : Behaviour
     public int ftop, fbottom, fleft, fright;
 
     private int _nearToFarReference;
-    private int _madeForWidth, _madeForHeight;
-    private bool _halted;
 
     protected override void OnStart()
     {
@@ -62,58 +50,26 @@ public sealed class RightControl : Behaviour
         sensitivetyV = oldSensitiveyV;
     }
 
-    protected override void OnUpdate()
+    protected override bool StartsAt(Vector2 p) => CanStartAt(p);
+
+    protected override void Grab(in Touch t) => pos = new Vector3(t.Position, 0f);
+
+    protected override bool Follow(in Touch t)
     {
-        var s = World.Input;
-        if (s.ScreenWidth != _madeForWidth || s.ScreenHeight != _madeForHeight) MakeScales(s);
-
-        if (InputSeams.IsHalted())
+        pos = new Vector3(t.Position, 0f);
+        switch (t.Phase)
         {
-            if (!_halted) Release();
-            _halted = true;
-            return;
+            case TouchPhase.Moved:
+                deltaP = t.DeltaPosition;
+                Write(deltaP.X * sensitivetyH, deltaP.Y * sensitivetyV);
+                return true;
+            case TouchPhase.Stationary:
+                Write(0f, 0f);
+                return true;
+            default: // ended or cancelled: the turn stops
+                Release();
+                return false;
         }
-        _halted = false;
-
-        var touches = s.Touches;
-        count = touches.Length;
-        if (!beginTouch)
-        {
-            for (int i = 0; i < touches.Length; i++)
-            {
-                var t = touches[i];
-                if (!t.Began || !CanStartAt(t.Position)) continue;
-                theTouch = t;
-                pos = new Vector3(t.Position, 0f);
-                beginTouch = true;
-                fingerID = t.FingerId;
-            }
-            return;
-        }
-
-        bool seen = false;
-        for (int i = 0; i < touches.Length; i++)
-        {
-            var t = touches[i];
-            if (t.FingerId != fingerID) continue;
-            seen = true;
-            theTouch = t;
-            pos = new Vector3(t.Position, 0f);
-            switch (t.Phase)
-            {
-                case TouchPhase.Moved:
-                    deltaP = t.DeltaPosition;
-                    Write(deltaP.X * sensitivetyH, deltaP.Y * sensitivetyV);
-                    break;
-                case TouchPhase.Stationary:
-                    Write(0f, 0f);
-                    break;
-                default: // ended or cancelled: the turn stops
-                    Release();
-                    return;
-            }
-        }
-        if (!seen) Release();
     }
 
     /// <summary>Whether a finger coming down here starts a turn (pixels, y up).</summary>
@@ -125,9 +81,9 @@ public sealed class RightControl : Behaviour
         return true;
     }
 
-    private void Release()
+    protected override void Release()
     {
-        beginTouch = false;
+        base.Release();
         Write(0f, 0f);
     }
 
@@ -137,13 +93,9 @@ public sealed class RightControl : Behaviour
         if (vetical != null) vetical.axis = v;
     }
 
-    private void MakeScales(InputSnapshot s)
+    protected override void MakeScales(InputSnapshot s)
     {
-        _madeForWidth = s.ScreenWidth;
-        _madeForHeight = s.ScreenHeight;
-        scaleH = 800f / s.ScreenWidth;
-        scaleV = 480f / s.ScreenHeight;
-        screenWidth = (int)(0.4f * s.ScreenWidth);
+        base.MakeScales(s);
         nearToFarEdge = (int)((_nearToFarReference + 400f) / scaleH);
         if (fireButton != null && fireButton.Entity.IsAlive)
         {
