@@ -24,6 +24,7 @@ public static class Scenes
     {
         world.GetSystem<Game.Menus.SoundSettings>();
         world.GetSystem<Game.Menus.PadMenu>(); // the gamepad works the menus
+        world.GetSystem<Game.Text.TextState>(); // from the first scene on, the saver's notice is in the chosen language
         SandboxScene.Register(world);
         CsScene.Register(world);
         OpeningScene.Register(world);

@@ -133,5 +133,6 @@ internal static class ChineseTexts
         TextId.FpsNone => "不限",
         TextId.SettingsMore => "更多",
         TextId.SettingsBack => "返回",
+        TextId.CannotSave => "无法保存进度（见日志）",
     };
 }

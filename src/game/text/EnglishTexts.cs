@@ -131,5 +131,6 @@ internal static class EnglishTexts
         TextId.FpsNone => "NO CAP",
         TextId.SettingsMore => "MORE",
         TextId.SettingsBack => "BACK",
+        TextId.CannotSave => "Progress cannot be saved (see the log)",
     };
 }

@@ -21,4 +21,7 @@ public enum TextId
 
     // Desktop settings
     Music, Effects, Fullscreen, FrameRate, FieldOfView, FpsVsync, Fps60, Fps120, Fps144, FpsNone, SettingsMore, SettingsBack,
+
+    // Storage
+    CannotSave,
 }

@@ -6,14 +6,15 @@ namespace Game.Text;
 
 /// <summary>
 /// The language of one world and the labels showing a table text, so that a change of language rewrites them at
-/// once. The language is taken from the preferences (or the locale) when first asked.
+/// once, and the preference saver's notice. The language is taken from the preferences (or the locale) when first
+/// asked, at the latest when the first scene loads.
 /// </summary>
 public sealed class TextState : WorldSystem
 {
     private readonly List<LocalText> _shown = new();
     private Language? _language;
 
-    public Language Language => _language ??= LanguageChoice.FromEnvironment(World.Prefs.GetString(PrefKeys.Language, ""));
+    public Language Language => _language ?? Resolve();
 
     /// <summary>Grows by one at every change of language.</summary>
     public int Version { get; private set; }
@@ -27,12 +28,33 @@ public sealed class TextState : WorldSystem
         if (_language == language) return;
         _language = language;
         Version++;
+        ApplyNotice();
         for (int i = _shown.Count - 1; i >= 0; i--)
         {
             if (i >= _shown.Count) continue;
             var t = _shown[i];
             if (t.IsAlive) t.Apply();
         }
+    }
+
+    private Language Resolve()
+    {
+        var l = LanguageChoice.FromEnvironment(World.Prefs.GetString(PrefKeys.Language, ""));
+        _language = l;
+        ApplyNotice();
+        return l;
+    }
+
+    /// <summary>The saver's "cannot save" notice in this language (the saver is in the engine and knows no tables).</summary>
+    private void ApplyNotice()
+    {
+        if (World.FindSystem<PrefsSaver>() is { } saver) saver.NoticeText = Get(TextId.CannotSave);
+    }
+
+    protected override void OnSceneLoaded(string name)
+    {
+        if (_language == null) Resolve();
+        else ApplyNotice(); // a saver made after the language was chosen
     }
 
     internal void Add(LocalText t)

@@ -66,6 +66,19 @@ public sealed class LanguageTests : MenuFixture
     }
 
     [Fact]
+    public void The_cannot_save_notice_is_in_the_chosen_language_and_follows_a_switch()
+    {
+        Prefs.SetString(PrefKeys.Language, "zh");
+        var saver = World.GetSystem<PrefsSaver>();
+        OpenMenu(1);
+        Assert.Equal("无法保存进度（见日志）", saver.NoticeText);
+        Tap("Language");
+        Assert.Equal("Progress cannot be saved (see the log)", saver.NoticeText);
+        Tap("Language");
+        Assert.Equal("无法保存进度（见日志）", saver.NoticeText);
+    }
+
+    [Fact]
     public void Without_a_stored_choice_a_new_world_follows_the_locale_and_a_stored_one_outlives_it()
     {
         var expected = LanguageChoice.FromEnvironment(null);
