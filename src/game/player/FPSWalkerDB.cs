@@ -32,14 +32,17 @@ public sealed class FPSWalkerDB : Behaviour
     public float standardCamHeight, crouchingCamHeight;
     public Vector3 moveDirection;
     public float stopWalkingTime;
+    /// <summary>Items to walk by instead of "Horizontal" and "Vertical" (a body steered apart from the player).</summary>
+    public InputItem? horizontal, vertical;
 
     private CharacterController? _controller;
 
     protected override void OnStart()
     {
         speed = normSpeed;
-        mainCamera = World.FindWithTag("MainCamera");
-        weaponCamera = World.FindWithTag("WeaponCamera");
+        // Cameras given beforehand are kept (a body with a head of its own).
+        mainCamera ??= World.FindWithTag("MainCamera");
+        weaponCamera ??= World.FindWithTag("WeaponCamera");
         crouching = false;
         _controller = GetBehaviour<CharacterController>();
         standardCamHeight = weaponCamera?.Transform.LocalPosition.Y ?? 0f;
@@ -83,7 +86,7 @@ public sealed class FPSWalkerDB : Behaviour
         float dt = Time.DeltaTime;
         if (grounded && PlayerWeapons.canMove)
         {
-            moveDirection = Transform.TransformDirection(new Vector3(InputDB.GetAxis("Horizontal"), 0f, InputDB.GetAxis("Vertical"))) * speed;
+            moveDirection = Transform.TransformDirection(new Vector3(horizontal?.axis ?? InputDB.GetAxis("Horizontal"), 0f, vertical?.axis ?? InputDB.GetAxis("Vertical"))) * speed;
             if (InputDB.GetButton("Jump"))
             {
                 moveDirection.Y = jumpSpeed;

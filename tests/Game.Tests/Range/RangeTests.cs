@@ -531,4 +531,71 @@ public sealed class RangeTests : Game.Tests.Weapons.WeaponTestBase
         Assert.Same(guns[1], InHand.Entity);
         Assert.True(InHand.gunActive);
     }
+
+    private int GuiTextures(Platform.Ui.UiTexture texture)
+    {
+        int n = 0;
+        foreach (var c in _w.GetSystem<Platform.Ui.GuiSystem>().Commands)
+            if (c.Kind == Platform.Ui.GuiCommandKind.Texture && c.Texture == texture) n++;
+        return n;
+    }
+
+    private bool GuiText(string text)
+    {
+        foreach (var c in _w.GetSystem<Platform.Ui.GuiSystem>().Commands)
+            if (c.Text == text) return true;
+        return false;
+    }
+
+    [Fact]
+    public void Station_5_the_walker_walks_on_its_keys_without_the_motor_and_in_touch_mode_on_its_drawn_stick()
+    {
+        Load(5);
+        var walker = _w.Find("Walker")!;
+        Assert.NotNull(walker.GetBehaviour<FPSWalkerDB>());
+        var start = walker.Transform.Position;
+        Hold(Key.L, 60);
+        Step(10);
+        var keyed = walker.Transform.Position;
+        Assert.True(keyed.X - start.X > 1.5f, $"L walks it to the right: {start} -> {keyed}");
+        Assert.InRange(keyed.Y - start.Y, -0.3f, 0.3f); // its own gravity holds it on the ground
+
+        // No stick on screen for the mouse; in touch mode the stick is drawn at the bottom middle.
+        Assert.Equal(0, GuiTextures(JoystickImage.Disc));
+        _rec.SetTouchMode(true);
+        Step(2);
+        Assert.Equal(1, GuiTextures(JoystickImage.Disc));
+        _rec.BeginTouch(5, new Vector2(400f, 85f));
+        Step(2);
+        for (int i = 1; i <= 5; i++)
+        {
+            _rec.MoveTouch(5, new Vector2(400f, 85f + 10f * i)); // pushed up: forward
+            Step();
+        }
+        Step(60);
+        _rec.EndTouch(5);
+        Step(10);
+        var pushed = walker.Transform.Position;
+        Assert.True(pushed.Z - keyed.Z > 1.5f, $"the stick pushed up walks it forward: {keyed} -> {pushed}");
+        Assert.InRange(pushed.X - keyed.X, -0.3f, 0.3f);
+        // Let go, it stops.
+        Step(30);
+        Assert.True(Vector3.Distance(pushed, walker.Transform.Position) < 0.2f);
+    }
+
+    [Fact]
+    public void A_gun_taken_in_hand_shows_its_record_card_for_two_seconds()
+    {
+        Load(6);
+        Hold(Key.Digit2, 1);
+        for (int i = 0; i < 120 && !(InHand.Entity.Name == "FAL" && InHand.gunActive); i++) Step();
+        Assert.Equal("FAL", InHand.Entity.Name);
+        Step(2);
+        var display = _w.FindBehaviour<Game.Store.WeaponDisplay>()!;
+        Assert.Same(InHand.Entity, display.weapon);
+        Assert.True(GuiText(_w.FindBehaviour<WeaponRecord>()!.title), "the card shows the gun's name");
+        Step(150);
+        Assert.False(display.display);
+        Assert.False(GuiText(_w.FindBehaviour<WeaponRecord>()!.title), "and is gone after its time");
+    }
 }

@@ -5,6 +5,7 @@ using Game.Content.Store;
 using Game.Damage;
 using Game.EnemyAI;
 using Game.Enemies;
+using Game.Input;
 using Game.Player;
 using Game.Store;
 using Game.Weapons;
@@ -390,7 +391,30 @@ public static partial class RangeScene
         var platform = Block(w, null, "Moving platform", new Vector3(x - 8f, 0.2f, -1f), new Vector3(2.5f, 0.4f, 2.5f), Wood, moves: true);
         platform.AddBehaviour<Rigidbody>(b => { b.IsKinematic = true; b.UseGravity = false; });
         platform.AddBehaviour<Shuttle>(sh => { sh.travel = new Vector3(3f, 0f, 0f); sh.period = 8f; });
+        Walker(w, new Vector3(x + 3f, 1f, 2f));
         return new[] { holder.allweapons[0] };
+    }
+
+    /// <summary>
+    /// A body that walks without the motor (fixed speed, its own gravity and crouch), steered by I J K L or, in
+    /// touch mode, by the stick at the bottom middle; its head drops when it crouches (C).
+    /// </summary>
+    private static void Walker(World w, Vector3 at)
+    {
+        var root = w.CreateEntity("Walker controls");
+        var wx = w.CreateEntity("WalkerX", root.Transform).AddBehaviour<InputItem>(i => i.id = "WalkerX");
+        var wy = w.CreateEntity("WalkerY", root.Transform).AddBehaviour<InputItem>(i => i.id = "WalkerY");
+        root.AddBehaviour<WalkerKeys>(k => { k.x = wx; k.y = wy; });
+        // The stick's rectangle is in touch pixels; its entity's x places it at the middle of the screen.
+        var stick = w.CreateEntity("Walker stick", new Vector3(0.5f, 0f, 0f), root.Transform);
+        stick.AddBehaviour<JoystickImage>(g => { g.Rect = new Platform.Input.ScreenRect(-45f, 40f, 90f, 90f); g.Alpha = 0.6f; g.color = new Color(1f, 0.84f, 0.35f); });
+        stick.AddBehaviour<JoystickDB>(j => { j.inputX = wx; j.inputY = wy; j.deadZone = new Vector2(0.1f, 0.1f); j.normalize = true; });
+
+        var body = w.CreateEntity("Walker", at);
+        body.AddBehaviour<CharacterController>(c => { c.Height = 1.8f; c.Radius = 0.35f; });
+        Block(w, body, "Walker body", at + new Vector3(0f, -0.15f, 0f), new Vector3(0.6f, 1.3f, 0.4f), new Color(0.85f, 0.55f, 0.15f), solid: false, moves: true);
+        var head = Block(w, body, "Walker head", at + new Vector3(0f, 0.7f, 0f), new Vector3(0.4f, 0.4f, 0.4f), new Color(0.95f, 0.8f, 0.5f), solid: false, moves: true);
+        body.AddBehaviour<FPSWalkerDB>(f => { f.horizontal = wx; f.vertical = wy; f.weaponCamera = head; f.normSpeed = 3f; f.crouchDeltaHeight = 0.5f; });
     }
 
     // 6 ------------------------------------------------------------------------------------------------------------

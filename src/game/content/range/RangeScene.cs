@@ -39,9 +39,9 @@ public static partial class RangeScene
         ("BEAMS: the laser, a sweeping beam with its lightning",
             "1 laser: hold the left button (it overheats after 3 s; let go)   2 rifle   keep out of the red beam; the generator rumbles"),
         ("MOVEMENT: a ladder up the tower, a crawl tunnel, a jump pad, a moving platform",
-            "walk into the ladder: W climbs, S goes down, Space lets go; C crouches, hold C to lie down and crawl; in touch mode (F2) X opens the exit panel"),
+            "ladder: W up, S down, Space lets go; C crouch, hold C crawl; touch mode (F2): X exit panel; I J K L or the stick walk the orange walker"),
         ("STORE: pickups, upgrade benches, a gun on a table",
-            "E uses what you look at (a bench fits the gun in hand: 1 pistol, 2 rifle); B opens the store"),
+            "E uses what you look at (a bench fits the gun in hand: 1 pistol, 2 rifle); B opens the store; a gun taken in hand shows its card"),
         ("ARENA: waves of enemies that drop pickups", "walk onto the pad to start the waves; E picks up"),
         ("CORRIDOR: the gun pulls back at walls; doors", "walk to the wall: no firing; tap a door (or E looking at it) to open it"),
     };
@@ -95,6 +95,9 @@ public static partial class RangeScene
         };
         input.Db.buttons = extra.ToArray();
         w.CreateEntity("Tap to use").AddBehaviour<TapToInteract>(t => t.interactRange = 12f);
+        var record = w.CreateEntity("Weapon record");
+        var display = record.AddBehaviour<Game.Store.WeaponDisplay>();
+        record.AddBehaviour<WeaponRecord>(r => r.display = display);
 
         var title = Widgets.Label(w, "StationTitle", hud.Root.Transform, 0f, 172f, "", 20f, new Color(1f, 0.84f, 0.35f), 8);
         var keys = Widgets.Label(w, "StationKeys", hud.Root.Transform, 0f, 150f, "", 14f, Color.White, 8);
@@ -111,6 +114,8 @@ public static partial class RangeScene
         guns[3] = Beams(w, holder);
         local[3] = [Generator(w)];
         guns[4] = Movement(w, holder);
+        // The walker's stick and keys only while in its bay.
+        local[4] = [w.Find("Walker controls")];
         guns[5] = Store(w, holder);
         guns[6] = Arena(w, holder);
         guns[7] = Corridor(w, holder);
