@@ -6,14 +6,16 @@ namespace Desktop.Rendering;
 /// <summary>
 /// The world's shader: one sun, ambient light, up to 8 point lights that fade to nothing at their range, and
 /// linear distance fog. Colour comes from the vertex colour (merged level geometry) times the material colour.
-/// Sun and ambient light are worked out per corner (exact on flat faces, smooth enough on round ones); fog and
-/// the point lights, which change across a face, per pixel. One program is built per number of point lights, so the
+/// Sun and ambient light are worked out per corner (exact on flat faces, smooth enough on round ones) and, where no
+/// point light reaches, folded into the corner's colour; fog and the point lights, which change across a face, per pixel. One program is built per number of point lights, so the
 /// per-pixel loop has a fixed length: a software renderer runs a loop of uniform length several times slower.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     public const int MaxPointLights = 8;
 
+    // Without point lights the vertex colour and the sun are folded into one shaded colour, so a pixel reads
+    // and interpolates fewer values (a software renderer pays for each one).
     private const string Vertex = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -27,9 +29,13 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 ambientColor;
         uniform vec3 viewPosition;
         out vec3 fragView;
+        #if POINTS > 0
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec3 fragLight;
+        #else
+        out vec4 fragShade;
+        #endif
         #if TEXTURED
         out vec2 fragTexCoord;
         #endif
@@ -40,9 +46,14 @@ internal sealed unsafe class LitShader : IDisposable
         #endif
             fragView = vec3(matModel * vec4(vertexPosition, 1.0)) - viewPosition;
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 light = ambientColor + sunColor * max(dot(n, -sunDirection), 0.0);
+        #if POINTS > 0
             fragNormal = n;
             fragColor = vertexColor;
-            fragLight = ambientColor + sunColor * max(dot(n, -sunDirection), 0.0);
+            fragLight = light;
+        #else
+            fragShade = vec4(vertexColor.rgb * light, vertexColor.a);
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -51,9 +62,15 @@ internal sealed unsafe class LitShader : IDisposable
     // and the way to each point light (pointPositions hold the light minus the camera, and 1 / range).
     private const string Fragment = """
         in vec3 fragView;
+        #if POINTS > 0
         in vec3 fragNormal;
         in vec4 fragColor;
         in vec3 fragLight;
+        uniform vec4 pointPositions[POINTS];
+        uniform vec3 pointColors[POINTS];
+        #else
+        in vec4 fragShade;
+        #endif
         uniform vec4 colDiffuse;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
@@ -61,19 +78,19 @@ internal sealed unsafe class LitShader : IDisposable
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         #endif
-        #if POINTS > 0
-        uniform vec4 pointPositions[POINTS];
-        uniform vec3 pointColors[POINTS];
-        #endif
         out vec4 finalColor;
         void main()
         {
+        #if POINTS > 0
             vec4 base = colDiffuse * fragColor;
+        #else
+            vec4 base = colDiffuse * fragShade;
+        #endif
         #if TEXTURED
             base *= texture(texture0, fragTexCoord);
         #endif
-            vec3 light = fragLight;
         #if POINTS > 0
+            vec3 light = fragLight;
             for (int i = 0; i < POINTS; i++)
             {
                 // The interpolated normal is used as it comes: close enough to unit length.
@@ -83,9 +100,12 @@ internal sealed unsafe class LitShader : IDisposable
                 float fade = clamp(1.0 - d2 * inv * pointPositions[i].w, 0.0, 1.0);
                 light += pointColors[i] * (fade * fade) * max(dot(fragNormal, d) * inv, 0.0);
             }
+            vec3 lit = base.rgb * light;
+        #else
+            vec3 lit = base.rgb;
         #endif
             float fog = clamp((length(fragView) - fogRange.x) * fogRange.y, 0.0, 1.0);
-            finalColor = vec4(mix(base.rgb * light, fogColor, fog), base.a);
+            finalColor = vec4(mix(lit, fogColor, fog), base.a);
         }
         """;
 
