@@ -24,6 +24,12 @@ public static class Bindings
 
     public static readonly Binding[] Buttons = { Reload, Aim, Crouch, Sprint, LeanLeft, LeanRight, NextGun, PrevGun };
 
+    /// <summary>
+    /// Dead mode's LIVES box, for a player whose cursor is locked: read by the box itself (not an input item), so it
+    /// acts exactly as a click on it.
+    /// </summary>
+    public static readonly Binding UseLife = new("UseLife", "use an extra life (dead mode: the LIVES box)", [K.H], Pad: [P.DPadUp]);
+
     /// <summary>The gamepad buttons that pause and go back.</summary>
     public const GamepadButton PauseButton = P.Start;
 }
