@@ -598,4 +598,24 @@ public sealed class RangeTests : Game.Tests.Weapons.WeaponTestBase
         Assert.False(display.display);
         Assert.False(GuiText(_w.FindBehaviour<WeaponRecord>()!.title), "and is gone after its time");
     }
+
+    [Fact]
+    public void Station_6_while_the_notice_shows_a_tap_on_the_pause_button_does_nothing()
+    {
+        Load(6);
+        var pause = new Vector2(770f, 452f); // the pause button at the top right (touch y runs up)
+        Hold(Key.W, 40); // within reach of the notice
+        Use("Notice");
+        Assert.True(_w.Find("Notice")!.GetBehaviour<RangeNotice>()!.overlay!.ActiveSelf, "opened; looking at " + Holder.lastHit?.Entity.Name);
+        Assert.True(GuiText(NoticeCard.Body), "the notice is drawn");
+        Tap(pause);
+        Step(5);
+        Assert.False(MyDefine.isStoped, "the tap did not reach the pause button under the notice");
+
+        Use("Notice");
+        Assert.False(GuiText(NoticeCard.Body));
+        Tap(pause);
+        Step(5);
+        Assert.True(MyDefine.isStoped, "with the notice gone the same tap pauses");
+    }
 }

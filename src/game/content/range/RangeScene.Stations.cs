@@ -454,6 +454,15 @@ public static partial class RangeScene
             "Grenade launcher", "E with the rifle in hand: V then fires grenades");
         launcherBench.AddBehaviour<UpgradePickup>(p => { p.upgrade = launcher; p.limited = true; p.limit = 1; p.destroys = true; });
 
+        // A notice whose overlay keeps taps from the on-screen buttons while it shows (NUFix).
+        var overlay = w.CreateEntity("Notice overlay");
+        overlay.AddBehaviour<NoticeCard>();
+        overlay.AddBehaviour<Game.Menus.NUFix>();
+        overlay.SetActive(false);
+        var notice = Pedestal(w, "Notice", new Vector3(x - 4.2f, 0f, 0.8f), new Color(0.9f, 0.9f, 0.85f), new Vector3(0.6f, 0.5f, 0.08f),
+            "Notice", "E: read it (the buttons take no taps while it shows)");
+        notice.AddBehaviour<RangeNotice>(n => n.overlay = overlay);
+
         Block(w, null, "RifleTable", new Vector3(x + 6f, 0.45f, 3f), new Vector3(2.2f, 0.9f, 0.9f), Wood);
         var lying = w.Instantiate(StoreDemoScene.Dropped, new Vector3(x + 6f, 1.0f, 3f), Rot.Euler(0f, 8f, 0f));
         lying.GetBehaviour<SelectableWeapon>()!.weapon = holder.allweapons[3];

@@ -41,7 +41,7 @@ public static partial class RangeScene
         ("MOVEMENT: a ladder up the tower, a crawl tunnel, a jump pad, a moving platform",
             "ladder: W up, S down, Space lets go; C crouch, hold C crawl; touch mode (F2): X exit panel; I J K L or the stick walk the orange walker"),
         ("STORE: pickups, upgrade benches, a gun on a table",
-            "E uses what you look at (a bench fits the gun in hand: 1 pistol, 2 rifle); B opens the store; a gun taken in hand shows its card"),
+            "E uses what you look at (a bench fits the gun in hand: 1 pistol, 2 rifle); B opens the store; a gun taken in hand shows its card; E on the notice"),
         ("ARENA: waves of enemies that drop pickups", "walk onto the pad to start the waves; E picks up"),
         ("CORRIDOR: the gun pulls back at walls; doors", "walk to the wall: no firing; tap a door (or E looking at it) to open it"),
     };
