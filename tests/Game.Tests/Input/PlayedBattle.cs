@@ -29,6 +29,9 @@ public sealed class PlayedBattle : IDisposable
     private int _order;
     private GamepadState _pad;
 
+    /// <summary>The window's size in pixels, read with each frame (the host reads it from the window).</summary>
+    public (int Width, int Height) Window { get; set; } = (Screen.DefaultWidth, Screen.DefaultHeight);
+
     /// <summary>Seconds of play so far (frames times 1/60 s).</summary>
     public double Now { get; private set; }
     public long Frames { get; private set; }
@@ -138,7 +141,7 @@ public sealed class PlayedBattle : IDisposable
         for (int i = 0; i < n; i++) _events[i].Do(Reader);
         _events.RemoveRange(0, n);
         Reader.Gamepad(_pad);
-        World.Step(Dt, Reader.Capture(Dt, Screen.DefaultWidth, Screen.DefaultHeight));
+        World.Step(Dt, Reader.Capture(Dt, Window.Width, Window.Height));
         Now = frameEnd;
         Frames++;
     }
@@ -182,7 +185,7 @@ public sealed class PlayedBattle : IDisposable
     public string Clock => World.Find("Time")!.GetBehaviour<UiLabel>()!.Text;
     public Level Level => World.FindWithTag("Level")!.GetBehaviour<Level>()!;
 
-    /// <summary>The window pixel (y up) at the centre of a widget's collider, on the 800 x 480 window.</summary>
+    /// <summary>The window pixel (y up) at the centre of a widget's collider.</summary>
     public Vector2 PixelOf(string widget)
     {
         var e = World.Find(widget) ?? throw new InvalidOperationException($"no widget '{widget}'");

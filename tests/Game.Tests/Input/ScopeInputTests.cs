@@ -92,4 +92,38 @@ public sealed class ScopeInputTests
         Assert.False(b.Scope.aiming || Overlay(b), "the scope stayed up after the button came up");
         Assert.Equal(60f, b.Fov);
     }
+    [Theory]
+    [InlineData(800, 480)]
+    [InlineData(1280, 800)]
+    [InlineData(500, 700)]
+    [InlineData(2500, 300)]
+    [InlineData(300, 1300)]
+    [InlineData(1920, 1080)]
+    public void Through_the_scope_everything_outside_the_mask_is_black_to_the_window_edges(int width, int height)
+    {
+        using var b = new PlayedBattle(beforeLoad: _ => Prefs.SetInt("gunType", 15));
+        b.Key(Key.Digit5).Run(1.5);
+        b.Window = (width, height);
+        b.At(0.01, r => r.MouseButton(1, true)).Run(0.5);
+        Assert.True(b.Scope.aiming && Overlay(b));
+
+        var ui = b.World.GetSystem<UiSystem>();
+        var list = ui.BuildWidgetDrawList();
+        float mask = b.World.Find("ScopeOverlay")!.GetBehaviour<UiSprite>()!.Width * 0.5f;
+        var open = new List<string>();
+        // Pixel centres on a grid over the window, the outermost rows and columns included.
+        for (int gx = 0; gx <= 40; gx++)
+        for (int gy = 0; gy <= 40; gy++)
+        {
+            var px = new System.Numerics.Vector2(0.5f + gx * (width - 1f) / 40f, 0.5f + gy * (height - 1f) / 40f);
+            var v = ui.PixelToVirtual(px);
+            if (MathF.Abs(v.X) < mask && MathF.Abs(v.Y) < mask) continue; // the mask's own square
+            bool black = false;
+            foreach (ref readonly var item in list.Items)
+                if (item.Kind == UiDrawKind.Sprite && item.Space == UiDrawSpace.Virtual && item.Color == new Platform.Core.Color(0f, 0f, 0f, 1f)
+                    && item.Rect.Contains(v)) { black = true; break; }
+            if (!black) open.Add($"({px.X:0},{px.Y:0})");
+        }
+        Assert.True(open.Count == 0, $"{width} x {height}: the view shows at {open.Count} points, e.g. {string.Join(" ", open.Take(6))}");
+    }
 }

@@ -113,14 +113,22 @@ public static class BattleGuns
         var black = new Color(0f, 0f, 0f, 1f);
         var crossParts = new[]
         {
+            // Around the mask to the window's edges (ScopeSides fits them to the window's shape).
             Widgets.Sprite(w, "ScopeLeft", overlay.Transform, -640f, 0f, 800f, 2400f, black, "White", -5, false).Entity,
             Widgets.Sprite(w, "ScopeRight", overlay.Transform, 640f, 0f, 800f, 2400f, black, "White", -5, false).Entity,
-            // Beyond the layout's edges: they close the view above and below the mask in a tall window.
             Widgets.Sprite(w, "ScopeTop", overlay.Transform, 0f, 640f, 2400f, 800f, black, "White", -5, false).Entity,
             Widgets.Sprite(w, "ScopeBottom", overlay.Transform, 0f, -640f, 2400f, 800f, black, "White", -5, false).Entity,
             Widgets.Sprite(w, "ScopeCrossH", overlay.Transform, 0f, 0f, 440f, 1.5f, black, "White", -4, false).Entity,
             Widgets.Sprite(w, "ScopeCrossV", overlay.Transform, 0f, 0f, 1.5f, 440f, black, "White", -4, false).Entity,
         };
+        overlay.AddBehaviour<ScopeSides>(s =>
+        {
+            s.radius = near.Width * 0.5f;
+            s.left = crossParts[0].GetBehaviour<UiSprite>();
+            s.right = crossParts[1].GetBehaviour<UiSprite>();
+            s.top = crossParts[2].GetBehaviour<UiSprite>();
+            s.bottom = crossParts[3].GetBehaviour<UiSprite>();
+        });
 
         var slider = UiFactory.Slider(w, t, "NearToFar", new Vector3(345f, 20f, 0f), 120f, 12f,
             new Color(0.9f, 0.9f, 0.9f, 0.9f), new Color(0.1f, 0.1f, 0.1f, 0.7f));
