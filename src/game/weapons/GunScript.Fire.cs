@@ -112,7 +112,7 @@ public sealed partial class GunScript
     private bool OneTriggerShot()
     {
         if (ammoLeft < ammoPerShot) return false;
-        StartRoutine(FireShot());
+        RunRoutine(FireShot());
         ammoLeft -= ammoPerShot;
         if (chargeWeapon) ammoLeft -= MathF.Floor(additionalAmmoPerCharge * chargeLevel);
         nextFireTime = Now + (fireRate >= delay ? fireRate : delay);
@@ -172,10 +172,36 @@ public sealed partial class GunScript
         gunActive = false;
     }
 
-    /// <summary>One trigger action of a hit-scan or launcher gun.</summary>
+    /// <summary>What a started trigger action waits the gun's delay for.</summary>
+    internal enum ShotWait : byte { None, Hitscan, Launcher }
+
+    // Reusable bodies of the shot and shell routines (several may run at once: a shell outlives the next shot).
+    private readonly List<FireShotRoutine> _shotRoutines = new(2);
+    private readonly List<EjectShellRoutine> _shellRoutines = new(2);
+
+    /// <summary>One trigger action of a hit-scan or launcher gun (a reused body; run it once).</summary>
     public IEnumerator FireShot()
     {
-        if (!CanFireMy) yield break;
+        for (int i = 0; i < _shotRoutines.Count; i++)
+            if (_shotRoutines[i].Free) return _shotRoutines[i].For(this);
+        var r = new FireShotRoutine();
+        _shotRoutines.Add(r);
+        return r.For(this);
+    }
+
+    private IEnumerator EjectShell()
+    {
+        for (int i = 0; i < _shellRoutines.Count; i++)
+            if (_shellRoutines[i].Free) return _shellRoutines[i].For(this);
+        var r = new EjectShellRoutine();
+        _shellRoutines.Add(r);
+        return r.For(this);
+    }
+
+    /// <summary>The start of a trigger action: its animation and shell; what it then waits the delay for, if anything.</summary>
+    internal ShotWait ShotBegins()
+    {
+        if (!CanFireMy) return ShotWait.None;
         bool single = fireAnim && !autoFire && !burstFire;
         if (isPrimaryWeapon)
         {
@@ -185,13 +211,23 @@ public sealed partial class GunScript
         else if (single) BroadcastMessage(Messages.SingleSecFireAnim, fireRate, SendOptions.DontRequireReceiver);
         else BroadcastMessage(Messages.SecondaryFireAnim, MessageArg.None, SendOptions.DontRequireReceiver);
 
-        if (shellEjection && !(aim1?.inScope ?? false)) StartRoutine(EjectShell());
+        if (shellEjection && !(aim1?.inScope ?? false)) RunRoutine(EjectShell());
 
-        if (gunType == gunTypes.hitscan)
+        if (gunType == gunTypes.hitscan || gunType == gunTypes.launcher)
         {
             inDelay = true;
-            yield return Wait.Seconds(delay);
-            inDelay = false;
+            return gunType == gunTypes.hitscan ? ShotWait.Hitscan : ShotWait.Launcher;
+        }
+        ShotEnds();
+        return ShotWait.None;
+    }
+
+    /// <summary>The bullets or projectiles of a trigger action, after the gun's delay.</summary>
+    internal void ShotAfterDelay(ShotWait wait)
+    {
+        inDelay = false;
+        if (wait == ShotWait.Hitscan)
+        {
             _shotHitSoldier = false;
             for (int i = 0; i < shotCount; i++)
             {
@@ -200,15 +236,16 @@ public sealed partial class GunScript
             }
             Game.Battle.PlayStats.Of(World).Shot(_shotHitSoldier);
         }
-        else if (gunType == gunTypes.launcher)
+        else
         {
-            inDelay = true;
-            yield return Wait.Seconds(delay);
-            inDelay = false;
             for (int i = 0; i < projectileCount; i++) FireOneProjectile();
             Game.Battle.PlayStats.Of(World).Shot(false);
         }
+        ShotEnds();
+    }
 
+    private void ShotEnds()
+    {
         m_LastFrameShot = (int)Time.FrameCount;
         chargeLevel = 0f;
         shotSpread = Mathx.Clamp(shotSpread + spreadRate, 0f, maxSpread);
@@ -434,9 +471,8 @@ public sealed partial class GunScript
         if (fireSound != null) World.GetSystem<AudioMixer>().PlayAt(fireSound, Transform.Position, fireVolume, firePitch);
     }
 
-    private IEnumerator EjectShell()
+    internal void ThrowShell()
     {
-        yield return Wait.Seconds(ejectDelay);
         if (shell != null && ejectorPosition != null && ejectorPosition.IsAlive)
             World.Instantiate(shell, ejectorPosition.Transform.Position, ejectorPosition.Transform.Rotation);
     }

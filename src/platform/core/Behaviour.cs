@@ -80,6 +80,12 @@ public abstract class Behaviour
     // Routines and delayed calls.
     public Routine? StartRoutine(IEnumerator body) => IsAlive ? World.StartRoutine(this, body) : null;
 
+    /// <summary>
+    /// Starts a routine nobody needs to wait for or stop by handle (<see cref="StopAllRoutines"/> still stops it);
+    /// the world reuses its record once done, and disposes a body it stopped before its end.
+    /// </summary>
+    public void RunRoutine(IEnumerator body) { if (IsAlive) World.RunPooledRoutine(this, body); }
+
     public void StopRoutine(Routine? routine)
     {
         if (routine != null && routine.Owner == this) routine.Stop();

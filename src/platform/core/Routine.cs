@@ -15,7 +15,36 @@ public sealed class Routine
         _stack.Add(body);
     }
 
-    public Behaviour Owner { get; }
+    // A pooled record, filled by Reuse.
+    internal Routine() => Owner = null!;
+
+    public Behaviour Owner { get; private set; }
+
+    /// <summary>Started without a handle (<see cref="Behaviour.RunRoutine"/>): reused by the world once done.</summary>
+    internal bool Pooled { get; private set; }
+
+    /// <summary>A done pooled routine taken again for a new body.</summary>
+    internal void Reuse(Behaviour owner, IEnumerator body)
+    {
+        Owner = owner;
+        _stack.Add(body);
+        Pooled = true;
+        IsDone = false;
+        Kind = WaitKind.None;
+        WaitingFor = null;
+    }
+
+    /// <summary>
+    /// Frees a done pooled routine for reuse: bodies left unfinished (it was stopped, or one threw) are disposed, so a
+    /// reusable body knows it is free again.
+    /// </summary>
+    internal void Release()
+    {
+        for (int i = _stack.Count - 1; i >= 0; i--) (_stack[i] as IDisposable)?.Dispose();
+        _stack.Clear();
+        Owner = null!;
+        WaitingFor = null;
+    }
 
     /// <summary>True once the routine has run to its end or was stopped.</summary>
     public bool IsDone { get; private set; }

@@ -216,7 +216,14 @@ public sealed partial class World
 
     private void CompactLists()
     {
-        _routines.RemoveAll(static r => r.IsDone);
+        int live = 0;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (!r.IsDone) { _routines[live++] = r; continue; }
+            if (r.Pooled) RecycleRoutine(r);
+        }
+        _routines.RemoveRange(live, _routines.Count - live);
         int kept = 0;
         for (int i = 0; i < _calls.Count; i++)
         {

@@ -422,6 +422,23 @@ public sealed partial class World
         return r;
     }
 
+    // Routines started without a handle are reused once done, so such a start costs no allocation.
+    private readonly Stack<Routine> _freeRoutines = new();
+
+    internal void RunPooledRoutine(Behaviour owner, IEnumerator body)
+    {
+        var r = _freeRoutines.Count > 0 ? _freeRoutines.Pop() : new Routine();
+        r.Reuse(owner, body);
+        if (r.Advance(this)) _routines.Add(r);
+        else RecycleRoutine(r);
+    }
+
+    private void RecycleRoutine(Routine r)
+    {
+        r.Release();
+        _freeRoutines.Push(r);
+    }
+
     internal void StopRoutines(Behaviour b)
     {
         for (int i = 0; i < _routines.Count; i++)

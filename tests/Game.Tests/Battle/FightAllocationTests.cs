@@ -9,8 +9,8 @@ namespace Game.Tests.Battle;
 
 /// <summary>
 /// What a warm fight allocates: soldiers spawning (from the pool, none built), shooting, being shot and falling, coin
-/// labels, decals, puffs and impact sounds cost nothing; what is left is the player's shot routines and footsteps
-/// (a few hundred bytes a shot or step). The battles at level 45, the bot fighting, the player kept alive. The
+/// labels, decals, puffs, impact sounds and the player's shots and shells (pooled routines) cost nothing; what is
+/// left is mostly the footsteps (an entity a step). The battles at level 45, the bot fighting, the player kept alive. The
 /// ceiling guards what was won; the aim is 0.
 /// </summary>
 public sealed class FightAllocationTests : BattleTestBase
@@ -56,6 +56,6 @@ public sealed class FightAllocationTests : BattleTestBase
         Assert.True(fighting == 1800 && stats.Kills > kills && stats.Shots > shots,
             $"no fight: {fighting} frames, {stats.Kills - kills} kills, {stats.Shots - shots} shots");
         Assert.Equal(spawns, world.PooledBuilds);
-        Assert.True(bytes <= fighting * 96L, $"{bytes / (double)fighting:F0} bytes a frame over {fighting} fighting frames");
+        Assert.True(bytes <= fighting * 24L, $"{bytes / (double)fighting:F0} bytes a frame over {fighting} fighting frames");
     }
 }
