@@ -41,14 +41,13 @@ internal static class Demos
                 host.Overlays.Add(host.Replay);
                 return replay;
             }
-            if (!host.Replay.Ended || !host.Replay.BackToMenu) return null;
+            // The menu opens once Escape is up, or it would take the release as its own back key.
+            if (!host.Replay.Ended || !host.Replay.BackToMenu || host.Replay.EscapeHeld) return null;
             world.Quit();
             host.Overlays.Remove(host.Replay);
             host.Replay = null;
             if (player != null) Prefs.Current = player;
             player = null;
-            // The keys that ended the replay are read and dropped here, not handed to the menu.
-            host.Input.Poll(0f);
             var menu = Program.CreateWorld(new HostOptions { Logging = o.Logging });
             Record(menu, o, prefsDir);
             menu.GetSystem<DemoRecorder>().FirstBattlePath = null;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Game.Demo;
 using Platform.Core;
+using Platform.Input;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
@@ -45,6 +46,9 @@ internal sealed class ReplayDriver : IOverlayRenderer
     /// <summary>Escape was pressed, or (timedemo) the demo ran out.</summary>
     public bool Ended { get; private set; }
 
+    /// <summary>Escape is still down: its release belongs to the replay, not to the screen after it.</summary>
+    public bool EscapeHeld { get; private set; }
+
     /// <summary>Wall seconds spent stepping the world (the timedemo's simulation share).</summary>
     public double StepSeconds { get; private set; }
 
@@ -57,9 +61,13 @@ internal sealed class ReplayDriver : IOverlayRenderer
 
     private Quaternion Rotation => Quaternion.CreateFromYawPitchRoll(_yaw, _pitch, 0f);
 
-    /// <summary>Reads the replay keys and steps the recorded frames that <paramref name="realDt"/> brings due.</summary>
-    public void Advance(World world, float realDt)
+    /// <summary>
+    /// Reads the replay keys from the frame's device snapshot (queued presses, so a tap shorter than a frame counts)
+    /// and steps the recorded frames that <paramref name="realDt"/> brings due.
+    /// </summary>
+    public void Advance(World world, float realDt, InputSnapshot keys)
     {
+        EscapeHeld = keys.GetKey(Key.Escape);
         if (_timedemo)
         {
             // As fast as it goes: one recorded frame per drawn frame.
@@ -67,18 +75,19 @@ internal sealed class ReplayDriver : IOverlayRenderer
             if (_playback.Done) Ended = true;
             return;
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) Ended = true;
-        if (Raylib.IsKeyPressed(KeyboardKey.Space)) _paused = !_paused;
-        if (Raylib.IsKeyPressed(KeyboardKey.One)) _speed = 1f;
-        if (Raylib.IsKeyPressed(KeyboardKey.Two)) _speed = 2f;
-        if (Raylib.IsKeyPressed(KeyboardKey.Four)) _speed = 4f;
-        if (Raylib.IsKeyPressed(KeyboardKey.C)) ToggleFree(world);
+        if (keys.GetKeyDown(Key.Escape)) Ended = true;
+        if (Ended) return;
+        if (keys.GetKeyDown(Key.Space)) _paused = !_paused;
+        if (keys.GetKeyDown(Key.Digit1)) _speed = 1f;
+        if (keys.GetKeyDown(Key.Digit2)) _speed = 2f;
+        if (keys.GetKeyDown(Key.Digit4)) _speed = 4f;
+        if (keys.GetKeyDown(Key.C)) ToggleFree(world);
         if (_free) Fly(realDt);
         if (_playback.Done) return;
         if (_paused)
         {
             _owed = 0;
-            if (Raylib.IsKeyPressed(KeyboardKey.Period) || Raylib.IsKeyPressed(KeyboardKey.Right)) Step(world);
+            if (keys.GetKeyDown(Key.Period) || keys.GetKeyDown(Key.RightArrow)) Step(world);
             return;
         }
         _owed += Math.Min(realDt, 0.25f) * _speed;

@@ -83,8 +83,10 @@ public sealed class WindowHost
 
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             long t0 = Stopwatch.GetTimestamp();
-            if (Replay != null) Replay.Advance(world, dt);
-            else world.Step(dt, Input.Poll(dt));
+            // A replay reads its keys from the same queued devices; the demo, not they, drives the world.
+            var input = Input.Poll(dt);
+            if (Replay != null) Replay.Advance(world, dt, input);
+            else world.Step(dt, input);
             double sim = Stopwatch.GetElapsedTime(t0).TotalSeconds;
             for (int i = 0; i < Modules.Count; i++) Modules[i].AfterStep(world);
             frames++;
