@@ -26,7 +26,8 @@ public sealed class FpsCapButton : Behaviour
         Show();
     }
 
-    private void Show()
+    /// <summary>Shows the stored value (also after a reset).</summary>
+    public void Show()
     {
         if (caption == null) return;
         caption.id = Captions[Math.Max(0, Array.IndexOf(StoredProgress.FpsCaps, StoredProgress.FpsCap()))];

@@ -22,7 +22,8 @@ public sealed class InvertLookToggle : Behaviour
         Show();
     }
 
-    private void Show()
+    /// <summary>Shows the stored value (also after a reset).</summary>
+    public void Show()
     {
         if (caption == null) return;
         caption.id = StoredProgress.InvertLook() ? TextId.On : TextId.Off;

@@ -89,21 +89,40 @@ public sealed class SettingsTests : MenuFixture
     }
 
     [Fact]
-    public void Reset_puts_back_the_defaults_in_the_store_the_sliders_and_the_labels()
+    public void Reset_puts_back_the_shown_pages_defaults_in_the_store_the_controls_and_the_sound_and_leaves_the_other_page()
     {
         Prefs.SetFloat("LValue", 0.9f);
         Prefs.SetFloat("RValue", 0.1f);
+        Prefs.SetInt("InvertLook", 1);
         Prefs.SetFloat("Volum", 0.2f);
+        Prefs.SetFloat("MusicVolume", 0.3f);
+        Prefs.SetFloat("EffectsVolume", 0.4f);
+        Prefs.SetInt("Fov", 90);
+        Prefs.SetInt("Fullscreen", 1);
+        Prefs.SetInt("FpsCap", 144);
         OpenMenu(1);
         ScreenPage();
-        Assert.Equal("0.2", Text("VolumeLabel"));
+        Assert.Equal(("0.2", "90°", "ON", "144"), (Text("VolumeLabel"), Text("FovLabel"), Caption("Fullscreen"), Caption("FrameRate")));
         Tap("Reset");
-        Assert.Equal((0.5f, 0.5f, 1f), (Prefs.GetFloat("LValue", 0f), Prefs.GetFloat("RValue", 0f), Prefs.GetFloat("Volum", 0f)));
-        Assert.Equal((1f, "1"), (Slider("VolumeSlider").Value, Text("VolumeLabel")));
-        ScreenPage(); // back to the first page
-        Assert.Equal((0.5f, 0.5f), (Slider("LSlider").Value, Slider("RSlide").Value));
-        Assert.Equal(("0.5", "0.5"), (Text("LValueLabel"), Text("RValueLabel")));
+        Assert.Equal((1f, 1f, 1f), (Prefs.GetFloat("Volum", 0f), Prefs.GetFloat("MusicVolume", 0f), Prefs.GetFloat("EffectsVolume", 0f)));
+        Assert.Equal((60, 0, 0), (Prefs.GetInt("Fov", 0), Prefs.GetInt("Fullscreen", 1), Prefs.GetInt("FpsCap", 1)));
+        Assert.Equal((1f, 1f, 1f, 0f), (Slider("VolumeSlider").Value, Slider("MusicSlider").Value, Slider("EffectsSlider").Value, Slider("FovSlider").Value));
+        Assert.Equal(("1", "1", "1", "60°"), (Text("VolumeLabel"), Text("MusicLabel"), Text("EffectsLabel"), Text("FovLabel")));
+        Assert.Equal(("OFF", "VSYNC"), (Caption("Fullscreen"), Caption("FrameRate")));
+        Step();
+        var mixer = World.GetSystem<AudioMixer>();
+        Assert.Equal((1f, 1f), (mixer.MusicVolume, mixer.EffectsVolume));
         Assert.Equal(1f, MyDefine.volumn); // the slider reports code changes too
+        Assert.Equal((0.9f, 0.1f, 1), (Prefs.GetFloat("LValue", 0f), Prefs.GetFloat("RValue", 0f), Prefs.GetInt("InvertLook", 0)));
+
+        Slider("MusicSlider").Value = 0.5f;
+        ScreenPage(); // back to the first page
+        Assert.Equal(("0.9", "0.1", "ON"), (Text("LValueLabel"), Text("RValueLabel"), Caption("InvertLook")));
+        Tap("Reset");
+        Assert.Equal((0.5f, 0.5f, 0), (Prefs.GetFloat("LValue", 0f), Prefs.GetFloat("RValue", 0f), Prefs.GetInt("InvertLook", 1)));
+        Assert.Equal((0.5f, 0.5f), (Slider("LSlider").Value, Slider("RSlide").Value));
+        Assert.Equal(("0.5", "0.5", "OFF"), (Text("LValueLabel"), Text("RValueLabel"), Caption("InvertLook")));
+        Assert.Equal(0.5f, Prefs.GetFloat("MusicVolume", 0f));
     }
 
     private string Caption(string button) => Find(button).Transform.Find("Caption")!.Entity.GetBehaviour<UiLabel>()!.Text;

@@ -24,26 +24,28 @@ public static class SettingsPanel
         var (lSlider, lLabel) = Row<LSensitivityValue>(w, pt, 115f, TextId.MoveStick, "LSlider", "LValueLabel");
         var (rSlider, rLabel) = Row<RSensitivityValue>(w, pt, 60f, TextId.LookSpeed, "RSlide", "RValueLabel");
         Widgets.Label(w, "InvertLookCaption", pt, -250f, 8f, TextId.InvertLook, 20f, Color.White, 3, UiAlignment.Left);
-        MenuParts.Button(w, "InvertLook", pt, 30f, 8f, 110f, 34f, TextId.Off, MenuParts.Steel, 20f).AddBehaviour<InvertLookToggle>();
+        var invert = MenuParts.Button(w, "InvertLook", pt, 30f, 8f, 110f, 34f, TextId.Off, MenuParts.Steel, 20f).AddBehaviour<InvertLookToggle>();
         Widgets.Label(w, "LanguageCaption", pt, -250f, -45f, TextId.Language, 20f, Color.White, 3, UiAlignment.Left);
         MenuParts.Button(w, "Language", pt, 30f, -45f, 200f, 40f, TextId.ThisLanguage, MenuParts.Steel, 20f).AddBehaviour<LanguageButton>();
 
         var screen = Widgets.Node(w, "ScreenPage", t, 0f, 0f);
         var st = screen.Transform;
         var (vSlider, vLabel) = Row<LVolumeValue>(w, st, 120f, TextId.Volume, "VolumeSlider", "VolumeLabel");
-        Row<MusicVolumeValue>(w, st, 78f, TextId.Music, "MusicSlider", "MusicLabel");
-        Row<EffectsVolumeValue>(w, st, 36f, TextId.Effects, "EffectsSlider", "EffectsLabel");
-        Row<FovValue>(w, st, -6f, TextId.FieldOfView, "FovSlider", "FovLabel");
+        var (musicSlider, _) = Row<MusicVolumeValue>(w, st, 78f, TextId.Music, "MusicSlider", "MusicLabel");
+        var (effectsSlider, _) = Row<EffectsVolumeValue>(w, st, 36f, TextId.Effects, "EffectsSlider", "EffectsLabel");
+        var (fovSlider, _) = Row<FovValue>(w, st, -6f, TextId.FieldOfView, "FovSlider", "FovLabel");
         Widgets.Label(w, "FullscreenCaption", st, -250f, -52f, TextId.Fullscreen, 20f, Color.White, 3, UiAlignment.Left);
         MenuParts.Button(w, "Fullscreen", st, 30f, -52f, 110f, 34f, TextId.Off, MenuParts.Steel, 20f).AddBehaviour<FullscreenToggle>();
         Widgets.Label(w, "FrameRateCaption", st, -250f, -97f, TextId.FrameRate, 20f, Color.White, 3, UiAlignment.Left);
-        MenuParts.Button(w, "FrameRate", st, 30f, -97f, 150f, 34f, TextId.FpsVsync, MenuParts.Steel, 20f).AddBehaviour<FpsCapButton>();
+        var fps = MenuParts.Button(w, "FrameRate", st, 30f, -97f, 150f, 34f, TextId.FpsVsync, MenuParts.Steel, 20f).AddBehaviour<FpsCapButton>();
 
         var reset = MenuParts.Button(w, "Reset", t, -95f, -152f, 170f, 40f, TextId.Reset, MenuParts.Stop, 22f);
         reset.AddBehaviour<Reset>(r =>
         {
             r.lSlider = lSlider; r.rSlider = rSlider; r.volumeSlider = vSlider;
             r.lValue = lLabel; r.rValue = rLabel; r.volumeValue = vLabel;
+            r.musicSlider = musicSlider; r.effectsSlider = effectsSlider; r.fovSlider = fovSlider;
+            r.screenPage = screen; r.invertLook = invert; r.fpsCap = fps;
         });
         MenuParts.Button(w, "SettingsPage", t, 95f, -152f, 170f, 40f, TextId.SettingsMore, MenuParts.Steel, 22f)
             .AddBehaviour<SettingsPage>(b => { b.first = play; b.second = screen; });
