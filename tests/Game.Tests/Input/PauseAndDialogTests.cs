@@ -45,6 +45,25 @@ public sealed class PauseAndDialogTests
         Assert.True(b.IsOpen("PausePanel"), "a third Escape did not pause again");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Escape_or_start_on_the_first_battle_guide_dismisses_it_and_does_not_pause(bool pad)
+    {
+        using var b = new PlayedBattle(beforeLoad: w => w.GetSystem<Game.Content.Battle.FirstBattleGuide>());
+        Assert.True(b.IsOpen(Game.Content.Battle.FirstBattleGuide.EntityName), "no guide on a fresh first battle");
+        var clock = b.Clock;
+        b.Run(1.2);
+        Assert.Equal(clock, b.Clock); // the battle waits behind the guide
+        if (pad) b.Pad(new GamepadState(true).With(GamepadButton.Start)).Run(0.1).Pad(new GamepadState(true)).Run(0.2);
+        else b.Key(Key.Escape).Run(0.2);
+        Assert.False(b.IsOpen(Game.Content.Battle.FirstBattleGuide.EntityName), "the guide stayed");
+        Assert.False(b.IsOpen("PausePanel"), "the pause panel opened over the guide");
+        AssertRunning(b, "after the guide");
+        b.Key(Key.Escape).Run(0.1);
+        Assert.True(b.IsOpen("PausePanel"), "the next Escape did not pause");
+    }
+
     [Fact]
     public void Leaving_the_window_pauses_as_escape_does_and_coming_back_finds_it_paused()
     {

@@ -31,6 +31,12 @@ public sealed class FirstBattleGuide : WorldSystem
         var t = root.Transform;
         var guide = root.AddBehaviour<Guide>();
         root.AddBehaviour<UiModal>();
+        // The topmost dialog while shown: Escape (or B, Start) dismisses it as a tap does, instead of pausing over it.
+        root.AddBehaviour<Game.Menus.Dialog>(d => d.close = _ =>
+        {
+            root.Transform.Find("GuideTap")?.Entity.GetBehaviour<UiClickSound>()?.Play();
+            guide.DeleteRight();
+        });
         var shade = new Color(0f, 0f, 0f, 0.6f);
         var gold = new Color(1f, 0.84f, 0.35f);
         // Each half covers its side of any window shape.
@@ -45,7 +51,6 @@ public sealed class FirstBattleGuide : WorldSystem
         close.AddBehaviour<UiCollider>(c => { c.Width = 800f; c.Height = 480f; c.Depth = Depth + 5; });
         close.AddBehaviour<UiButton>(b => { b.ClickTarget = root; b.ClickMethod = nameof(Guide.DeleteRight); });
         close.AddBehaviour<UiClickSound>();
-        _ = guide;
         return root;
     });
 }
