@@ -29,10 +29,10 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 ambientColor;
         uniform vec3 viewPosition;
         out vec3 fragView;
+        uniform vec4 colDiffuse;
         #if POINTS > 0
         out vec3 fragNormal;
         out vec4 fragColor;
-        out vec3 fragLight;
         #else
         out vec4 fragShade;
         #endif
@@ -46,13 +46,12 @@ internal sealed unsafe class LitShader : IDisposable
         #endif
             fragView = vec3(matModel * vec4(vertexPosition, 1.0)) - viewPosition;
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            vec3 light = ambientColor + sunColor * max(dot(n, -sunDirection), 0.0);
         #if POINTS > 0
             fragNormal = n;
-            fragColor = vertexColor;
-            fragLight = light;
+            fragColor = colDiffuse * vertexColor;
         #else
-            fragShade = vec4(vertexColor.rgb * light, vertexColor.a);
+            vec4 c = colDiffuse * vertexColor;
+            fragShade = vec4(c.rgb * (ambientColor + sunColor * max(dot(n, -sunDirection), 0.0)), c.a);
         #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -65,13 +64,14 @@ internal sealed unsafe class LitShader : IDisposable
         #if POINTS > 0
         in vec3 fragNormal;
         in vec4 fragColor;
-        in vec3 fragLight;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
         uniform vec4 pointPositions[POINTS];
         uniform vec3 pointColors[POINTS];
         #else
         in vec4 fragShade;
         #endif
-        uniform vec4 colDiffuse;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         #if TEXTURED
@@ -82,15 +82,16 @@ internal sealed unsafe class LitShader : IDisposable
         void main()
         {
         #if POINTS > 0
-            vec4 base = colDiffuse * fragColor;
+            vec4 base = fragColor;
         #else
-            vec4 base = colDiffuse * fragShade;
+            vec4 base = fragShade;
         #endif
         #if TEXTURED
             base *= texture(texture0, fragTexCoord);
         #endif
         #if POINTS > 0
-            vec3 light = fragLight;
+            // The sun again here: one more varying costs a software renderer more than this sum.
+            vec3 light = ambientColor + sunColor * max(dot(fragNormal, -sunDirection), 0.0);
             for (int i = 0; i < POINTS; i++)
             {
                 // The interpolated normal is used as it comes: close enough to unit length.
