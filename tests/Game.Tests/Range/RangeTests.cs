@@ -547,6 +547,25 @@ public sealed class RangeTests : Game.Tests.Weapons.WeaponTestBase
         return false;
     }
 
+    [Theory]
+    [InlineData("zh", "1. 射击线", "商店余额：500")]
+    [InlineData("en", "1. SHOOTING LINE", "Store balance: 500")]
+    public void The_signs_and_corner_lines_follow_the_chosen_language(string code, string sign, string balance)
+    {
+        _w = new World(11);
+        Prefs.UseMemory();
+        Prefs.SetString("Language", code);
+        Scenes.RegisterAll(_w);
+        _w.GetSystem<RangeStart>().Station = 1;
+        _w.LoadSceneNow(RangeScene.Name);
+        Step(120);
+        Assert.StartsWith(sign, _w.Find("StationTitle")!.GetBehaviour<Platform.Ui.UiLabel>()!.Text);
+        Assert.True(GuiText(balance), "the store balance line");
+        bool english = code == "en";
+        Assert.Equal(english, GuiText("E: use   B: store   1-6: the bay's weapons   F2: touch mode"));
+        Assert.Equal(!english, GuiText("E：使用   B：商店   1-6：本区武器   F2：触屏模式"));
+    }
+
     [Fact]
     public void Station_5_the_walker_walks_on_its_keys_without_the_motor_and_in_touch_mode_on_its_drawn_stick()
     {
@@ -607,13 +626,13 @@ public sealed class RangeTests : Game.Tests.Weapons.WeaponTestBase
         Hold(Key.W, 40); // within reach of the notice
         Use("Notice");
         Assert.True(_w.Find("Notice")!.GetBehaviour<RangeNotice>()!.overlay!.ActiveSelf, "opened; looking at " + Holder.lastHit?.Entity.Name);
-        Assert.True(GuiText(NoticeCard.Body), "the notice is drawn");
+        Assert.True(GuiText(Game.Text.Texts.Get(_w, Game.Text.TextId.NoticeBody)), "the notice is drawn");
         Tap(pause);
         Step(5);
         Assert.False(MyDefine.isStoped, "the tap did not reach the pause button under the notice");
 
         Use("Notice");
-        Assert.False(GuiText(NoticeCard.Body));
+        Assert.False(GuiText(Game.Text.Texts.Get(_w, Game.Text.TextId.NoticeBody)));
         Tap(pause);
         Step(5);
         Assert.True(MyDefine.isStoped, "with the notice gone the same tap pauses");

@@ -426,7 +426,7 @@ public static partial class RangeScene
         var store = w.CreateEntity("Store");
         store.AddBehaviour<DBStoreController>(c => c.balance = 500f);
         store.AddBehaviour<DBStoreGUI>();
-        store.AddBehaviour<StoreDemoHud>(h => h.keys = "E: use   B: store   1-6: the bay's weapons   F2: touch mode");
+        store.AddBehaviour<StoreDemoHud>(h => h.keys = Game.Text.TextId.RangeStoreKeys);
         var weaponCam = w.FindWithTag("WeaponCamera")!;
         weaponCam.AddBehaviour<PickupWeapon>(p => { p.throwWeapons = false; p.destroyPickups = true; });
 

@@ -1,3 +1,4 @@
+using Game.Text;
 using System.Numerics;
 using Game.Battle;
 using Game.Content.Battle;
@@ -29,21 +30,12 @@ public static partial class RangeScene
     private static readonly Color SignBoard = new(0.16f, 0.22f, 0.30f);
 
     /// <summary>The title and the keys of each bay's sign.</summary>
-    public static readonly (string Title, string Keys)[] Signs =
+    public static readonly (TextId Title, TextId Keys)[] Signs =
     {
-        ("SHOOTING LINE: targets at 10, 25, 50, 100; pop-ups; steel and wood plates",
-            "1 fire-mode rifle (V: auto, burst, single)   2 charge gun (hold)   3 spray   4 launcher   5 rifle with a grenade mode (V)   6 scoped rifle (right button)"),
-        ("MELEE: a knife against dummies", "left button swings; quick swings run a combo of three"),
-        ("EXPLOSIVES: barrels, grenades, a lock-on launcher, the orbital designator",
-            "1 rifle for the barrels   2 missiles: hold the left button on the drones to lock (up to 3), release to fire   3 grenades: hold to charge (full: flat)   4 designator: hold on a spot, release"),
-        ("BEAMS: the laser, a sweeping beam with its lightning",
-            "1 laser: hold the left button (it overheats after 3 s; let go)   2 rifle   keep out of the red beam; the generator rumbles"),
-        ("MOVEMENT: a ladder up the tower, a crawl tunnel, a jump pad, a moving platform",
-            "ladder: W up, S down, Space lets go; C crouch, hold C crawl; touch mode (F2): X exit panel; I J K L or the stick walk the orange walker"),
-        ("STORE: pickups, upgrade benches, a gun on a table",
-            "E uses what you look at (a bench fits the gun in hand: 1 pistol, 2 rifle); B opens the store; a gun taken in hand shows its card; E on the notice"),
-        ("ARENA: waves of enemies that drop pickups", "walk onto the pad to start the waves; E picks up"),
-        ("CORRIDOR: the gun pulls back at walls; doors", "walk to the wall: no firing; tap a door (or E looking at it) to open it"),
+        (TextId.RangeTitle1, TextId.RangeKeys1), (TextId.RangeTitle2, TextId.RangeKeys2),
+        (TextId.RangeTitle3, TextId.RangeKeys3), (TextId.RangeTitle4, TextId.RangeKeys4),
+        (TextId.RangeTitle5, TextId.RangeKeys5), (TextId.RangeTitle6, TextId.RangeKeys6),
+        (TextId.RangeTitle7, TextId.RangeKeys7), (TextId.RangeTitle8, TextId.RangeKeys8),
     };
 
     public static void Register(World world) => world.RegisterScene(Name, Build);

@@ -1,3 +1,4 @@
+using Game.Text;
 using Game.Weapons;
 using Platform.Core;
 using Platform.Physics;
@@ -12,8 +13,7 @@ namespace Game.Content.Range;
 public sealed class RangeStation : Behaviour
 {
     public int number;
-    public string title = "";
-    public string keys = "";
+    public TextId title, keys;
     public Entity?[] guns = [];
     public UiLabel? titleLabel, keysLabel;
 
@@ -28,8 +28,8 @@ public sealed class RangeStation : Behaviour
         if (other == null || !other.IsAlive || other.Entity.Tag != "Player" || current) return;
         foreach (var s in World.FindBehaviours<RangeStation>()) s.SetCurrent(false);
         SetCurrent(true);
-        if (titleLabel != null) titleLabel.Text = number.ToString(System.Globalization.CultureInfo.InvariantCulture) + ". " + title;
-        if (keysLabel != null) keysLabel.Text = keys;
+        if (titleLabel != null) titleLabel.Text = number.ToString(System.Globalization.CultureInfo.InvariantCulture) + ". " + Texts.Get(World, title);
+        if (keysLabel != null) keysLabel.Text = Texts.Get(World, keys);
         _armPending = true;
     }
 
