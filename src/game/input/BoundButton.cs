@@ -40,17 +40,6 @@ public sealed class BoundButton : Behaviour
             released = _held && !held;
         }
         _held = held;
-        if (held || pressed || released)
-        {
-            input.got = held || pressed;
-            input.down = pressed;
-            input.up = released;
-            _owned = true;
-        }
-        else if (_owned)
-        {
-            input.got = input.down = input.up = false;
-            _owned = false;
-        }
+        input.Write(held || pressed, pressed, released, ref _owned);
     }
 }

@@ -36,6 +36,26 @@ public sealed class InputItem : Behaviour
         _raisedBy = source;
     }
 
+    /// <summary>
+    /// A device writer's frame: while the device has something to say it sets the item and owns it; once quiet it
+    /// clears the item one time and lets it go, so touch buttons can drive the same item in between.
+    /// </summary>
+    internal void Write(bool held, bool pressed, bool released, ref bool owned)
+    {
+        if (held || pressed || released)
+        {
+            got = held;
+            down = pressed;
+            up = released;
+            owned = true;
+        }
+        else if (owned)
+        {
+            got = down = up = false;
+            owned = false;
+        }
+    }
+
     internal void ClearDown(object source)
     {
         if (IsAlive && _raisedFrame == World.Time.FrameCount && !ReferenceEquals(_raisedBy, source)) return;

@@ -38,17 +38,6 @@ public sealed class WeaponKeys : Behaviour
             pressed = s.GetKeyDown(key);
             released = s.GetKeyUp(key);
         }
-        if (held || pressed || released)
-        {
-            input.got = held;
-            input.down = pressed;
-            input.up = released;
-            _owned = true;
-        }
-        else if (_owned)
-        {
-            input.got = input.down = input.up = false;
-            _owned = false;
-        }
+        input.Write(held, pressed, released, ref _owned);
     }
 }
