@@ -69,9 +69,8 @@ public sealed class UiAtlas
         });
         a.Add("Panel", 48, 48, 16, (x, y) =>
         {
-            float inside = RoundedBox(x, y, 48, 48, 12);
-            float edge = inside - RoundedBox(x, y, 48, 48, 12, 2f);
-            return Color.Lerp(new Color(1f, 1f, 1f, 0.9f), new Color(1f, 1f, 1f, 1f), edge).WithAlpha(inside * (0.9f + 0.1f * edge));
+            // Opaque inside: the panel's own colour says how much shows through it.
+            return white.WithAlpha(RoundedBox(x, y, 48, 48, 12));
         });
         a.Add("Frame", 32, 32, 10, (x, y) => white.WithAlpha(RoundedBox(x, y, 32, 32, 6) - RoundedBox(x, y, 32, 32, 6, 3f)));
         a.Add("Knob", 32, 32, 0, (x, y) =>

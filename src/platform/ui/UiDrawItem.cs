@@ -37,6 +37,9 @@ public struct UiDrawItem
     /// <summary>The <see cref="UiModal"/> layer the item belongs to (0: none); modal items come after all others and after the GUI.</summary>
     public int Modal;
 
+    /// <summary>From a <see cref="UiPopup"/> tree: dropped from the list while a modal tree is drawn.</summary>
+    public bool Popup;
+
     // Sort keys: the modal layer; then larger z is farther (drawn first); then depth; then hierarchy order.
     public float Z;
     public int Depth;

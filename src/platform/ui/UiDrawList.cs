@@ -50,6 +50,20 @@ public sealed class UiDrawList
             if (_items[i].Modal > 0) { FirstModal = i; break; }
     }
 
+    /// <summary>After sorting: drops the popup items when a modal tree is drawn (they would read through it).</summary>
+    internal void DropPopupsUnderModal()
+    {
+        if (FirstModal >= Count) return;
+        int n = 0;
+        for (int i = 0; i < Count; i++)
+            if (!_items[i].Popup) _items[n++] = _items[i];
+        Array.Clear(_items, n, Count - n);
+        Count = n;
+        FirstModal = Count;
+        for (int i = 0; i < Count; i++)
+            if (_items[i].Modal > 0) { FirstModal = i; break; }
+    }
+
     /// <summary>After sorting: the index of the first item of a modal tree (<see cref="Count"/> when there is none).</summary>
     public int FirstModal { get; private set; }
 

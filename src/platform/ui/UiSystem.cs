@@ -371,13 +371,14 @@ public sealed class UiSystem : WorldSystem
         for (int r = 0; r < _roots.Count; r++)
         {
             var root = _roots[r];
-            if (root.IsActiveAndEnabled) DrawVisit(root.Entity, root, Vector2.Zero, 0);
+            if (root.IsActiveAndEnabled) DrawVisit(root.Entity, root, Vector2.Zero, 0, false);
         }
         _widgets.SortByDepth();
+        _widgets.DropPopupsUnderModal();
         return _widgets;
     }
 
-    private void DrawVisit(Entity e, UiRoot root, Vector2 shift, int modal)
+    private void DrawVisit(Entity e, UiRoot root, Vector2 shift, int modal, bool popup)
     {
         if (!e.ActiveInHierarchy) return;
         var bs = e.Behaviours;
@@ -386,6 +387,7 @@ public sealed class UiSystem : WorldSystem
         {
             if (bs[i] is UiAnchor a && a.IsActiveAndEnabled && anchor == null) { anchor = a; shift += Shift(a); }
             else if (bs[i] is UiModal m && m.IsActiveAndEnabled) modal = Math.Max(modal, m.Layer);
+            else if (bs[i] is UiPopup pop && pop.IsActiveAndEnabled) popup = true;
         }
         int first = _widgets.Count;
         for (int i = 0; i < bs.Count; i++)
@@ -395,10 +397,11 @@ public sealed class UiSystem : WorldSystem
         {
             ref var item = ref _widgets.At(k);
             item.Modal = modal;
+            item.Popup = popup;
             if (place) Place(ref item, shift, anchor);
         }
         var children = e.Transform.Children;
-        for (int i = 0; i < children.Count; i++) DrawVisit(children[i].Entity, root, shift, modal);
+        for (int i = 0; i < children.Count; i++) DrawVisit(children[i].Entity, root, shift, modal, popup);
     }
 
     private void Place(ref UiDrawItem item, Vector2 shift, UiAnchor? anchor)

@@ -59,6 +59,7 @@ public static class BattleHud
         head.AddBehaviour<UiLabel>(l => { l.Size = 40f; l.Color = new Color(1f, 0.25f, 0.2f); l.Depth = 6; });
         head.AddBehaviour<LocalText>(l => l.id = TextId.HeadShot);
         head.AddBehaviour<headShoot>();
+        head.AddBehaviour<UiPopup>(); // not over the win or shop panel
 
         var pause = Pin(Button(w, "ButtonPause", t, 370f, 212f, 50f, 44f, "II", new Color(0.2f, 0.2f, 0.22f, 0.8f), 22f), 1, 1);
         var exit = Pin(Button(w, "ButtonExit", t, 312f, 212f, 50f, 44f, "X", new Color(0.45f, 0.15f, 0.12f, 0.8f), 22f), 1, 1);

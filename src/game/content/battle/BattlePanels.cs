@@ -12,7 +12,7 @@ namespace Game.Content.Battle;
 public static class BattlePanels
 {
     private const int PanelDepth = 50;
-    private static readonly Color Sheet = new(0.10f, 0.09f, 0.08f, 0.88f);
+    private static readonly Color Sheet = new(0.10f, 0.09f, 0.08f, 0.97f);
     private static readonly Color Gold = new(1f, 0.84f, 0.35f);
     private static readonly Color Go = new(0.30f, 0.55f, 0.25f);
     private static readonly Color Stop = new(0.62f, 0.22f, 0.18f);
@@ -120,6 +120,7 @@ public static class BattlePanels
         var e = w.CreateEntity("CoinLabel");
         e.AddBehaviour<UiLabel>(l => { l.Text = "+100"; l.Size = 1f; l.Color = Gold; l.Depth = 40; l.Outline = true; });
         e.AddBehaviour<CoinLabel>();
+        e.AddBehaviour<UiPopup>(); // the last kill's coins do not read over the win or shop panel
         return e;
     }) { Pooled = true }; // one per kill: reused rather than built
 
