@@ -1,4 +1,5 @@
 using Game.Battle;
+using Game.Text;
 using Platform.Core;
 using Platform.Ui;
 
@@ -54,6 +55,7 @@ public sealed class Buy : Behaviour
                         if (collider != null) collider.Enabled = false;
                         var bg = MenuLooks.ChildSprite(Entity, "Background");
                         if (bg != null) bg.Color = new Color(0f, 0f, 0f, 1f);
+                        ShowNotOwned();
                     }
                 }
                 else
@@ -70,6 +72,22 @@ public sealed class Buy : Behaviour
             if (ammodisplaymy != null) MenuLooks.SetLabel(_remain, MenuLooks.Number(ammodisplaymy.Rounds));
         }
         moneyLabel = MenuLooks.ChildLabel(Transform.Parent?.Parent, "money");
+    }
+
+    /// <summary>An unowned gun has no stock: its row says so after the price instead of "have" and nothing.</summary>
+    private void ShowNotOwned()
+    {
+        var have = Transform.Parent?.Find("Have")?.Entity;
+        if (have == null) return;
+        if (have.GetBehaviour<LocalText>() is { } text)
+        {
+            text.id = TextId.NotOwned;
+            text.Apply();
+        }
+        if (have.GetBehaviour<UiLabel>() is { } label) label.Alignment = UiAlignment.Left;
+        var p = have.Transform.LocalPosition;
+        have.Transform.LocalPosition = new System.Numerics.Vector3(2f, p.Y, p.Z);
+        MenuLooks.SetLabel(_remain, "");
     }
 
     public void OnClick()

@@ -113,6 +113,7 @@ internal static class ChineseTexts
         TextId.AmmoOf => " 弹药",
         TextId.PistolAmmo => "手枪弹药",
         TextId.Have => "拥有",
+        TextId.NotOwned => "未拥有",
         TextId.NextWave => "下一波",
         TextId.Coins100 => "+100金币",
         TextId.Coins150 => "+150金币",

@@ -111,6 +111,7 @@ internal static class EnglishTexts
         TextId.AmmoOf => " AMMO",
         TextId.PistolAmmo => "PISTOL AMMO",
         TextId.Have => "have",
+        TextId.NotOwned => "not owned",
         TextId.NextWave => "NEXT WAVE",
         TextId.Coins100 => "+100 coins",
         TextId.Coins150 => "+150 coins",

@@ -17,7 +17,7 @@ public enum TextId
     LevelClear, HeadShots, Kills, TimeLeft, LifeLeft, Total, Replay, Menu, NextLevel,
     MissionFailed, BattleLost, TryAgain, TimeUp, Paused, Resume, QuitGame, Cancel, Quit,
     WaveCleared, Coins, OneLife, AmmoOf, PistolAmmo, Have, NextWave,
-    Coins100, Coins150, AlreadyOwned, NotEnoughCoins, YouGot, SlotNotOwned, WatchReplay,
+    Coins100, Coins150, AlreadyOwned, NotEnoughCoins, YouGot, SlotNotOwned, WatchReplay, NotOwned,
 
     // Desktop settings
     Music, Effects, Fullscreen, FrameRate, FieldOfView, FpsVsync, Fps60, Fps120, Fps144, FpsNone, SettingsMore, SettingsBack,

@@ -170,6 +170,9 @@ public sealed class BuyPanelTests : BattleTestBase
         {
             var group = w.CreateEntity(name + "Group", _panel.Transform);
             w.CreateEntity("remainNUM", group.Transform).AddBehaviour<UiLabel>();
+            var have = w.CreateEntity("Have", group.Transform);
+            have.AddBehaviour<UiLabel>();
+            have.AddBehaviour<LocalText>(l => l.id = TextId.Have);
             var b = w.CreateEntity(name, group.Transform);
             b.AddBehaviour<UiCollider>();
             w.CreateEntity("Background", b.Transform).AddBehaviour<UiSprite>();
@@ -193,6 +196,8 @@ public sealed class BuyPanelTests : BattleTestBase
             var bg = b.Transform.Find("Background")!.Entity.GetBehaviour<UiSprite>()!;
             Assert.Equal(open ? Color.White : new Color(0f, 0f, 0f, 1f), bg.Color);
             Assert.Equal(open ? "7" : "", Remain(name));
+            var have = b.Transform.Parent!.Find("Have")!.Entity.GetBehaviour<UiLabel>()!.Text;
+            Assert.Equal(Texts.Get(_f.World, open ? TextId.Have : TextId.NotOwned), have);
         }
     }
 
