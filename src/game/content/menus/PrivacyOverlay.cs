@@ -17,7 +17,7 @@ public static class PrivacyOverlay
         dim.AddBehaviour<CanvasImage>(i => i.Color = new Color(0f, 0f, 0f, 0.6f));
 
         var box = Element(w, "Box", overlay.Transform, r => r.SizeDelta = new Vector2(560f, 360f));
-        box.AddBehaviour<CanvasImage>(i => { i.SpriteName = "Panel"; i.Color = new Color(0.12f, 0.1f, 0.09f, 0.97f); });
+        box.AddBehaviour<CanvasImage>(i => { i.SpriteName = "Panel"; i.Color = new Color(0.12f, 0.1f, 0.09f, 1f); });
 
         var view = Element(w, "Viewport", box.Transform, r =>
         {
