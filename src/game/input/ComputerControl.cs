@@ -45,7 +45,8 @@ public sealed class ComputerControl : Behaviour
         var s = World.Input;
         bool halted = InputSeams.IsHalted();
         bool mouse = !s.MouseIsFinger;
-        Cursor.LockRequested = !halted && !s.TouchMode;
+        // A screen that frees the cursor (the store) keeps it free.
+        Cursor.LockRequested = !halted && !s.TouchMode && LockCursor.canLock;
 
         if (halted)
         {

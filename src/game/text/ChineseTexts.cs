@@ -155,6 +155,10 @@ internal static class ChineseTexts
         TextId.RangeStoreKeys => "E：使用   B：商店   1-6：本区武器   F2：触屏模式",
         TextId.StoreBalance => "商店余额：",
         TextId.InTheStore => "在商店中",
+        TextId.StoreTitle => "武器商店",
+        TextId.StoreBuy => "购买",
+        TextId.StoreOwned => "已拥有",
+        TextId.StoreClose => "关闭",
         TextId.NoticeTitle => "告示",
         TextId.NoticeBody => "告示显示时，屏幕按钮不响应点击（试试暂停）。按E关闭。",
     };

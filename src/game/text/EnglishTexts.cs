@@ -153,6 +153,10 @@ internal static class EnglishTexts
         TextId.RangeStoreKeys => "E: use   B: store   1-6: the bay's weapons   F2: touch mode",
         TextId.StoreBalance => "Store balance: ",
         TextId.InTheStore => "In the store",
+        TextId.StoreTitle => "WEAPON STORE",
+        TextId.StoreBuy => "BUY",
+        TextId.StoreOwned => "OWNED",
+        TextId.StoreClose => "CLOSE",
         TextId.NoticeTitle => "NOTICE",
         TextId.NoticeBody => "While this notice shows, the on-screen buttons take no taps (try pause). E closes it.",
     };

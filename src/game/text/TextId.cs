@@ -26,5 +26,5 @@ public enum TextId
     CannotSave,
 
     // The range and the store demo
-    RangeTitle1, RangeKeys1, RangeTitle2, RangeKeys2, RangeTitle3, RangeKeys3, RangeTitle4, RangeKeys4, RangeTitle5, RangeKeys5, RangeTitle6, RangeKeys6, RangeTitle7, RangeKeys7, RangeTitle8, RangeKeys8, StoreDemoKeys, RangeStoreKeys, StoreBalance, InTheStore, NoticeTitle, NoticeBody,
+    RangeTitle1, RangeKeys1, RangeTitle2, RangeKeys2, RangeTitle3, RangeKeys3, RangeTitle4, RangeKeys4, RangeTitle5, RangeKeys5, RangeTitle6, RangeKeys6, RangeTitle7, RangeKeys7, RangeTitle8, RangeKeys8, StoreDemoKeys, RangeStoreKeys, StoreBalance, InTheStore, StoreTitle, StoreBuy, StoreOwned, StoreClose, NoticeTitle, NoticeBody,
 }

@@ -637,4 +637,36 @@ public sealed class RangeTests : Game.Tests.Weapons.WeaponTestBase
         Step(5);
         Assert.True(MyDefine.isStoped, "with the notice gone the same tap pauses");
     }
+
+    [Fact]
+    public void Station_6_B_opens_the_store_screen_a_click_on_BUY_buys_and_CLOSE_closes_it()
+    {
+        Load(6);
+        var store = Game.Store.DBStoreController.singleton!;
+        store.balance = 1000f; // the bay's 500 buys none of its guns; the cash drops of bay 2 would
+        Hold(Key.B, 1);
+        Step(5);
+        Assert.True(Game.Store.DBStoreController.storeActive);
+        Game.Store.WeaponInfo? pick = null;
+        foreach (var g in store.WeaponInfoByClass)
+            foreach (var wi in g.WeaponInfoArray)
+                if (pick == null && !wi.owned && wi.buyPrice > 0 && wi.buyPrice <= store.balance && _w.Find("Buy " + wi.gunName) != null) pick = wi;
+        Assert.NotNull(pick);
+        float before = store.balance;
+        var buy = _w.Find("Buy " + pick!.gunName)!;
+        _rec.MouseMoveTo(Game.Tests.Menus.UiTap.PixelOf(_w, buy));
+        Step();
+        Click();
+        Step(2);
+        Assert.True(pick.owned, "the clicked weapon is owned");
+        Assert.Equal(before - pick.buyPrice, store.balance);
+        Assert.False(buy.ActiveSelf, "an owned weapon has no BUY button");
+        var screen = _w.Find("StoreScreen")!;
+        _rec.MouseMoveTo(Game.Tests.Menus.UiTap.PixelOf(_w, _w.Find("Close")!));
+        Step();
+        Click();
+        Step(2);
+        Assert.False(Game.Store.DBStoreController.storeActive, "CLOSE closes the store");
+        Assert.False(screen.ActiveSelf, "and the screen goes");
+    }
 }

@@ -427,6 +427,7 @@ public static partial class RangeScene
         store.AddBehaviour<DBStoreController>(c => c.balance = 500f);
         store.AddBehaviour<DBStoreGUI>();
         store.AddBehaviour<StoreDemoHud>(h => h.keys = Game.Text.TextId.RangeStoreKeys);
+        store.AddBehaviour<Game.Content.Store.StorePanel>();
         var weaponCam = w.FindWithTag("WeaponCamera")!;
         weaponCam.AddBehaviour<PickupWeapon>(p => { p.throwWeapons = false; p.destroyPickups = true; });
 

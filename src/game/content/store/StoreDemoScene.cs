@@ -55,6 +55,7 @@ public static class StoreDemoScene
         store.AddBehaviour<DBStoreController>(c => c.balance = 500f);
         store.AddBehaviour<DBStoreGUI>();
         store.AddBehaviour<StoreDemoHud>();
+        store.AddBehaviour<StorePanel>();
 
         var input = BattleInput.Add(w);
         var use = Key(w, input, "Interact", Platform.Input.Key.E);
