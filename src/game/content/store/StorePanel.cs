@@ -35,16 +35,17 @@ public sealed class StorePanel : Behaviour
         var root = UiRoot.Create(World, "StoreScreen");
         _root = root.Entity;
         var t = root.Transform;
-        Widgets.Sprite(World, "Sheet", t, 0f, 0f, 520f, 400f, MenuParts.Sheet, "Panel", 0);
-        Widgets.Label(World, "Title", t, 0f, 170f, TextId.StoreTitle, 26f, MenuParts.Gold, 1);
-        _balance = Widgets.Label(World, "Balance", t, 0f, 136f, "", 20f, MenuParts.Sand, 1);
+        // Below the bay's title lines, which stay on screen.
+        Widgets.Sprite(World, "Sheet", t, 0f, -30f, 520f, 340f, MenuParts.Sheet, "Panel", 0);
+        Widgets.Label(World, "Title", t, 0f, 118f, TextId.StoreTitle, 26f, MenuParts.Gold, 1);
+        _balance = Widgets.Label(World, "Balance", t, 0f, 88f, "", 20f, MenuParts.Sand, 1);
         foreach (var group in store.WeaponInfoByClass)
             foreach (var w in group.WeaponInfoArray)
                 if (_weapons.Count < MaxRows && w.weaponClass != (int)weaponClasses.Null) _weapons.Add(w);
         for (int i = 0; i < _weapons.Count; i++)
         {
             var w = _weapons[i];
-            float y = 96f - 34f * i;
+            float y = 52f - 32f * i;
             Widgets.Label(World, "Name", t, -230f, y, w.gunName, 18f, Color.White, 1, UiAlignment.Left);
             Widgets.Label(World, "Price", t, 40f, y, w.buyPrice.ToString(CultureInfo.InvariantCulture), 18f, MenuParts.Sand, 1);
             _owned.Add(Widgets.Label(World, "Owned", t, 170f, y, TextId.StoreOwned, 18f, MenuParts.Muted, 1));
@@ -58,7 +59,7 @@ public sealed class StorePanel : Behaviour
             };
             _buy.Add(buy);
         }
-        var close = Widgets.Button(World, "Close", t, 0f, -170f, 140f, 36f, TextId.StoreClose, MenuParts.Stop, 18f, 2);
+        var close = Widgets.Button(World, "Close", t, 0f, -166f, 140f, 36f, TextId.StoreClose, MenuParts.Stop, 18f, 2);
         close.GetBehaviour<UiButton>()!.Clicked += _ =>
         {
             var s = DBStoreController.singleton;
