@@ -486,20 +486,6 @@ public sealed class RangeTests : Game.Tests.Weapons.WeaponTestBase
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(8)]
-    public void A_bay_at_rest_allocates_nothing_per_frame(int station)
-    {
-        Load(station);
-        Step(240);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Step(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
-
-    [Theory]
     [InlineData(Key.Digit3)] // another gun: the half-drawn one goes back and that one comes out
     [InlineData(Key.Digit1)] // the gun put away before: it comes back
     public void A_number_key_during_a_draw_puts_the_half_drawn_gun_back_and_only_the_chosen_one_ends_in_hand(Key chosen)

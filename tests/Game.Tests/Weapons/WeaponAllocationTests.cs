@@ -22,4 +22,43 @@ public sealed class WeaponAllocationTests : WeaponTestBase
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_held_trigger_between_shots_and_on_an_empty_gun_allocates_nothing()
+    {
+        var f = new WeaponFixture(gunType: 1);
+        f.UntilReady();
+        f.Holder.RequestSlot(1);
+        f.UntilReady();
+        var fal = f.InHand;
+        fal.clips = 0; // the magazine runs dry and stays dry
+        var stats = Game.Battle.PlayStats.Of(f.World);
+        f.Hold("Fire1", true);
+        f.Run(0.5f);
+        (int Quiet, int Allocating) Frames(int n)
+        {
+            int quiet = 0, allocating = 0;
+            for (int i = 0; i < n; i++)
+            {
+                float ammo = fal.ammoLeft;
+                int bullets = stats.Shots;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                f.Step();
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                // A pull or its bullet: the shot's routine and its first decals are another matter.
+                if (fal.ammoLeft != ammo || stats.Shots != bullets) continue;
+                quiet++;
+                if (bytes > 0) allocating++;
+            }
+            return (quiet, allocating);
+        }
+        var between = Frames(60);
+        Assert.True(fal.ammoLeft > 0f);
+        for (int i = 0; i < 600 && fal.ammoLeft > 0f; i++) f.Step();
+        f.Run(1f); // the reload the last round asks for finds no clip
+        var empty = Frames(180);
+        f.Hold("Fire1", false);
+        Assert.True(between.Quiet > 30 && empty.Quiet == 180, $"{between.Quiet} and {empty.Quiet} frames without a shot");
+        Assert.Equal((0, 0), (between.Allocating, empty.Allocating));
+    }
 }

@@ -2,6 +2,7 @@ using Platform.Core;
 
 namespace Platform.Tests.Core;
 
+[Collection(Platform.Tests.AllocationCounts.Name)]
 public sealed class MessageTests
 {
     private static (World World, Entity Root, Entity Child, List<string> Journal) Tree()

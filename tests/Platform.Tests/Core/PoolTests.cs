@@ -3,6 +3,7 @@ using Platform.Core;
 
 namespace Platform.Tests.Core;
 
+[Collection(Platform.Tests.AllocationCounts.Name)]
 public sealed class PoolTests
 {
     private sealed class Counter : Behaviour
