@@ -14,4 +14,7 @@ glob='**/*.cs'
 if [ $# -gt 0 ] && [[ $1 != -* ]]; then glob=$1; shift; fi
 dotnet tool restore >/dev/null
 cd tests/Game.Tests
-exec dotnet tool run dotnet-stryker -- --mutate "$folder/$glob" --output "../../StrykerOutput/$folder" "$@"
+# Tests tagged Slow (soaks, whole-battle replays and hashes, allocation-per-frame runs) cover nearly every line, so
+# with them in each fault would cost a minute; they are left to the normal suite.
+exec dotnet tool run dotnet-stryker -- --mutate "$folder/$glob" --test-case-filter "Slow!=1" \
+  --output "../../StrykerOutput/$folder" "$@"

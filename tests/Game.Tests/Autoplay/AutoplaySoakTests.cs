@@ -12,6 +12,7 @@ namespace Game.Tests.Autoplay;
 /// Long autoplayed battles, stepped headless: the bot must kill soldiers through the guns, the battle's books must
 /// balance every frame, and nothing may throw.
 /// </summary>
+[Trait("Slow", "1")]
 public sealed class AutoplaySoakTests : Game.Tests.Battle.BattleTestBase
 {
     private const float Dt = 1f / 60f;

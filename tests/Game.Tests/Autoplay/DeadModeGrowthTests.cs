@@ -10,6 +10,7 @@ namespace Game.Tests.Autoplay;
 /// Dead mode never ends, so nothing a wave leaves behind may pile up: after hundreds of waves the world holds as
 /// many entities and behaviours, and the heap as many bytes, as after the first few.
 /// </summary>
+[Trait("Slow", "1")]
 public sealed class DeadModeGrowthTests : Game.Tests.Battle.BattleTestBase
 {
     private readonly record struct Sample(int Wave, int Entities, int Behaviours, int Drawn, long Heap)

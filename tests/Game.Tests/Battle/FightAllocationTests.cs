@@ -13,6 +13,7 @@ namespace Game.Tests.Battle;
 /// left is mostly the footsteps (an entity a step). The battles at level 45, the bot fighting, the player kept alive. The
 /// ceiling guards what was won; the aim is 0.
 /// </summary>
+[Trait("Slow", "1")]
 public sealed class FightAllocationTests : BattleTestBase
 {
     public override void Dispose()

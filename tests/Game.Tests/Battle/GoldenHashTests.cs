@@ -12,6 +12,7 @@ namespace Game.Tests.Battle;
 /// second. Two runs in one process must agree second by second, and with the stored value. When the stored value
 /// changes, the change to the battle was on purpose (update it) or a bug.
 /// </summary>
+[Trait("Slow", "1")]
 public sealed class GoldenHashTests : BattleTestBase
 {
     private const float Dt = 1f / 60f;

@@ -4,6 +4,7 @@ using Platform.Core;
 namespace Game.Tests.Battle;
 
 /// <summary>A level-mode battle lost to the soldiers' fire, played through the desktop input path.</summary>
+[Trait("Slow", "1")]
 public sealed class LostBattleTests
 {
     [Fact]

@@ -163,6 +163,7 @@ public sealed class ScoreTests : BattleTestBase
         Assert.Equal(1, f.Level.addLifeNum);
     }
 
+    [Trait("Slow", "1")]
     [Fact]
     public void A_running_battle_between_events_allocates_nothing_per_frame()
     {

@@ -73,6 +73,7 @@ public sealed class DemoReplayTests : Game.Tests.Battle.BattleTestBase, IDisposa
         return (p, world);
     }
 
+    [Trait("Slow", "1")]
     [Theory]
     [InlineData(1, 5, 7)]
     [InlineData(2, 3, 8)]

@@ -3,6 +3,7 @@ using Game.Enemies;
 
 namespace Game.Tests.Enemies;
 
+[Trait("Slow", "1")]
 [Collection(Game.Tests.AllocationCounts.Name)]
 public sealed class SoldierAllocationTests
 {

@@ -2,6 +2,7 @@ using Game.Input;
 
 namespace Game.Tests.Input;
 
+[Trait("Slow", "1")]
 [Collection(Game.Tests.AllocationCounts.Name)]
 public sealed class InputAllocationTests : InputFixture
 {

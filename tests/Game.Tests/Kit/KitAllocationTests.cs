@@ -11,6 +11,7 @@ using Platform.Rendering;
 
 namespace Game.Tests.Kit;
 
+[Trait("Slow", "1")]
 [Collection(Game.Tests.AllocationCounts.Name)]
 public sealed class KitAllocationTests
 {

@@ -2,6 +2,7 @@ using Game.Menus;
 
 namespace Game.Tests.Menus;
 
+[Trait("Slow", "1")]
 [Collection(Game.Tests.AllocationCounts.Name)]
 public sealed class MenuAllocationTests : MenuFixture
 {

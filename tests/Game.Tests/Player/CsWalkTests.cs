@@ -10,6 +10,7 @@ using Platform.Input;
 namespace Game.Tests.Player;
 
 /// <summary>A minute of walking around map 1 by keys and mouse, as a player would: forward, turning when blocked.</summary>
+[Trait("Slow", "1")]
 public sealed class CsWalkTests : InputFixture
 {
     [Fact]

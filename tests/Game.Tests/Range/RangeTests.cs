@@ -485,6 +485,7 @@ public sealed class RangeTests : Game.Tests.Weapons.WeaponTestBase
         Assert.InRange(hinge.Angle, -10f, 6f);
     }
 
+    [Trait("Slow", "1")]
     [Theory]
     [InlineData(Key.Digit3)] // another gun: the half-drawn one goes back and that one comes out
     [InlineData(Key.Digit1)] // the gun put away before: it comes back

@@ -81,6 +81,7 @@ public sealed class StoreDemoSceneTests : StoreTestBase
         Assert.False(PlayerWeapons.hidden);
     }
 
+    [Trait("Slow", "1")]
     [Fact]
     public void Frames_in_the_yard_with_the_store_and_its_balance_shown_allocate_nothing()
     {

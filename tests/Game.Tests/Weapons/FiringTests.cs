@@ -78,6 +78,7 @@ public sealed class FiringTests : WeaponTestBase
         Assert.Equal(119, gun.clips);
     }
 
+    [Trait("Slow", "1")]
     [Fact]
     public void Each_shot_makes_a_short_lived_gun_shot_sound_and_a_silent_gun_makes_none()
     {

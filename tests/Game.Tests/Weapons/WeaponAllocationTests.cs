@@ -1,5 +1,6 @@
 namespace Game.Tests.Weapons;
 
+[Trait("Slow", "1")]
 [Collection(Game.Tests.AllocationCounts.Name)]
 public sealed class WeaponAllocationTests : WeaponTestBase
 {

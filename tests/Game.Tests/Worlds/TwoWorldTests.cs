@@ -10,6 +10,7 @@ namespace Game.Tests.Worlds;
 /// Two battles stepped side by side end exactly as each does alone: frame by frame interleaved on one thread, and
 /// on two threads at once. Each world owns its class-wide names, so neither can see the other's.
 /// </summary>
+[Trait("Slow", "1")]
 public sealed class TwoWorldTests
 {
     private const float Dt = 1f / 60f;
