@@ -4,6 +4,7 @@ using System.Numerics;
 using Desktop.Rendering;
 using Game.Content.Sandbox;
 using Platform.Core;
+using Platform.Input;
 using Platform.Rendering;
 using Platform.Storage;
 using Raylib_cs;

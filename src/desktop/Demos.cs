@@ -3,6 +3,7 @@ using System.Globalization;
 using Game.Content;
 using Game.Demo;
 using Platform.Core;
+using Platform.Input;
 using Platform.Storage;
 
 namespace Desktop;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Platform.Core;
+using Platform.Input;
 
 namespace Desktop;
 

@@ -1,5 +1,6 @@
 using Game.Demo;
 using Platform.Core;
+using Platform.Input;
 using Raylib_cs;
 
 namespace Desktop;

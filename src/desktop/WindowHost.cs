@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Desktop.Rendering;
 using Platform.Core;
+using Platform.Input;
 using Platform.Rendering;
 using Raylib_cs;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Desktop.Rendering;
 using Platform.Core;
 using Platform.Rendering;
+using Platform.Ui;
 using Raylib_cs;
 using Camera = Platform.Rendering.Camera;
 using Color = Platform.Core.Color;

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Platform.Core;
 using Platform.Rendering;
+using Platform.Ui;
 using Raylib_cs;
 using Mesh = Platform.Rendering.Mesh;
 using RMesh = Raylib_cs.Mesh;

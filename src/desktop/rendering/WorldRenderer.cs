@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Core;
 using Platform.Rendering;
+using Platform.Ui;
 using Raylib_cs;
 using Camera = Platform.Rendering.Camera;
 using Color = Platform.Core.Color;

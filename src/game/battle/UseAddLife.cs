@@ -1,6 +1,7 @@
 using Game.Input;
 using Game.Menus;
 using Platform.Core;
+using Platform.Input;
 using Platform.Ui;
 
 namespace Game.Battle;

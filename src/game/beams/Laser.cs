@@ -4,7 +4,7 @@ using Platform.Physics;
 namespace Game.Beams;
 
 /// <summary>A beam volume: whatever stays inside its trigger takes <see cref="dps"/> damage per second and is pushed.</summary>
-public sealed class Laser : Behaviour
+public sealed class Laser : Behaviour, ITriggerReceiver
 {
     public float dps;
     public float power;
@@ -13,7 +13,7 @@ public sealed class Laser : Behaviour
 
     private readonly DamageArgs _damage = new(playerMade: true);
 
-    protected override void OnTriggerStay(Collider other)
+    public void OnTriggerStay(Collider other)
     {
         if (!other.IsAlive) return;
         var e = other.Entity;

@@ -10,7 +10,7 @@ namespace Game.Damage;
 /// A melee weapon's hit box: solid while the weapon's blow is on, a trigger otherwise. The first thing it touches
 /// in a blow (never the player himself) is hurt, dented when it is a surface with effects, and pushed when it has a body; then the blow ends.
 /// </summary>
-public sealed class HitBox : Behaviour
+public sealed class HitBox : Behaviour, ICollisionReceiver
 {
     public IMeleeWeapon? GunScript;
     public float damage;
@@ -33,7 +33,7 @@ public sealed class HitBox : Behaviour
         if (_box != null) _box.IsTrigger = !isActive;
     }
 
-    protected override void OnCollisionEnter(Collision collision) => Strike(collision.Collider, collision.RelativeVelocity);
+    public void OnCollisionEnter(Collision collision) => Strike(collision.Collider, collision.RelativeVelocity);
 
     /// <summary>One blow against a collider.</summary>
     public void Strike(Collider? other, Vector3 relativeVelocity)

@@ -4,7 +4,7 @@ using Platform.Physics;
 namespace Game.Enemies;
 
 /// <summary>A straight-flying bullet: removed on any contact, or after <see cref="liveTime"/> seconds.</summary>
-public sealed class Bullet : Behaviour
+public sealed class Bullet : Behaviour, ICollisionReceiver
 {
     public int speed = 40;
     public int liveTime = 5;
@@ -22,5 +22,5 @@ public sealed class Bullet : Behaviour
         if (theTime > liveTime) World.Destroy(Entity);
     }
 
-    protected override void OnCollisionEnter(Collision collision) => World.Destroy(Entity);
+    public void OnCollisionEnter(Collision collision) => World.Destroy(Entity);
 }

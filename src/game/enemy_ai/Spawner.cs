@@ -8,7 +8,7 @@ namespace Game.EnemyAI;
 /// A trigger that, first touched, fills the level with generic enemies in endless repeating waves: a wave starts
 /// when every generic enemy is dead, <see cref="spawnDelay"/> + the wave number seconds after the last one ended.
 /// </summary>
-public sealed class Spawner : Behaviour
+public sealed class Spawner : Behaviour, ITriggerReceiver
 {
     public Wave[] waves = [];
     public Transform?[] spawners = [];
@@ -18,7 +18,7 @@ public sealed class Spawner : Behaviour
     public int curWave;
     public bool spawning;
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (spawning) return;
         spawning = true;

@@ -8,7 +8,7 @@ namespace Game.EnemyAI;
 /// A point of the patrol network: a trigger that sends a generic enemy walking into it on to
 /// <see cref="nextWaypoint"/>. The list of waypoints holds the live ones of the current scene.
 /// </summary>
-public sealed class Waypoint : Behaviour
+public sealed class Waypoint : Behaviour, ITriggerReceiver
 {
     public Waypoint? nextWaypoint;
 
@@ -26,7 +26,7 @@ public sealed class Waypoint : Behaviour
 
     protected override void OnDestroy() => World.FindSystem<WaypointSet>()?.List.Remove(this);
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (!other.IsAlive) return;
         var mover = other.Transform.Root.Entity.GetBehaviour<EnemyMovement>();

@@ -10,7 +10,7 @@ namespace Game.Explosives;
 /// contact and goes off at the next contact after that (or at its time-out). It goes off once, however many
 /// contacts come in one frame.
 /// </summary>
-public class Grenade : Behaviour
+public class Grenade : Behaviour, ICollisionReceiver
 {
     public float delay = 1f;
     public float timeOut = 1f;
@@ -30,7 +30,7 @@ public class Grenade : Behaviour
         if (Time.Time > explodeTime) DestroyNow();
     }
 
-    protected override void OnCollisionEnter(Collision collision) => StartRoutine(Contact());
+    public void OnCollisionEnter(Collision collision) => StartRoutine(Contact());
 
     internal IEnumerator Contact()
     {

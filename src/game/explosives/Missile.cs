@@ -11,7 +11,7 @@ namespace Game.Explosives;
 /// A lock-on missile: it takes the launcher's next target when fired, flies straight for <see cref="delay"/>
 /// seconds, then boosts and steers toward the target, and goes off on contact or at its time-out, once.
 /// </summary>
-public sealed class Missile : Behaviour
+public sealed class Missile : Behaviour, ICollisionReceiver
 {
     public float delay = 1f;
     public float timeOut = 1f;
@@ -99,7 +99,7 @@ public sealed class Missile : Behaviour
         if (_body != null && _body.IsAlive) _body.Velocity = v;
     }
 
-    protected override void OnCollisionEnter(Collision collision) => StartRoutine(Contact());
+    public void OnCollisionEnter(Collision collision) => StartRoutine(Contact());
 
     internal IEnumerator Contact()
     {

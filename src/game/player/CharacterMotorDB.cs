@@ -12,7 +12,7 @@ namespace Game.Player;
 /// gravity, variable-height jumps, sliding on steep ground, moving platforms and fall damage. The stance half
 /// (crouch, prone, speed sets, camera height) is in the other file of this class.
 /// </summary>
-public sealed partial class CharacterMotorDB : Behaviour
+public sealed partial class CharacterMotorDB : Behaviour, IControllerHitReceiver
 {
     private static CharacterMotorDBState S => World.CurrentState<CharacterMotorDBState>();
 
@@ -389,7 +389,7 @@ public sealed partial class CharacterMotorDB : Behaviour
         return MathF.Sqrt(2f * h * g);
     }
 
-    protected override void OnControllerHit(ControllerHit hit)
+    public void OnControllerHit(ControllerHit hit)
     {
         if (hit.Normal.Y > 0f && hit.Normal.Y > groundNormal.Y && hit.MoveDirection.Y < 0f)
         {

@@ -5,6 +5,7 @@ using Game.Input;
 using Game.Weapons;
 using Platform.Audio;
 using Platform.Core;
+using Platform.Input;
 using Platform.Physics;
 
 namespace Game.Player;
@@ -15,7 +16,7 @@ namespace Game.Player;
 /// to <see cref="exitPos"/>; moving down off the bottom or jumping lets him go. The view turns within limits
 /// meanwhile.
 /// </summary>
-public sealed class Ladder : Behaviour
+public sealed class Ladder : Behaviour, ITriggerReceiver
 {
     public float sensitivity = 0.05f;
     public float moveSpeed = 1f;
@@ -133,7 +134,7 @@ public sealed class Ladder : Behaviour
 
     private float Top => exitPos != null ? exitPos.Position.Y : Transform.Position.Y;
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (other == null || !other.IsAlive || other.Entity.Tag != "Player" || WeaponBusy) return;
         player = other.Transform;

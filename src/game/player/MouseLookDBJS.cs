@@ -3,6 +3,7 @@ using Game.Input;
 using Game.Weapons;
 using Platform.Audio;
 using Platform.Core;
+using Platform.Input;
 using Platform.Physics;
 
 namespace Game.Player;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Input;
 using Platform.Core;
+using Platform.Input;
 using Platform.Physics;
 
 namespace Game.Weapons;

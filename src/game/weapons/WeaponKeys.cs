@@ -1,5 +1,6 @@
 using Game.Input;
 using Platform.Core;
+using Platform.Input;
 
 namespace Game.Weapons;
 

@@ -61,12 +61,6 @@ public abstract class Behaviour
     protected internal virtual void OnGui() { }
     protected internal virtual void OnDestroy() { }
     protected internal virtual void OnQuit() { }
-    protected internal virtual void OnCollisionEnter(Physics.Collision collision) { }
-    protected internal virtual void OnCollisionExit(Physics.Collision collision) { }
-    protected internal virtual void OnTriggerEnter(Physics.Collider other) { }
-    protected internal virtual void OnTriggerStay(Physics.Collider other) { }
-    protected internal virtual void OnTriggerExit(Physics.Collider other) { }
-    protected internal virtual void OnControllerHit(Physics.ControllerHit hit) { }
 
     /// <summary>Called on a copy made from a live entity, after references inside the copy were remapped.</summary>
     protected internal virtual void OnCloned(Behaviour original) { }

@@ -1,5 +1,3 @@
-using Platform.Input;
-
 namespace Platform.Core;
 
 public sealed partial class World
@@ -10,11 +8,13 @@ public sealed partial class World
     /// <summary>True while the frame's one GUI pass runs (immediate-mode drawing is accepted only then).</summary>
     public bool InGuiPass { get; private set; }
 
-    /// <summary>Runs one frame of <paramref name="frameTime"/> real seconds with the given input.</summary>
-    public void Step(float frameTime, InputSnapshot? input = null)
+    /// <summary>
+    /// Runs one frame of <paramref name="frameTime"/> real seconds. Input is handed in by the input layer's step, which
+    /// sets the frame's snapshot and calls this.
+    /// </summary>
+    public void Step(float frameTime)
     {
         t_current = this;
-        Input = input ?? InputSnapshot.Empty;
 
         float real = float.IsFinite(frameTime) && frameTime > 0f ? Math.Min(frameTime, Time.MaximumDeltaTime) : 0f;
         Time.UnscaledDeltaTime = real;

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Platform.Input;
 
 namespace Platform.Core;
 
@@ -122,7 +121,6 @@ public sealed partial class World
 
     public GameTime Time { get; } = new();
     public RandomSource Random { get; }
-    public InputSnapshot Input { get; private set; } = InputSnapshot.Empty;
     public string SceneName { get; private set; } = "";
     public bool QuitRequested { get; private set; }
 

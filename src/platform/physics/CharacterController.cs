@@ -9,7 +9,7 @@ namespace Platform.Physics;
 /// below). Slopes steeper than <see cref="SlopeLimit"/> act as walls; a step no higher than
 /// <see cref="StepOffset"/> is climbed. It keeps a gap of <see cref="SkinWidth"/> to what it touches, pushes
 /// itself out of colliders it starts inside, reports every contact to its entity's behaviours
-/// (<see cref="Behaviour.OnControllerHit"/>), and is itself a capsule collider on its entity's layer. Setting the
+/// (<see cref="IControllerHitReceiver.OnControllerHit"/>), and is itself a capsule collider on its entity's layer. Setting the
 /// transform's position teleports it.
 /// </summary>
 public sealed class CharacterController : Collider

@@ -60,8 +60,7 @@ public sealed partial class PhysicsWorld
         var bs = e.Behaviours;
         for (int i = 0; i < bs.Count; i++)
         {
-            var b = bs[i];
-            if (b.Destroyed || !b.Created) continue;
+            if (bs[i] is not IControllerHitReceiver b || bs[i].Destroyed || !bs[i].Created) continue;
             try { b.OnControllerHit(hit); }
             catch (Exception ex) { Threw.Hook(e.Name, b.GetType().Name, "OnControllerHit", ex); }
             if (!e.IsAlive) return;

@@ -121,8 +121,7 @@ public sealed partial class PhysicsWorld
             var bs = target.Behaviours;
             for (int i = 0; i < bs.Count; i++)
             {
-                var b = bs[i];
-                if (b.Destroyed || !b.Created) continue;
+                if (bs[i] is not ICollisionReceiver b || bs[i].Destroyed || !bs[i].Created) continue;
                 // Refilled for each receiver: a receiver may have changed it.
                 _collision.Collider = other;
                 _collision.Point = point;
@@ -162,8 +161,7 @@ public sealed partial class PhysicsWorld
             var bs = target.Behaviours;
             for (int i = 0; i < bs.Count; i++)
             {
-                var b = bs[i];
-                if (b.Destroyed || !b.Created) continue;
+                if (bs[i] is not ITriggerReceiver b || bs[i].Destroyed || !bs[i].Created) continue;
                 try
                 {
                     switch (kind)

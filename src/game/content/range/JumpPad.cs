@@ -6,12 +6,12 @@ using Platform.Physics;
 namespace Game.Content.Range;
 
 /// <summary>A pad on a trigger that throws a player who steps on it up into the air.</summary>
-public sealed class JumpPad : Behaviour
+public sealed class JumpPad : Behaviour, ITriggerReceiver
 {
     public float launchSpeed = 14f;
     public int launches;
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (other == null || !other.IsAlive || other.Entity.Tag != "Player") return;
         var motor = other.Entity.GetBehaviour<CharacterMotorDB>();

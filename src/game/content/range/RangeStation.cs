@@ -10,7 +10,7 @@ namespace Game.Content.Range;
 /// One bay of the range, on a trigger over its floor: a player who walks in is handed the bay's weapons (slot 1
 /// first) and its sign is shown at the top of the screen.
 /// </summary>
-public sealed class RangeStation : Behaviour
+public sealed class RangeStation : Behaviour, ITriggerReceiver
 {
     public int number;
     public TextId title, keys;
@@ -23,7 +23,7 @@ public sealed class RangeStation : Behaviour
     /// <summary>The station the player is in (the last one entered); null before any.</summary>
     public bool current;
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (other == null || !other.IsAlive || other.Entity.Tag != "Player" || current) return;
         foreach (var s in World.FindBehaviours<RangeStation>()) s.SetCurrent(false);

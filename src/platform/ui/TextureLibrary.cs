@@ -1,6 +1,4 @@
-using Platform.Ui;
-
-namespace Platform.Rendering;
+namespace Platform.Ui;
 
 /// <summary>
 /// The pictures materials can name as their main texture (bullet holes, decals, signs), made by the game at
