@@ -19,8 +19,8 @@ public static class Bindings
     public static readonly Binding LeanLeft = new("LeanLeft", "lean left", [K.Q]);
     public static readonly Binding LeanRight = new("LeanRight", "lean right", [K.E]);
     // The touch GUN button writes "NextGun", which steps back through the slots; "PrevGun" steps forward.
-    public static readonly Binding NextGun = new("PrevGun", "next gun", [], Pad: [P.Y, P.RightShoulder]);
-    public static readonly Binding PrevGun = new("NextGun", "previous gun", [], Pad: [P.LeftShoulder]);
+    public static readonly Binding NextGun = new("PrevGun", "next gun", [], Pad: [P.Y, P.RightShoulder], Wheel: -1);
+    public static readonly Binding PrevGun = new("NextGun", "previous gun", [], Pad: [P.LeftShoulder], Wheel: 1);
 
     public static readonly Binding[] Buttons = { Reload, Aim, Crouch, Sprint, LeanLeft, LeanRight, NextGun, PrevGun };
 

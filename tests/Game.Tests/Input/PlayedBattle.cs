@@ -103,6 +103,15 @@ public sealed class PlayedBattle : IDisposable
         return Run(0.003 + holdMs / 1000 + 0.05);
     }
 
+    /// <summary>Notches of the mouse wheel, one a frame: positive away from the player (up), negative toward.</summary>
+    public PlayedBattle Wheel(int notches)
+    {
+        int n = Math.Abs(notches);
+        float dir = Math.Sign(notches);
+        for (int i = 0; i < n; i++) At(i * Dt + 0.004, r => r.Scroll(0f, dir));
+        return Run(n * Dt + 0.05);
+    }
+
     public PlayedBattle KeyDown(Platform.Input.Key key) => At(0.003, r => r.KeyDown(key));
     public PlayedBattle KeyUp(Platform.Input.Key key) => At(0.003, r => r.KeyUp(key));
 

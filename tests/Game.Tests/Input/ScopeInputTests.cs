@@ -47,6 +47,8 @@ public sealed class ScopeInputTests
     [InlineData("key 1")]
     [InlineData("key 2")]
     [InlineData("key 4")]
+    [InlineData("wheel up")]
+    [InlineData("wheel down")]
     public void Changing_guns_while_scoped_leaves_the_scope(string how)
     {
         using var b = Sniper();
@@ -57,6 +59,8 @@ public sealed class ScopeInputTests
             case "key 1": b.Key(Key.Digit1); break;
             case "key 2": b.Key(Key.Digit2); break;
             case "key 4": b.Key(Key.Digit4); break;
+            case "wheel up": b.Wheel(1); break;
+            case "wheel down": b.Wheel(-1); break;
         }
         b.Run(1.5);
         Assert.NotEqual("AWP", b.Scope.selectdGun);
