@@ -24,30 +24,38 @@ public sealed class GuideTests : BattleTestBase
     private static string Clock(World w) => w.Find("Time")!.GetBehaviour<UiLabel>()!.Text;
 
     [Fact]
-    public void Fresh_preferences_show_the_guide_in_the_window_until_a_click_and_never_again()
+    public void Fresh_preferences_show_the_guide_in_the_window_until_the_first_click_which_also_fires_and_never_again()
     {
-        Prefs.UseMemory();
-        var w = Load(window: true);
-        var rec = new InputRecorder();
-        rec.Step(w, 600);
-        Assert.NotNull(w.Find(FirstBattleGuide.EntityName));
-        Assert.Equal("90", Clock(w)); // the battle waits behind the guide
-        Assert.Null(w.FindBehaviour<Game.Enemies.Soldier>());
-        Assert.False(Cursor.LockRequested); // the cursor is free to click it
+        using var b = new Game.Tests.Input.PlayedBattle(beforeLoad: w => w.GetSystem<FirstBattleGuide>());
+        b.Run(8);
+        Assert.True(b.IsOpen(FirstBattleGuide.EntityName));
+        Assert.Equal("90", b.Clock); // the battle waits behind the guide
+        Assert.Null(b.World.FindBehaviour<Game.Enemies.Soldier>());
+        Assert.True(Cursor.LockRequested); // the mouse already looks and fires under it
 
-        rec.MouseActsAsFinger = !Cursor.LockRequested; // as the window host does
-        rec.MouseMoveTo(400, 240).MouseButtonDown(0);
-        rec.Step(w);
-        rec.MouseButtonUp(0);
-        rec.Step(w, 3);
-        Assert.Null(w.Find(FirstBattleGuide.EntityName));
+        b.Clicks(5, holdMs: 150);
+        Assert.False(b.IsOpen(FirstBattleGuide.EntityName));
+        Assert.Equal(5, b.Shots); // the click that closed the guide fired too
         Assert.Equal(0, Prefs.GetInt(PrefKeys.showGuide, 1));
-        rec.Step(w, 120);
-        Assert.NotEqual("90", Clock(w));
+        b.Run(2);
+        Assert.NotEqual("90", b.Clock);
 
         var again = Load(window: true);
         again.Step(1f / 60f);
         Assert.Null(again.Find(FirstBattleGuide.EntityName));
+    }
+
+    [Fact]
+    public void In_touch_mode_a_tap_on_the_guide_closes_it_without_pressing_what_lies_under_it()
+    {
+        using var b = new Game.Tests.Input.PlayedBattle(beforeLoad: w => w.GetSystem<FirstBattleGuide>());
+        b.Key(Key.F2).Run(0.2);
+        Assert.True(b.IsOpen(FirstBattleGuide.EntityName));
+        b.Tap("ButtonFire");
+        Assert.False(b.IsOpen(FirstBattleGuide.EntityName));
+        Assert.Equal(0, b.Shots);
+        b.Tap("ButtonFire");
+        Assert.Equal(1, b.Shots);
     }
 
     [Fact]

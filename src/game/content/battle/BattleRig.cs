@@ -31,8 +31,9 @@ public static class BattleRig
         hud.Pause.AddBehaviour<BStop>(b => b.stopPanel = BattlePanels.Pause);
         hud.Exit.AddBehaviour<BExit>(b => b.exitPanel = BattlePanels.Exit);
         Widgets.Label(w, "GunNotice", hud.Root.Transform, 0f, -40f, "", 22f, new Color(1f, 0.85f, 0.4f), 8).Entity.AddBehaviour<Game.Weapons.GunNotice>();
-        // The controls stand still (and the cursor is free) while the battle is halted, its guide is up or the shop is open.
-        InputSeams.IsHalted = static () => MyDefine.isStoped || MyDefine.isBuying || Level.theLevel is { guideOk: false };
+        // The controls stand still (and the cursor is free) while the battle is halted or the shop is open. They work
+        // under the first-battle guide, which only holds the clock and the spawns.
+        InputSeams.IsHalted = static () => MyDefine.isStoped || MyDefine.isBuying;
 
         w.CreateEntity("ScoreLabel").AddBehaviour<ScoreLabel>(s => s.coinLabel = BattlePanels.CoinLabel);
 
