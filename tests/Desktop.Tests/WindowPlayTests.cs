@@ -57,11 +57,14 @@ public sealed partial class WindowPlayTests : IDisposable
             InputDriverFactAttribute.Xdotool("click", "1");
         }
 
-        /// <summary>The battle loads; a new player's first battle shows its guide, which a click dismisses.</summary>
+        /// <summary>
+        /// The battle loads; a new player's first battle shows its guide, which Escape closes without doing anything
+        /// else (a click would close it and fire).
+        /// </summary>
         public void Start()
         {
             Thread.Sleep(3000);
-            Click(400, 400);
+            Key("Escape");
             Thread.Sleep(800);
         }
 
