@@ -1,4 +1,5 @@
 using Platform.Core;
+using Platform.Input;
 
 namespace Game.Battle;
 
