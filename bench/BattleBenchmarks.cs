@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Game.Battle;
 using Game.Content;
 using Game.Content.Battle;
+using Game;
 using Platform.Core;
 using Platform.Storage;
 

@@ -5,6 +5,7 @@ using Game.Content;
 using Game.Content.Battle;
 using Game.Content.Soldiers;
 using Game.Enemies;
+using Game;
 using Platform.Core;
 using Platform.Storage;
 

@@ -4,6 +4,7 @@ using Game.Battle;
 using Game.Content;
 using Game.Damage;
 using Game.Player;
+using Game;
 using Platform.Core;
 using Platform.Input;
 using Platform.Storage;

@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Game.Autoplay;
 using Game.Battle;
 using Game.Content;
+using Game;
 using Platform.Core;
 using Platform.Storage;
 

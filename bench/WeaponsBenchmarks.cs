@@ -3,6 +3,7 @@ using Game.Battle;
 using Game.Content;
 using Game.Input;
 using Game.Weapons;
+using Game;
 using Platform.Core;
 using Platform.Storage;
 

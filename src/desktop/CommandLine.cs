@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Game.Battle;
+using Game;
 using Platform.Core;
 
 namespace Desktop;

@@ -1,4 +1,5 @@
 using Game.Battle;
+using Game;
 using Platform.Core;
 using Platform.Input;
 using Raylib_cs;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Game.Battle;
+using Game;
 using Platform.Core;
 
 namespace Desktop;

@@ -1,5 +1,6 @@
 using Game.Battle;
 using Game.Content;
+using Game;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Storage;

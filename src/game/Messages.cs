@@ -48,6 +48,7 @@ public static class Messages
     public const string IdleAnim = nameof(IdleAnim);
     public const string Interact = nameof(Interact);
     public const string Landed = nameof(Landed);
+    public const string LeaveForSwitch = nameof(LeaveForSwitch);
     public const string MuzzleFlash = nameof(MuzzleFlash);
     public const string NoCharge = nameof(NoCharge);
     public const string NormalSpeed = nameof(NormalSpeed);

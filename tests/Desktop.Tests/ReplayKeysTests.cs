@@ -2,6 +2,7 @@ using Desktop;
 using Game.Battle;
 using Game.Content;
 using Game.Demo;
+using Game;
 using Platform.Core;
 using Platform.Input;
 using Platform.Storage;

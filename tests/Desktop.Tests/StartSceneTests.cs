@@ -1,5 +1,6 @@
 using Desktop;
 using Game.Battle;
+using Game;
 
 namespace Desktop.Tests;
 

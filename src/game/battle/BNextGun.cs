@@ -14,7 +14,8 @@ public sealed class BNextGun : InputButton
     private void LeaveScope()
     {
         if (myAim == null || !myAim.IsAlive) return;
-        if (myAim is Game.Weapons.MyAim scope) scope.LeaveForSwitch();
-        else myAim.SendMessage(Messages.StopAiming, MessageArg.None, SendOptions.DontRequireReceiver);
+        // A message, not the scope's type: the battle's buttons do not know the weapons' classes.
+        if (!myAim.SendMessage(Messages.LeaveForSwitch, MessageArg.None, SendOptions.DontRequireReceiver))
+            myAim.SendMessage(Messages.StopAiming, MessageArg.None, SendOptions.DontRequireReceiver);
     }
 }

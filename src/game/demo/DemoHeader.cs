@@ -13,8 +13,8 @@ public sealed class DemoHeader
     /// <summary>Preferences of the player's machine that change nothing in the battle: a replay keeps the player's own.</summary>
     public static readonly string[] PresentationKeys =
         {
-            Game.Battle.PrefKeys.Volum, Game.Battle.PrefKeys.MusicVolume, Game.Battle.PrefKeys.EffectsVolume,
-            Game.Battle.PrefKeys.Fullscreen, Game.Battle.PrefKeys.FpsCap, Game.Battle.PrefKeys.Language,
+            Game.PrefKeys.Volum, Game.PrefKeys.MusicVolume, Game.PrefKeys.EffectsVolume,
+            Game.PrefKeys.Fullscreen, Game.PrefKeys.FpsCap, Game.PrefKeys.Language,
         };
 
     public string Build = DemoFormat.Build;

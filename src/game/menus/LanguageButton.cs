@@ -6,7 +6,7 @@ namespace Game.Menus;
 /// <summary>The Language row of the settings: each tap turns to the other language, stored and shown at once.</summary>
 public sealed class LanguageButton : Behaviour
 {
-    protected override void OnStart() => Battle.ButtonSound.Apply(this);
+    protected override void OnStart() => ButtonSound.Apply(this);
 
     public void OnClick()
     {

@@ -14,7 +14,7 @@ public static class Texts
     {
         var w = World.Current;
         if (w != null) return Get(w, id);
-        var l = LanguageChoice.FromEnvironment(Platform.Storage.Prefs.GetString(Battle.PrefKeys.Language, ""));
+        var l = LanguageChoice.FromEnvironment(Platform.Storage.Prefs.GetString(PrefKeys.Language, ""));
         return l == Language.Chinese ? ChineseTexts.Of(id) : EnglishTexts.Of(id);
     }
 }

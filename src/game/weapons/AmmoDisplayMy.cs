@@ -23,7 +23,7 @@ public sealed class AmmoDisplayMy : Behaviour, Game.Menus.IAmmoClips
         clip = World.Find("TotalNum")?.GetBehaviour<UiLabel>();
         gunScript = GetBehaviour<GunScript>();
         var a = GetBehaviour<AudioSource>();
-        if (a != null) a.Volume = Game.Battle.MyDefine.volumn;
+        if (a != null) a.Volume = Game.MyDefine.volumn;
     }
 
     public void SelectWeapon() => display = true;

@@ -234,12 +234,12 @@ public sealed partial class GunScript
                 FireOneBullet();
                 Kickback();
             }
-            Game.Battle.PlayStats.Of(World).Shot(_shotHitSoldier);
+            Game.PlayStats.Of(World).Shot(_shotHitSoldier);
         }
         else
         {
             for (int i = 0; i < projectileCount; i++) FireOneProjectile();
-            Game.Battle.PlayStats.Of(World).Shot(false);
+            Game.PlayStats.Of(World).Shot(false);
         }
         ShotEnds();
     }

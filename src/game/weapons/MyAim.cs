@@ -108,7 +108,7 @@ public sealed class MyAim : Behaviour
         if (selectdGun == Rifle)
         {
             if (nearSprite != null) nearSprite.Enabled = false;
-            SetFieldOfView(Game.Battle.StoredProgress.Fov());
+            SetFieldOfView(Game.StoredProgress.Fov());
             ShowModels(true);
         }
         aiming = false;
@@ -137,7 +137,7 @@ public sealed class MyAim : Behaviour
             if (scaleAwp == 0f) scaleAwp = (awpFar - awpNear) / 0.7f;
             fov = awpFar - (value - 0.3f) * scaleAwp;
         }
-        else fov = Game.Battle.StoredProgress.Fov();
+        else fov = Game.StoredProgress.Fov();
         SetFieldOfView((int)fov);
     }
 

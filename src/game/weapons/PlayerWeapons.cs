@@ -72,7 +72,7 @@ public sealed class PlayerWeapons : Behaviour, IWeaponChoice
         // A new player starts with every class-wide switch at its default.
         World.Reset<PlayerWeaponsState>();
         // The player's field of view (SETTINGS) for the main camera; the gun's camera keeps its own lens.
-        fieldOfView = Game.Battle.StoredProgress.Fov();
+        fieldOfView = Game.StoredProgress.Fov();
         if (old != null && old.IsAlive && old != this) Log.Error(TooManyError);
         PW = this;
         weaponCam = World.FindWithTag("WeaponCamera");
@@ -82,7 +82,7 @@ public sealed class PlayerWeapons : Behaviour, IWeaponChoice
         controller = player?.GetBehaviour<CharacterController>();
         hidden = false;
         // The player's "invert look" setting turns every look source upside down: mouse, touch and gamepad.
-        if (Game.Battle.StoredProgress.InvertLook()) inverted = true;
+        if (Game.StoredProgress.InvertLook()) inverted = true;
         SetSensitivity();
         InputSeams.Weapons = this;
     }

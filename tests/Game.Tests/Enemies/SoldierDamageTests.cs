@@ -147,6 +147,6 @@ public sealed class SoldierDamageTests : BattleTestBase
             Assert.Equal(i == alive.Count - 1, f.Level.isLevelUp);
         }
         Assert.True(MyDefine.isStoped);
-        Assert.Equal(2, Game.Battle.StoredProgress.UnlockedLevel(1));
+        Assert.Equal(2, Game.StoredProgress.UnlockedLevel(1));
     }
 }

@@ -33,7 +33,7 @@ public sealed class WeaponAllocationTests : WeaponTestBase
         f.UntilReady();
         var fal = f.InHand;
         fal.clips = 0; // the magazine runs dry and stays dry
-        var stats = Game.Battle.PlayStats.Of(f.World);
+        var stats = Game.PlayStats.Of(f.World);
         f.Hold("Fire1", true);
         f.Run(0.5f);
         (int Quiet, int Allocating) Frames(int n)

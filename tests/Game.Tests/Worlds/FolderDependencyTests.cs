@@ -15,9 +15,7 @@ public sealed class FolderDependencyTests
     {
         "autoplay <-> battle",
         "battle <-> enemies",
-        "battle <-> input",
         "battle <-> menus",
-        "battle <-> weapons",
         "content <-> demo",
         "damage <-> enemies",
         "damage <-> player",

@@ -1,4 +1,4 @@
-namespace Game.Battle;
+namespace Game;
 
 /// <summary>The six leaderboard identifiers (configuration values from <see cref="GameConfig"/>, one per map and mode).</summary>
 public static class MyConst

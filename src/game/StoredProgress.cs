@@ -1,6 +1,6 @@
 using Platform.Storage;
 
-namespace Game.Battle;
+namespace Game;
 
 /// <summary>
 /// Reads and writes of the stored progress. Values read back are checked (a damaged or hand-edited file cannot

@@ -1,4 +1,4 @@
-namespace Game.Battle;
+namespace Game;
 
 /// <summary>
 /// Every preference key of the game. Numbered keys are built only from validated numbers (level 1..45, map 1..6),

@@ -1,6 +1,6 @@
 using Platform.Core;
 
-namespace Game.Battle;
+namespace Game;
 
 /// <summary>The class-wide names of <see cref="MyDefine"/> in one world (created with it, gone with it).</summary>
 public sealed class MyDefineState

@@ -1,7 +1,7 @@
 using Platform.Core;
 using Platform.Ui;
 
-namespace Game.Battle;
+namespace Game;
 
 /// <summary>Sets the click-sound volume of a button from the global volume.</summary>
 internal static class ButtonSound

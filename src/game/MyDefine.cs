@@ -1,6 +1,6 @@
 using Platform.Core;
 
-namespace Game.Battle;
+namespace Game;
 
 /// <summary>
 /// Globals shared by every scene for the whole run of the process; never saved. The menu leaves the chosen battle

@@ -1,6 +1,6 @@
 using Platform.Core;
 
-namespace Game.Battle;
+namespace Game;
 
 /// <summary>
 /// The player's figures over a world's life, for the summary line at exit: trigger shots (a shotgun's pellets are one
