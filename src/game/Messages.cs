@@ -90,6 +90,7 @@ public static class Messages
     public const string TakeOutAnim = nameof(TakeOutAnim);
     public const string Target = nameof(Target);
     public const string TempInstant = nameof(TempInstant);
+    public const string TimeUp = nameof(TimeUp);
     public const string UnFreeze = nameof(UnFreeze);
     public const string UpdateAmmo = nameof(UpdateAmmo);
     public const string UpdateClips = nameof(UpdateClips);

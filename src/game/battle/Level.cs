@@ -223,6 +223,9 @@ public sealed partial class Level : Behaviour
             timeUp = true;
             Log.Info("time up");
             player?.SendMessage(Messages.ApplyDamage, new object[] { 1000f, false }, SendOptions.DontRequireReceiver);
+            // A player the hit did not end (invulnerable) is out of time all the same; without one the level ends itself.
+            if (!_playerDead) player?.SendMessage(Messages.TimeUp, MessageArg.None, SendOptions.DontRequireReceiver);
+            if (!_playerDead) GameOver();
         }
     }
 

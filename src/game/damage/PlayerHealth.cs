@@ -92,6 +92,12 @@ public sealed class PlayerHealth : Behaviour
         TakeDamage(d, false);
     }
 
+    /// <summary>The "TimeUp" message of the level's clock: the end of the battle for the player, invulnerable or not.</summary>
+    public void TimeUp()
+    {
+        if (!dead) Die();
+    }
+
     private void TakeDamage(float d, bool flash)
     {
         if (dead) return;
