@@ -12,7 +12,7 @@ public sealed class FrameStats
     private readonly float[] _frameMs = new float[History];
     private int _next;
     private double _simTotal, _drawTotal, _timeTotal;
-    private long _bytesTotal;
+    private long _playBytes, _playFrames;
 
     /// <summary>Frames recorded so far.</summary>
     public long Frames { get; private set; }
@@ -30,7 +30,8 @@ public sealed class FrameStats
 
     public double MeanSimMs => Frames > 0 ? _simTotal / Frames : 0;
     public double MeanDrawMs => Frames > 0 ? _drawTotal / Frames : 0;
-    public double MeanBytes => Frames > 0 ? _bytesTotal / (double)Frames : 0;
+    /// <summary>Bytes allocated per frame of play: frames that load a scene, and the warm-up after one, are left out.</summary>
+    public double MeanBytes => _playFrames > 0 ? _playBytes / (double)_playFrames : 0;
 
     /// <summary>Frames per second over the frames in the graph.</summary>
     public double Fps
@@ -48,7 +49,7 @@ public sealed class FrameStats
     /// <summary>Frames per second over the whole run.</summary>
     public double MeanFps => _timeTotal > 0 ? Frames / _timeTotal : 0;
 
-    public void Add(double frameSeconds, double simSeconds, double drawSeconds, long bytes, int drawCalls)
+    public void Add(double frameSeconds, double simSeconds, double drawSeconds, long bytes, int drawCalls, bool play = true)
     {
         _frameMs[_next] = (float)(frameSeconds * 1e3);
         _next = (_next + 1) % History;
@@ -60,7 +61,11 @@ public sealed class FrameStats
         if (drawSeconds > 0) DrawnFrames++;
         _simTotal += SimMs;
         _drawTotal += DrawMs;
-        _bytesTotal += bytes;
+        if (play)
+        {
+            _playBytes += bytes;
+            _playFrames++;
+        }
         _timeTotal += frameSeconds;
     }
 

@@ -51,7 +51,7 @@ public static class HeadlessHost
             double took = Stopwatch.GetElapsedTime(t0).TotalSeconds;
             summary.Frame(took);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-            figures.Add(took, took, 0, bytes, 0);
+            figures.Add(took, took, 0, bytes, 0, play: frames >= WarmUpFrames && !starting && world.SceneLoads == loadsBefore);
             frames++;
             if (frames <= WarmUpFrames) { starting = false; continue; }
             if (starting)

@@ -69,6 +69,7 @@ public sealed class WindowHost
         long frames = 0;
         bool screenshotFailed = false;
         long lastBytes = GC.GetAllocatedBytesForCurrentThread();
+        long sinceLoad = 0;
         while (true)
         {
             if (Raylib.WindowShouldClose())
@@ -86,13 +87,16 @@ public sealed class WindowHost
             long t0 = Stopwatch.GetTimestamp();
             // A replay reads its keys from the same queued devices; the demo, not they, drives the world.
             var input = Input.Poll(dt);
+            int loadsBefore = world.SceneLoads;
             if (Replay != null) Replay.Advance(world, dt, input);
             else world.Step(dt, input);
             double sim = Stopwatch.GetElapsedTime(t0).TotalSeconds;
             for (int i = 0; i < Modules.Count; i++) Modules[i].AfterStep(world);
             frames++;
+            sinceLoad = world.SceneLoads != loadsBefore ? 0 : sinceLoad + 1;
             if (NextWorld?.Invoke(world) is { } next)
             {
+                sinceLoad = 0;
                 for (int i = Modules.Count - 1; i >= 0; i--) Modules[i].Close();
                 world = next;
                 for (int i = 0; i < Modules.Count; i++) Modules[i].Open(world);
@@ -111,7 +115,7 @@ public sealed class WindowHost
             if (end && o.Screenshot != null && !NativeWindow.SaveScreenshot(o.Screenshot)) screenshotFailed = true;
             Raylib.EndDrawing();
             long bytes = GC.GetAllocatedBytesForCurrentThread();
-            Stats.Add(dt, sim, draw, bytes - lastBytes, renderer.MeshDrawCalls);
+            Stats.Add(dt, sim, draw, bytes - lastBytes, renderer.MeshDrawCalls, play: sinceLoad > HeadlessHost.WarmUpFrames);
             lastBytes = bytes;
             if (end) break;
         }

@@ -18,5 +18,10 @@ public sealed class FrameStatsTests
         Assert.Equal((1.0, 2.0, 300L, 7), (s.SimMs, s.DrawMs, s.Bytes, s.DrawCalls));
         Assert.Equal(150.5, s.MeanBytes, 6);
         Assert.Equal(300 / (300 * 301 / 2 / 1000.0), s.MeanFps, 6);
+
+        // A scene load and its warm-up are not play: their megabytes stay out of the bytes per frame.
+        s.Add(0.05, 0.04, 0.01, 40_000_000, 7, play: false);
+        Assert.Equal(150.5, s.MeanBytes, 6);
+        Assert.Equal(301, s.Frames);
     }
 }
