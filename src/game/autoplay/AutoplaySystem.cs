@@ -25,6 +25,7 @@ public sealed class AutoplaySystem : WorldSystem
     protected override void OnSceneLoaded(string name)
     {
         Bot = null;
+        World.Get<BotPlay>().Playing = false;
         if (World.FindBehaviour<Level>() == null) return;
         int seed = unchecked(Seed * 7919 + Battles);
         Battles++;
@@ -33,6 +34,7 @@ public sealed class AutoplaySystem : WorldSystem
             b.seed = seed;
             b.playOn = PlayOn;
         });
+        World.Get<BotPlay>().Playing = true;
         Log.Info($"autoplay: the bot plays '{name}' (seed {seed})");
     }
 }

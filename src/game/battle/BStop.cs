@@ -25,7 +25,7 @@ public sealed class BStop : Behaviour
     /// </summary>
     private bool LeftWindow() =>
         World.Input.FocusLost && World.GetSystem<Game.Menus.DialogStack>().Count == 0
-        && World.FindSystem<Game.Autoplay.AutoplaySystem>()?.Bot == null;
+        && !World.Get<BotPlay>().Playing;
 
     public void OnClick()
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Game.Enemies;
 using Game.Text;
 using Platform.Core;
 using Platform.Ui;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Game.Enemies;
 using Game.Text;
 using Platform.Core;
 
@@ -54,7 +53,7 @@ public sealed partial class Level
         }
     }
 
-    private int AliveNow => mapID is 3 or 6 ? EnemyMap3.enemyNumNow : Enemy.enemyNumNow;
+    private int AliveNow => mapID is 3 or 6 ? World.Get<EnemyMap3State>().enemyNumNow : World.Get<EnemyState>().enemyNumNow;
 
     /// <summary>
     /// The level-mode staircase: each step runs once, in order, in the first frame its time, alive limit and level
@@ -121,7 +120,7 @@ public sealed partial class Level
             }
         }
         if (point < 0) return;
-        if (SpawnAt(point, Math.Min(3, theEnemy.Length)) != null) Enemy.enemyNumNow++;
+        if (SpawnAt(point, Math.Min(3, theEnemy.Length)) != null) World.Get<EnemyState>().enemyNumNow++;
     }
 
     /// <summary>One soldier at whichever of points 0, 2, 4, 6 is nearest the player (point 0 if none is within 1000).</summary>
@@ -139,26 +138,26 @@ public sealed partial class Level
         }
         var soldier = SpawnAt(point, Math.Min(3, theEnemy.Length));
         if (soldier == null) return;
-        if (mapID == 4) soldier.GetBehaviour<Enemy>()?.SetEnemy(wave);
-        Enemy.enemyNumNow++;
+        if (mapID == 4) soldier.GetBehaviour<ISpawnedSoldier>()?.SetEnemy(wave);
+        World.Get<EnemyState>().enemyNumNow++;
     }
 
     /// <summary>One soldier of battle 2 at a point chosen by where the player stands.</summary>
     public void GenerateAnEnemyMap2()
     {
-        Enemy.enemyNumNow++;
+        World.Get<EnemyState>().enemyNumNow++;
         var at = PlayerPosition;
         int point;
         if (at.X <= -1.7f) point = at.Z <= -0.6f ? (Random.Range(0, 2) == 0 ? 2 : 4) : (Random.Range(0, 2) == 0 ? 2 : 3);
         else if (at.Z <= -0.6f) point = Random.Range(0, 3) switch { 0 => 1, 1 => 4, _ => 5 };
         else point = Random.Range(0, 2) == 0 ? 2 : 3;
-        if (SpawnAt(point, theEnemy.Length) == null) Enemy.enemyNumNow--;
+        if (SpawnAt(point, theEnemy.Length) == null) World.Get<EnemyState>().enemyNumNow--;
     }
 
     /// <summary>One map-3 soldier at a point drawn from 0..7.</summary>
     public void GeneralAEnemyMap3()
     {
-        if (SpawnAt(Random.Range(0, 8), theEnemy.Length) != null) EnemyMap3.enemyNumNow++;
+        if (SpawnAt(Random.Range(0, 8), theEnemy.Length) != null) World.Get<EnemyMap3State>().enemyNumNow++;
     }
 
     /// <summary>The next dead-mode wave.</summary>
@@ -174,13 +173,13 @@ public sealed partial class Level
             {
                 case 4:
                     GenerateANearestEnemyMap1();
-                    for (int p = 1; p <= 3; p++) { WaveSoldier(p); Log.Info("enemy num now " + NumberText.Of(Enemy.enemyNumNow)); }
+                    for (int p = 1; p <= 3; p++) { WaveSoldier(p); Log.Info("enemy num now " + NumberText.Of(World.Get<EnemyState>().enemyNumNow)); }
                     break;
                 case 5:
                     for (int p = 0; p <= 3; p++)
                     {
                         WaveSoldier(p);
-                        if (p > 0) Log.Info("enemy num now " + NumberText.Of(Enemy.enemyNumNow));
+                        if (p > 0) Log.Info("enemy num now " + NumberText.Of(World.Get<EnemyState>().enemyNumNow));
                     }
                     break;
                 case 6:
@@ -210,16 +209,9 @@ public sealed partial class Level
     {
         var soldier = SpawnAt(point, theEnemy.Length);
         if (soldier == null) return;
-        if (mapID == 6)
-        {
-            soldier.GetBehaviour<EnemyMap3>()?.SetEnemy(wave);
-            EnemyMap3.enemyNumNow++;
-        }
-        else
-        {
-            soldier.GetBehaviour<Enemy>()?.SetEnemy(wave);
-            Enemy.enemyNumNow++;
-        }
+        soldier.GetBehaviour<ISpawnedSoldier>()?.SetEnemy(wave);
+        if (mapID == 6) World.Get<EnemyMap3State>().enemyNumNow++;
+        else World.Get<EnemyState>().enemyNumNow++;
     }
 
     private Vector3 PlayerPosition => playerTransfrom != null && playerTransfrom.Entity.IsAlive ? playerTransfrom.Position : Vector3.Zero;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Game.Enemies;
 using Game.Text;
 using Platform.Audio;
 using Platform.Core;
@@ -90,10 +89,13 @@ public sealed partial class Level : Behaviour
         mapID = MyDefine.mapID;
 
         theLevel = this;
-        Enemy.enemyNumNow = 0;
-        EnemyMap3.enemyNumNow = 0;
-        Enemy.headShooteNum = 0;
-        EnemyMap3.headShooteNum = 0;
+        // The soldiers' counts are the battle's state: the soldiers write them, the battle starts them from zero.
+        var soldiers = World.Get<EnemyState>();
+        var soldiers3 = World.Get<EnemyMap3State>();
+        soldiers.enemyNumNow = 0;
+        soldiers3.enemyNumNow = 0;
+        soldiers.headShooteNum = 0;
+        soldiers3.headShooteNum = 0;
         scoreInThisLevel = 0;
         MyDefine.isStoped = false;
         // Only the shop's OK clears this; a way out of the battle past the shop must not leave pause refused.

@@ -1,6 +1,5 @@
 using Platform.Core;
 using System.Numerics;
-using Game.Enemies;
 using Platform.Audio;
 using Platform.Rendering;
 using Platform.Ui;

@@ -11,7 +11,7 @@ namespace Game.Enemies;
 /// What the soldiers of every map share: the links found at set-up, turning toward the player, the shot events of
 /// the shooting clips, being hit, dying, scoring and ending the level or the wave.
 /// </summary>
-public abstract class Soldier : Behaviour
+public abstract class Soldier : Behaviour, ISpawnedSoldier
 {
     private static SoldierState S => World.CurrentState<SoldierState>();
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Game.Autoplay;
 using Game.Battle;
 using Game.Content;
+using Game.Demo;
 using Platform.Core;
 using Platform.Storage;
 

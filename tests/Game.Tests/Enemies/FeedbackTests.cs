@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Battle;
 using Game.Enemies;
 using Game.Explosives;
 using Platform.Core;

@@ -13,8 +13,6 @@ public sealed class FolderDependencyTests
     // Remove a line when its pair is broken; never add one.
     private static readonly string[] AllowedTwoWay =
     {
-        "autoplay <-> battle",
-        "battle <-> enemies",
         "battle <-> menus",
         "content <-> demo",
         "damage <-> enemies",

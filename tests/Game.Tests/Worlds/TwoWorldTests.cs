@@ -1,6 +1,7 @@
 using Game.Autoplay;
 using Game.Battle;
 using Game.Content;
+using Game.Demo;
 using Platform.Core;
 using Platform.Storage;
 

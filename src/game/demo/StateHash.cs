@@ -1,10 +1,11 @@
 using System.Numerics;
+using Game.Battle;
 using Game.Damage;
 using Game.Enemies;
 using Game.Input;
 using Platform.Core;
 
-namespace Game.Battle;
+namespace Game.Demo;
 
 /// <summary>
 /// One number for the state of a battle: the frame, the player's place, view and health, the controller's score,

@@ -1,7 +1,7 @@
 using Platform.Core;
 using Platform.Ui;
 
-namespace Game.Enemies;
+namespace Game.Battle;
 
 /// <summary>The head-shot banner (a sprite or label widget): shown for <see cref="oneShowTime"/> seconds; a new head-shot meanwhile does not restart it.</summary>
 public sealed class headShoot : Behaviour
