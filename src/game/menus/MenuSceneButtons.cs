@@ -6,7 +6,7 @@ using Platform.Ui;
 namespace Game.Menus;
 
 /// <summary>
-/// A button of the main menu, its role taken from its name: a panel ("BMap", "BSetting", "BMore", "BRank"), back to
+/// A button of the main menu, its role taken from its name: a panel ("BMap", "BSetting", "BMore", "BRank", "BExtras"), back to
 /// the start screen ("BBack", also the Escape or Home key) play ("BPlay") or the range ("BTraining"). Once a scene load has been started
 /// the menu takes no second one.
 /// </summary>
@@ -14,7 +14,10 @@ public sealed class MenuSceneButtons : Behaviour
 {
     private static MenuSceneButtonsState S => World.CurrentState<MenuSceneButtonsState>();
 
-    public const int Back = 4, Play = 5, Training = 6;
+    public const int Back = 4, Play = 5, Training = 6, Extras = 7;
+
+    /// <summary>The panel of the extras button (id 4 is the back button's, so the two numbers differ).</summary>
+    public const int ExtrasPanel = 4;
 
     public int id;
     public DealButtons? db;
@@ -41,6 +44,7 @@ public sealed class MenuSceneButtons : Behaviour
             "BTraining" => Training,
             "BSetting" => 1,
             "BMore" => 2,
+            "BExtras" => Extras,
             _ => id,
         };
         db = World.Find("BackGround")?.GetBehaviour<DealButtons>();
@@ -88,7 +92,7 @@ public sealed class MenuSceneButtons : Behaviour
             if (loading != null) loading.Enabled = true;
             return;
         }
-        db?.SetID(id);
+        db?.SetID(id == Extras ? ExtrasPanel : id);
     }
 
     private static bool IsLeaving => (_leaving != null && !_leaving.IsDone && !_leaving.Cancelled);

@@ -27,4 +27,7 @@ public enum TextId
 
     // The range and the store demo
     RangeTitle1, RangeKeys1, RangeTitle2, RangeKeys2, RangeTitle3, RangeKeys3, RangeTitle4, RangeKeys4, RangeTitle5, RangeKeys5, RangeTitle6, RangeKeys6, RangeTitle7, RangeKeys7, RangeTitle8, RangeKeys8, StoreDemoKeys, RangeStoreKeys, StoreBalance, InTheStore, StoreTitle, StoreBuy, StoreOwned, StoreClose, NoticeTitle, NoticeBody,
+
+    // Extras and links
+    MenuExtras, ExtrasTitle, ExtrasWatch, ExtrasWatchAbout, ExtrasNoDemo, ExtrasSandbox, ExtrasSandboxAbout, ExtrasKit, ExtrasKitAbout, ExtrasStore, ExtrasStoreAbout, ExtrasSoldiers1, ExtrasSoldiers3, ExtrasSoldiersAbout, EscToMenu, LinkFailed,
 }

@@ -48,7 +48,8 @@ public sealed class SandboxUiTests : IDisposable
         Assert.Equal("点击 2", w.Find("Clicks")!.GetBehaviour<UiLabel>()!.Text);
 
         var gui = w.GetSystem<GuiSystem>();
-        Assert.Equal(5, gui.Count);
+        Assert.Equal(6, gui.Count); // the sandbox's five and the line that Escape goes back to the menu
+        Assert.Contains(gui.Commands.ToArray(), c => c.Text == Game.Text.Texts.Get(w, Game.Text.TextId.EscToMenu));
         Assert.Contains(gui.Commands.ToArray(), c => c.Text == "GUI 准星");
         Assert.True(ui.BuildWidgetDrawList().IndexOfText("时间到了") >= 0);
     }

@@ -28,6 +28,7 @@ public static class KitDemoScene
 
     public static void Build(World w)
     {
+        Game.Content.Menus.MenuParts.BackToExtras(w);
         var rw = w.GetSystem<RenderWorld>();
         rw.AmbientLight = new Color(0.35f, 0.36f, 0.42f);
         rw.FogColor = new Color(0.6f, 0.68f, 0.8f);

@@ -101,5 +101,9 @@ public static class MenuParts
         e.AddBehaviour<Game.Menus.SceneMusic>();
     }
 
+    /// <summary>Escape (or B) in a demo scene returns to the menu's extras, as a line at the top right says.</summary>
+    public static void BackToExtras(World w) =>
+        w.CreateEntity("BackOut").AddBehaviour<Game.Menus.BackOut>(b => { b.backTo = Game.Menus.MenuScenes.Menu; b.panel = ExtrasPanel.Id; b.hint = true; });
+
     public static Vector3 At(float x, float y, float z = 0f) => new(x, y, z);
 }

@@ -8,7 +8,7 @@ namespace Game.Content.Menus;
 
 /// <summary>
 /// "menu": the main menu. The buttons on the left slide in their panels (battles, gun shop and more, leaderboards,
-/// settings); play starts the chosen battle, back returns to the start screen (also Escape).
+/// settings, the extras); play starts the chosen battle, back returns to the start screen (also Escape).
 /// </summary>
 public static class MenuScene
 {
@@ -24,8 +24,8 @@ public static class MenuScene
         var t = root.Transform;
 
         var bg = w.CreateEntity("BackGround", t);
-        // Panel ids: 0 battles, 1 settings, 2 the "more" panel (gun shop and other games), 3 leaderboards.
-        bg.AddBehaviour<DealButtons>(d => d.panels = new Template?[] { MapPanel.Template, SettingsPanel.Template, ArmoryPanel.Template, RankPanel.Template });
+        // Panel ids: 0 battles, 1 settings, 2 the "more" panel (gun shop and other games), 3 leaderboards, 4 the extras.
+        bg.AddBehaviour<DealButtons>(d => d.panels = new Template?[] { MapPanel.Template, SettingsPanel.Template, ArmoryPanel.Template, RankPanel.Template, ExtrasPanel.Template });
         Widgets.Node(w, "Panel", t, 75f, 2f, 0f);
 
         Widgets.Pin(Widgets.Sprite(w, "TopBar", t, 0f, 218f, 800f, 44f, new Color(0f, 0f, 0f, 0.45f), null, 5), 0, 1, stretch: true);
@@ -37,6 +37,7 @@ public static class MenuScene
         Widgets.Pin(MenuButton(w, "BMore", t, -322f, 64f, TextId.MenuArmory, new Color(0.62f, 0.46f, 0.16f), z), -1, 0);
         Widgets.Pin(MenuButton(w, "BRank", t, -322f, -2f, TextId.MenuRanks, MenuParts.Steel, z), -1, 0);
         Widgets.Pin(MenuButton(w, "BSetting", t, -322f, -68f, TextId.MenuSettings, new Color(0.35f, 0.35f, 0.40f), z), -1, 0);
+        Widgets.Pin(MenuButton(w, "BExtras", t, -322f, -134f, TextId.MenuExtras, new Color(0.30f, 0.40f, 0.34f), z), -1, 0);
         Widgets.Pin(MenuButton(w, "BBack", t, -338f, -212f, TextId.Back, new Color(0.28f, 0.26f, 0.24f), z, 110f, 42f), -1, -1);
         Widgets.Pin(MenuButton(w, "BPlay", t, 300f, -212f, TextId.Play, MenuParts.Go, z, 170f, 46f, 28f), 1, -1);
         Widgets.Pin(MenuButton(w, "BTraining", t, 120f, -212f, TextId.Training, MenuParts.Steel, z, 170f, 46f, 24f), 1, -1);

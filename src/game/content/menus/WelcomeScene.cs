@@ -7,7 +7,7 @@ using Platform.Ui;
 
 namespace Game.Content.Menus;
 
-/// <summary>"Welcome": the start screen, with play, settings and the privacy notice.</summary>
+/// <summary>"Welcome": the start screen, with play, settings, quit and the privacy notice; Escape asks whether to quit.</summary>
 public static class WelcomeScene
 {
     public const string Name = MenuScenes.Welcome;
@@ -33,9 +33,15 @@ public static class WelcomeScene
         MenuParts.BoundButton(w, "PlayBtn", t, 0f, -20f, 240f, 64f, TextId.Play, MenuParts.Go, ui, nameof(WelcomUI.OnClickPlayBtn), 32f, clickSound: false);
         MenuParts.BoundButton(w, "SettingBtn", t, 0f, -100f, 240f, 52f, TextId.MenuSettings, MenuParts.Steel, ui, nameof(WelcomUI.OnCliceSettingBtn), 24f, clickSound: false);
 
+        // Escape or B asks whether to quit, as QUIT does: there is no screen before this one.
+        Widgets.Node(w, "Panel", t, 0f, 0f, -5f);
+        ui.AddBehaviour<BackOut>(b => b.quitPanel = BattlePanels.Exit);
+        var quit = Widgets.Pin(MenuParts.Button(w, "QuitBtn", t, -330f, -212f, 120f, 36f, TextId.Quit, new Color(0.25f, 0.2f, 0.17f, 0.85f), 16f), -1, -1);
+        quit.GetBehaviour<UiButton>()!.Clicked += _ => ui.GetBehaviour<BackOut>()?.Back();
+
         var privacy = PrivacyOverlay.Build(w);
         var open = Widgets.Pin(MenuParts.Button(w, "PrivacyBtn", t, 330f, -212f, 120f, 36f, TextId.Privacy, new Color(0.25f, 0.2f, 0.17f, 0.85f), 16f), 1, -1);
         open.GetBehaviour<UiButton>()!.Clicked += _ => privacy.SetActive(true);
-        Widgets.Pin(Widgets.Label(w, "Version", t, -392f, -222f, "v1.0", 14f, new Color(0.3f, 0.18f, 0.1f), 3, UiAlignment.Left), -1, -1);
+        Widgets.Pin(Widgets.Label(w, "Version", t, -392f, 224f, "v1.0", 16f, new Color(0.3f, 0.18f, 0.1f), 3, UiAlignment.Left), -1, 1);
     }
 }

@@ -34,6 +34,7 @@ public static class SandboxScene
 
     public static void Build(World w, bool bench)
     {
+        if (!bench) Game.Content.Menus.MenuParts.BackToExtras(w);
         var rw = w.GetSystem<RenderWorld>();
         rw.AmbientLight = new Color(0.32f, 0.34f, 0.40f);
         rw.FogColor = new Color(0.55f, 0.66f, 0.80f);

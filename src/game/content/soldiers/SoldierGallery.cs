@@ -33,6 +33,7 @@ public static class SoldierGallery
 
     private static void Build(World w, bool map3)
     {
+        Game.Content.Menus.MenuParts.BackToExtras(w);
         var rw = w.GetSystem<RenderWorld>();
         rw.AmbientLight = map3 ? new Color(0.50f, 0.52f, 0.56f) : new Color(0.42f, 0.40f, 0.36f);
         var sky = map3 ? new Color(0.70f, 0.74f, 0.78f) : new Color(0.78f, 0.80f, 0.78f);

@@ -30,6 +30,7 @@ public static class StoreDemoScene
 
     public static void Build(World w)
     {
+        Game.Content.Menus.MenuParts.BackToExtras(w);
         SceneLighting.Set(w, new Color(0.40f, 0.40f, 0.42f), Sky, 40f, 120f, "Sun", 50f, -35f, new Color(1f, 0.95f, 0.85f), 1f);
 
         var yard = w.CreateEntity("Yard");

@@ -60,11 +60,15 @@ public sealed class StorePanel : Behaviour
             _buy.Add(buy);
         }
         var close = Widgets.Button(World, "Close", t, 0f, -166f, 140f, 36f, TextId.StoreClose, MenuParts.Stop, 18f, 2);
-        close.GetBehaviour<UiButton>()!.Clicked += _ =>
-        {
-            var s = DBStoreController.singleton;
-            if (s != null && s.IsAlive && DBStoreController.storeActive) s.deActivateStore();
-        };
+        close.GetBehaviour<UiButton>()!.Clicked += _ => Leave();
+        // Escape closes the store first, before it would pause or leave the scene.
+        _root.AddBehaviour<Game.Menus.Dialog>(d => d.close = _ => Leave());
+    }
+
+    private static void Leave()
+    {
+        var s = DBStoreController.singleton;
+        if (s != null && s.IsAlive && DBStoreController.storeActive) s.deActivateStore();
     }
 
     private void Refresh(DBStoreController store)
