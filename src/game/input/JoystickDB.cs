@@ -77,6 +77,24 @@ public sealed class JoystickDB : Behaviour
 
     public bool IsFingerDown() => lastFingerId != -1;
 
+    /// <summary>Whether a finger coming down at <paramref name="p"/> (pixels, y up) lands on this stick or pad.</summary>
+    public bool Covers(Vector2 p) =>
+        IsActiveAndEnabled && (touchPad ? touchZone.Contains(p) : gui != null && gui.Rect.Contains(p));
+
+    /// <summary>Whether a finger coming down at <paramref name="p"/> lands on any stick or pad of the world.</summary>
+    public static bool AnyCovers(World world, Vector2 p)
+    {
+        if (!enumeratedJoysticks)
+        {
+            joysticks = world.FindBehaviours<JoystickDB>();
+            enumeratedJoysticks = true;
+        }
+        var all = joysticks;
+        for (int i = 0; i < all.Length; i++)
+            if (all[i].IsAlive && all[i].Covers(p)) return true;
+        return false;
+    }
+
     public void LatchedFinger(int fingerId)
     {
         if (lastFingerId == fingerId) ResetJoystick();

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Platform.Core;
 using Platform.Input;
+using Platform.Ui;
 
 namespace Game.Input;
 
 /// <summary>
-/// Turning by touch: a finger that comes down right of 40 % of the width (off the fire button, and left of the zoom
-/// slider while scoped) turns the view by its movement per frame, written to the two look items.
+/// Turning by touch: a finger that comes down right of 40 % of the width (off the fire button, left of the zoom
+/// slider while scoped, and off every button, slider and on-screen stick) turns the view by its movement per frame,
+/// written to the two look items.
 /// </summary>
 public sealed class RightControl : TouchZoneControl
 {
@@ -78,7 +80,10 @@ public sealed class RightControl : TouchZoneControl
         if (p.X <= screenWidth) return false;
         if (fireButton != null && p.X <= fright && p.X >= fleft && p.Y <= ftop && p.Y >= fbottom) return false;
         if (isAiming && p.X >= nearToFarEdge) return false;
-        return true;
+        // A drag that starts on a widget or a stick works that control only.
+        var ui = World.GetSystem<UiSystem>();
+        if (ui.HitTest(p, out _) != null || ui.HitCanvas(p) != null) return false;
+        return !JoystickDB.AnyCovers(World, p);
     }
 
     protected override void Release()

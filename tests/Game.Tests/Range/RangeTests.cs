@@ -589,6 +589,36 @@ public sealed class RangeTests : Game.Tests.Weapons.WeaponTestBase
         Assert.True(Vector3.Distance(pushed, walker.Transform.Position) < 0.2f);
     }
 
+    [Theory]
+    [InlineData("the walker's stick", true)]
+    [InlineData("the GUN button", true)]
+    [InlineData("open ground", false)]
+    public void Station_5_in_touch_mode_a_drag_that_starts_on_a_stick_or_button_does_not_turn_the_view(string where, bool still)
+    {
+        Load(5);
+        _rec.SetTouchMode(true);
+        Step(2);
+        var from = where switch
+        {
+            "the walker's stick" => new Vector2(400f, 85f), // the stick at the bottom middle
+            "the GUN button" => Game.Tests.Menus.UiTap.PixelOf(_w, _w.Find("ButtonNextGun")!),
+            _ => new Vector2(560f, 260f),
+        };
+        float yaw = Player.Transform.EulerAngles.Y;
+        _rec.BeginTouch(5, from);
+        Step(2);
+        for (int i = 1; i <= 8; i++)
+        {
+            _rec.MoveTouch(5, from + new Vector2(-12f * i, 0f)); // sideways, as a turn
+            Step();
+        }
+        _rec.EndTouch(5);
+        Step(10);
+        float turned = MathF.Abs(Mathx.DeltaAngle(yaw, Player.Transform.EulerAngles.Y));
+        if (still) Assert.True(turned < 0.01f, $"a drag from {where} turned the view {turned:0.00} degrees");
+        else Assert.True(turned > 1f, $"a drag on {where} did not turn the view ({turned:0.00} degrees)");
+    }
+
     [Fact]
     public void A_gun_taken_in_hand_shows_its_record_card_for_two_seconds()
     {
