@@ -194,11 +194,13 @@ public sealed class PlayedBattle : IDisposable
     public string Clock => World.Find("Time")!.GetBehaviour<UiLabel>()!.Text;
     public Level Level => World.FindWithTag("Level")!.GetBehaviour<Level>()!;
 
-    /// <summary>The window pixel (y up) at the centre of a widget's collider.</summary>
+    /// <summary>The window pixel (y up) at the centre of a widget's collider, where the widget layer draws it (its pinned edge included).</summary>
     public Vector2 PixelOf(string widget)
     {
         var e = World.Find(widget) ?? throw new InvalidOperationException($"no widget '{widget}'");
+        var ui = World.GetSystem<UiSystem>();
+        if (e.GetBehaviour<UiCollider>() is { } c) return ui.VirtualToPixel(ui.ScreenCenterOf(c));
         var p = e.Transform.Position;
-        return World.GetSystem<UiSystem>().VirtualToPixel(new Vector2(p.X, p.Y));
+        return ui.VirtualToPixel(new Vector2(p.X, p.Y) + ui.ShiftOf(e));
     }
 }

@@ -98,6 +98,61 @@ public sealed class ScopeInputTests
     }
     [Theory]
     [InlineData(800, 480)]
+    [InlineData(500, 700)]
+    [InlineData(1280, 600)]
+    [InlineData(1600, 700)]
+    [InlineData(1920, 800)]
+    [InlineData(2500, 300)]
+    public void The_zoom_slider_is_whole_in_the_window_at_any_shape_and_a_drag_on_it_zooms_without_turning(int width, int height)
+    {
+        using var b = Sniper();
+        b.Window = (width, height);
+        b.Run(0.1);
+        Press(b, "touch", "ButtonScope");
+        Assert.True(b.Scope.aiming);
+        var slider = b.Scope.NearToFar!;
+        Assert.True(slider.Entity.ActiveInHierarchy, "no zoom slider beside the scope");
+
+        var ui = b.World.GetSystem<UiSystem>();
+        // Where the player sees a part: its place, moved toward the edge its group is pinned to, in window pixels.
+        (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) Pixels(Platform.Core.Entity e, float w, float h)
+        {
+            var p = e.Transform.Position;
+            var c = new System.Numerics.Vector2(p.X, p.Y) + ui.ShiftOf(e);
+            return (ui.VirtualToPixel(c - new System.Numerics.Vector2(w, h) * 0.5f), ui.VirtualToPixel(c + new System.Numerics.Vector2(w, h) * 0.5f));
+        }
+        var parts = new List<(string Name, System.Numerics.Vector2 Min, System.Numerics.Vector2 Max)>();
+        foreach (var name in new[] { "Background", "Foreground", "Thumb" })
+        {
+            var sprite = slider.Transform.Find(name)!.Entity.GetBehaviour<UiSprite>()!;
+            var (min, max) = Pixels(sprite.Entity, sprite.Width, sprite.Height);
+            parts.Add((name, min, max));
+        }
+        var tap = slider.Entity.GetBehaviour<UiCollider>()!;
+        var (tapMin, tapMax) = Pixels(slider.Entity, tap.Width, tap.Height);
+        parts.Add(("tap area", tapMin, tapMax));
+        foreach (var (name, min, max) in parts)
+            Assert.True(min.X >= 0f && max.X <= width && min.Y >= 0f && max.Y <= height,
+                $"{width} x {height}: the slider's {name} spans x {min.X:0}..{max.X:0}, y {min.Y:0}..{max.Y:0}");
+
+        // A finger on the thumb drags it along the track: the lens zooms, the view stays where it was.
+        float fov = b.Fov, yaw = b.Yaw;
+        var at = (parts[2].Min + parts[2].Max) * 0.5f;
+        float length = parts[1].Max.X - parts[1].Min.X;
+        b.At(0.002, r => r.Recorder.BeginTouch(6, at));
+        for (int i = 1; i <= 6; i++)
+        {
+            var to = at - new System.Numerics.Vector2(length * 0.1f * i, 0f);
+            b.At(0.002 + i * PlayedBattle.Dt, r => r.Recorder.MoveTouch(6, to));
+        }
+        b.At(0.002 + 7 * PlayedBattle.Dt, r => r.Recorder.EndTouch(6, at - new System.Numerics.Vector2(length * 0.6f, 0f)));
+        b.Run(0.5);
+        Assert.True(MathF.Abs(b.Fov - fov) > 3f, $"{width} x {height}: the drag left the lens at {b.Fov} (was {fov})");
+        Assert.Equal(yaw, b.Yaw, 2);
+    }
+
+    [Theory]
+    [InlineData(800, 480)]
     [InlineData(1280, 800)]
     [InlineData(500, 700)]
     [InlineData(2500, 300)]

@@ -100,6 +100,11 @@ public static class BattleGuns
     /// The scope button (tag "MyAim") over the HUD with its overlay and zoom slider, and the "Reload" and "Aim" items
     /// with their desktop keys added to the input rig.
     /// </summary>
+    private const float ZoomSliderLength = 120f;
+
+    /// <summary>The zoom slider's middle: its tap area (the track and a thumb's width each side) ends 8 units inside the right edge.</summary>
+    private const float ZoomSliderX = 400f - 8f - (ZoomSliderLength + 24f) * 0.5f;
+
     public static MyAim AddScope(World w, HudParts hud, BattleInputRig input)
     {
         var t = hud.Root.Transform;
@@ -130,10 +135,10 @@ public static class BattleGuns
             s.bottom = crossParts[3].GetBehaviour<UiSprite>();
         });
 
-        var slider = UiFactory.Slider(w, t, "NearToFar", new Vector3(345f, 20f, 0f), 120f, 12f,
+        // Dragged along x (the widgets draw unrotated); pinned to the right edge with its tap area inside the window.
+        var slider = UiFactory.Slider(w, t, "NearToFar", new Vector3(ZoomSliderX, 20f, 0f), ZoomSliderLength, 12f,
             new Color(0.9f, 0.9f, 0.9f, 0.9f), new Color(0.1f, 0.1f, 0.1f, 0.7f));
         Widgets.Pin(slider.Entity, 1, 0);
-        slider.Transform.LocalRotation = Rot.Euler(0f, 0f, 90f);
         slider.Entity.SetActive(false);
 
         var button = Widgets.Pin(Widgets.Button(w, "ButtonScope", t, 205f, -130f, 84f, 56f, TextId.Scope, new Color(0.15f, 0.35f, 0.25f, 0.6f), 18f), 1, -1);
