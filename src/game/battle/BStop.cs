@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Menus;
 using Platform.Core;
 using Platform.Input;
 

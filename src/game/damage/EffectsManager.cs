@@ -1,5 +1,4 @@
 using System.Numerics;
-using Game.Enemies;
 using Game.Explosives;
 using Platform.Audio;
 using Platform.Core;
@@ -42,7 +41,7 @@ public sealed class EffectsManager : Behaviour
         thePlayer = World.FindWithTag("Player");
         manager = this;
         // Enemy shots ask the surface they hit for its effect set.
-        Fire.SurfaceSetIndex = UseEffects.SetIndexOf;
+        World.Get<SurfaceSets>().SurfaceSetIndex = UseEffects.SetIndexOf;
     }
 
     protected override void OnDestroy()

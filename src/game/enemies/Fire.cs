@@ -13,7 +13,7 @@ namespace Game.Enemies;
 /// </summary>
 public sealed class Fire : Behaviour
 {
-    private static FireState S => World.CurrentState<FireState>();
+    private static Game.Damage.SurfaceSets S => World.CurrentState<Game.Damage.SurfaceSets>();
 
     public const float Range = 1000f;
     public const float MissTracerDistance = 90f;

@@ -13,9 +13,7 @@ public sealed class FolderDependencyTests
     // Remove a line when its pair is broken; never add one.
     private static readonly string[] AllowedTwoWay =
     {
-        "battle <-> menus",
         "content <-> demo",
-        "damage <-> enemies",
         "damage <-> player",
         "damage <-> weapons",
         "explosives <-> player",

@@ -1,8 +1,7 @@
-using Game.Menus;
 using Platform.Core;
 using Platform.Input;
 
-namespace Game.Battle;
+namespace Game.Menus;
 
 /// <summary>
 /// The back key: Escape on a keyboard, Start (pause) or B (back) on a gamepad, pressed or released in this frame,

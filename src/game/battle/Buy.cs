@@ -1,9 +1,9 @@
-using Game.Battle;
+using Game.Menus;
 using Game.Text;
 using Platform.Core;
 using Platform.Ui;
 
-namespace Game.Menus;
+namespace Game.Battle;
 
 /// <summary>
 /// A purchase of the buy panel between dead-mode waves: an extra life ("BuyLife") or spare clips for a gun the

@@ -2,7 +2,7 @@ using System.Numerics;
 using Platform.Core;
 using Platform.Services;
 
-namespace Game.Battle;
+namespace Game;
 
 /// <summary>Creates a panel from its template under the HUD entity "Panel".</summary>
 internal static class Panels
