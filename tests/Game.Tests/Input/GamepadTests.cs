@@ -63,6 +63,29 @@ public sealed class GamepadTests
         Assert.Equal(3, b.Shots);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.6f)]
+    [InlineData(-0.6f)]
+    public void The_right_stick_pitches_the_view_on_the_same_curve_as_it_turns(float tilt)
+    {
+        using var b = new PlayedBattle();
+        b.Pad(Idle).Run(0.2);
+        float pitch = b.Pitch;
+        b.Pad(Idle with { RightY = tilt }).Run(0.25).Pad(Idle).Run(1.5);
+        float curve = MathF.Sign(tilt) * MathF.Pow((MathF.Abs(tilt) - 0.2f) / 0.8f, 2f);
+        Assert.Equal(-160f * 0.25f * curve, Mathx.DeltaAngle(pitch, b.Pitch), 0);
+    }
+
+    [Fact]
+    public void The_trigger_held_on_the_pistol_fires_one_round()
+    {
+        using var b = new PlayedBattle();
+        b.Pad(Idle with { RightTrigger = 1f }).Run(1.5).Pad(Idle).Run(0.2);
+        Assert.Equal(1, b.Shots);
+        Assert.Equal(11, b.Clip);
+    }
+
     [Fact]
     public void A_jumps_and_b_crouches()
     {

@@ -56,6 +56,7 @@ public sealed class StickTests : InputFixture
 
     [Theory]
     [InlineData(0f, 0.05f)]
+    [InlineData(0.25f, 0.075f)] // below the middle the slope is half the one above
     [InlineData(0.5f, 0.1f)]
     [InlineData(0.505f, 0.1f)]
     [InlineData(0.75f, 0.15f)]

@@ -86,6 +86,16 @@ public sealed class TurnTests : InputFixture
         Assert.Equal((0.02f, 0.0075f), (low.sensitivetyH, low.sensitivetyV), new Approx());
     }
 
+    [Theory]
+    [InlineData(0.25f, 0.03f, 0.01125f)]
+    [InlineData(0.75f, 0.06f, 0.0225f)]
+    public void The_turn_sensitivity_between_the_ends_follows_the_setting(float stored, float h, float v)
+    {
+        Prefs.SetFloat("RValue", stored);
+        var right = AddRight();
+        Assert.Equal((h, v), (right.sensitivetyH, right.sensitivetyV), new Approx());
+    }
+
     [Fact]
     public void The_turn_stops_on_cancel_on_a_lost_finger_and_on_a_halt()
     {
