@@ -27,4 +27,15 @@ public sealed class MouseFireTests
         Assert.True(fired == clicks, $"{clicks} clicks held {holdMs} ms fired {fired} shots (clip {clip} -> {b.Clip})");
         if (clicks < clip) Assert.Equal(clip - clicks, b.Clip);
     }
+
+    [Fact]
+    public void Leaving_the_battle_for_the_menu_frees_the_cursor()
+    {
+        using var b = new PlayedBattle();
+        Assert.True(b.Reader.CursorLocked);
+        b.World.LoadScene(Game.Menus.MenuScenes.Menu);
+        b.Run(1);
+        Assert.Equal("menu", b.World.SceneName);
+        Assert.False(b.Reader.CursorLocked, "the menu came up with the cursor still locked");
+    }
 }

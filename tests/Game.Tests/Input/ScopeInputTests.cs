@@ -96,6 +96,31 @@ public sealed class ScopeInputTests
         Assert.False(b.Scope.aiming || Overlay(b), "the scope stayed up after the button came up");
         Assert.Equal(60f, b.Fov);
     }
+    [Fact]
+    public void The_left_trigger_holds_the_rifle_scope_up_and_slows_the_right_stick()
+    {
+        var idle = new Platform.Input.GamepadState(true);
+        using var b = new PlayedBattle(beforeLoad: _ => Prefs.SetInt("gunType", 15));
+        b.Key(Key.Digit5).Pad(idle).Run(1.5);
+        float yaw = b.Yaw;
+        b.Pad(idle with { RightX = 1f }).Run(0.25).Pad(idle).Run(1);
+        float open = Platform.Core.Mathx.DeltaAngle(yaw, b.Yaw);
+
+        b.Pad(idle with { LeftTrigger = 1f }).Run(0.5);
+        Assert.True(b.Scope.aiming && Overlay(b), "the left trigger did not raise the scope");
+        Assert.Equal(40f, b.Fov);
+        yaw = b.Yaw;
+        b.Pad(idle with { LeftTrigger = 1f, RightX = 1f }).Run(0.25).Pad(idle with { LeftTrigger = 1f }).Run(1);
+        float scoped = Platform.Core.Mathx.DeltaAngle(yaw, b.Yaw);
+        Assert.Equal(40f, open, 1);
+        Assert.Equal(open * 0.4f, scoped, 1); // the scope's first zoom turns at 0.4 of the open speed, as the mouse does
+        Assert.True(b.Scope.aiming, "the scope came down with the trigger still held");
+
+        b.Pad(idle).Run(0.5);
+        Assert.False(b.Scope.aiming || Overlay(b), "the scope stayed up after the trigger was let go");
+        Assert.Equal(60f, b.Fov);
+    }
+
     [Theory]
     [InlineData(800, 480)]
     [InlineData(500, 700)]
