@@ -655,6 +655,31 @@ public sealed class RangeTests : Game.Tests.Weapons.WeaponTestBase
         Assert.True(MyDefine.isStoped, "with the notice gone the same tap pauses");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Station_6_the_store_screen_covers_the_HUD_the_crosshair_and_the_touch_controls(bool touchMode)
+    {
+        Load(6);
+        if (touchMode)
+        {
+            _rec.SetTouchMode(true);
+            Step(2);
+        }
+        Hold(Key.B, 1);
+        Step(5);
+        Assert.True(Game.Store.DBStoreController.storeActive);
+        var list = _w.GetSystem<Platform.Ui.UiSystem>().BuildWidgetDrawList();
+        var items = list.Items;
+        int sheet = -1;
+        for (int i = 0; i < items.Length; i++)
+            if (items[i].Kind == Platform.Ui.UiDrawKind.Sprite && items[i].Color == Game.Content.Store.StorePanel.SheetColor) sheet = i;
+        Assert.True(sheet >= 0, "no store sheet drawn");
+        // A modal tree is drawn after every other widget and after the crosshair and the drawn sticks.
+        Assert.True(items[sheet].Modal > 0, "the store's sheet is drawn under the HUD and the crosshair");
+        Assert.True(items[sheet].Color.A >= 0.95f, "the world reads through the store's sheet");
+    }
+
     [Fact]
     public void Station_6_B_opens_the_store_screen_a_click_on_BUY_buys_and_CLOSE_closes_it()
     {

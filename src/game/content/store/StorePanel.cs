@@ -12,6 +12,9 @@ namespace Game.Content.Store;
 public sealed class StorePanel : Behaviour
 {
     private const int MaxRows = 8;
+
+    /// <summary>Near opaque, as the battle's panels: the world and the HUD do not read through the rows.</summary>
+    public static readonly Color SheetColor = new(0.10f, 0.09f, 0.08f, 0.97f);
     private Entity? _root;
     private UiLabel? _balance;
     private readonly List<WeaponInfo> _weapons = new();
@@ -34,9 +37,11 @@ public sealed class StorePanel : Behaviour
     {
         var root = UiRoot.Create(World, "StoreScreen");
         _root = root.Entity;
+        // Over the HUD, the crosshair and the touch controls, as the battle's panels are; and first for taps.
+        _root.AddBehaviour<UiModal>(m => m.Layer = 2);
         var t = root.Transform;
         // Below the bay's title lines, which stay on screen.
-        Widgets.Sprite(World, "Sheet", t, 0f, -30f, 520f, 340f, MenuParts.Sheet, "Panel", 0);
+        Widgets.Sprite(World, "Sheet", t, 0f, -30f, 520f, 340f, SheetColor, "Panel", 0);
         Widgets.Label(World, "Title", t, 0f, 118f, TextId.StoreTitle, 26f, MenuParts.Gold, 1);
         _balance = Widgets.Label(World, "Balance", t, 0f, 88f, "", 20f, MenuParts.Sand, 1);
         foreach (var group in store.WeaponInfoByClass)
