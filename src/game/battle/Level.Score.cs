@@ -103,7 +103,9 @@ public sealed partial class Level
     {
         if (_playerDead) return;
         PlayOneShot(winSound);
-        Panels.Open(World, buyPanel, new Vector3(0f, 9.820976f, -20f));
+        var panel = Panels.Open(World, buyPanel, new Vector3(0f, 9.820976f, -20f));
+        // A reused panel is as it was built: the balance is the one of now.
+        if (panel?.Transform.Find("money")?.Entity.GetBehaviour<UiLabel>() is { } balance) balance.Text = NumberText.Of(StoredProgress.Money());
         Time.TimeScale = 0f;
         MyDefine.isBuying = true;
         Log.Info($"wave {wave} cleared; shop open");

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Game.Damage;
-using Game.Explosives;
 using Game.Weapons;
 using Platform.Audio;
 using Platform.Core;
@@ -22,6 +21,10 @@ public sealed class FootStep : Behaviour
     public CharacterMotorDB? characterMotor;
     public AudioClip? soundClip;
     public int playDex;
+
+    // The steps' own source on a child of the player: each step is a one-shot of it, following the player, with
+    // no entity per step.
+    private AudioSource? _steps;
 
     // The surface whose list playDex walks; a new surface starts its list from the top.
     private int _lastSet = -1;
@@ -77,17 +80,22 @@ public sealed class FootStep : Behaviour
         var clip = soundClip;
         if (clip != null)
         {
-            var e = World.CreateEntity("Footstep", Transform.Position, Transform);
-            TimedObjectDestructorDB.AddTo(e, clip.Length + 0.1f);
-            e.AddBehaviour<AudioSource>(s =>
-            {
-                s.Clip = clip;
-                s.Volume = footstepVolume;
-                s.RolloffMode = AudioRolloffMode.Linear;
-            }).Play();
+            var s = Steps();
+            s.Volume = footstepVolume;
+            s.PlayOneShot(clip);
         }
         distanceMoved = 0f;
     }
+
+    /// <summary>The source the steps play on, made at the first step.</summary>
+    public AudioSource Steps()
+    {
+        if (_steps != null && _steps.IsAlive) return _steps;
+        var e = World.CreateEntity(StepsName, Transform.Position, Transform);
+        return _steps = e.AddBehaviour<AudioSource>(s => s.RolloffMode = AudioRolloffMode.Linear);
+    }
+
+    public const string StepsName = "Footsteps";
 
     public void GetClip() => Choose(crawl: false);
 

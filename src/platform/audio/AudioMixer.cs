@@ -137,6 +137,10 @@ public sealed class AudioMixer : WorldSystem
 
     // ------------------------------------------------------------------ sources
 
+    /// <summary>Told of every sound as it starts, with the source playing it (none for a sound at a point): tests and
+    /// tools hear what the world plays without an entity per sound.</summary>
+    public event Action<AudioClip, AudioSource?>? Started;
+
     internal AudioVoice Start(AudioSource? source, AudioClip clip, bool oneShot, float volumeScale, double position)
     {
         var v = Acquire();
@@ -152,6 +156,7 @@ public sealed class AudioMixer : WorldSystem
         v.RenderStarted = false;
         v.Serial = ++_serial;
         UpdateGain(v, ResolveListener());
+        Started?.Invoke(clip, source);
         return v;
     }
 

@@ -6,7 +6,7 @@ namespace Platform.Core;
 
 /// <summary>
 /// Copies the fields of one behaviour into another of the same type: a pooled entity's behaviours get back the
-/// values they had when built. One compiled copier per type, built on first use; no reflection per copy. Fields of
+/// values they had when built. One compiled copier per type, built when a pool of it is first built; no reflection per copy. Fields of
 /// <see cref="Behaviour"/> itself, read-only fields and fields marked <see cref="KeepOnReuseAttribute"/> are left.
 /// </summary>
 internal static class FieldCopier
@@ -14,6 +14,12 @@ internal static class FieldCopier
     private static readonly ConcurrentDictionary<Type, Action<object, object>> Copiers = new();
 
     public static void Copy(Behaviour from, Behaviour to) => Copiers.GetOrAdd(to.GetType(), Build)(from, to);
+
+    /// <summary>
+    /// Compiles and runs the copier of a snapshot's type once (onto itself, which changes nothing), so that the first
+    /// reuse in play neither compiles nor allocates: a pool built at a load pays it there.
+    /// </summary>
+    public static void Prepare(Behaviour snapshot) => Copiers.GetOrAdd(snapshot.GetType(), Build)(snapshot, snapshot);
 
     private static Action<object, object> Build(Type type)
     {

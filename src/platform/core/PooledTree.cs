@@ -65,6 +65,7 @@ internal sealed class PooledTree
         {
             Snapshots[i] = CreateOrder[i].Snapshot();
             Enabled[i] = CreateOrder[i].Enabled;
+            FieldCopier.Prepare(Snapshots[i]);
         }
     }
 

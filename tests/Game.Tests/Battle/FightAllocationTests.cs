@@ -9,35 +9,40 @@ namespace Game.Tests.Battle;
 
 /// <summary>
 /// What a warm fight allocates: soldiers spawning (from the pool, none built), shooting, being shot and falling, coin
-/// labels, decals, puffs, impact sounds and the player's shots and shells (pooled routines) cost nothing; what is
-/// left is mostly the footsteps (an entity a step). The battles at level 45, the bot fighting, the player kept alive. The
+/// labels, decals, puffs, impact sounds, footsteps (one-shots of one source), the shop panel and the player's shots
+/// and shells (pooled routines) cost nothing. Every battle at level 45, the bot fighting, the player kept alive. The
 /// ceiling guards what was won; the aim is 0.
 /// </summary>
 [Trait("Slow", "1")]
+[Collection(Game.Tests.AllocationCounts.Name)]
 public sealed class FightAllocationTests : BattleTestBase
 {
-    public override void Dispose()
-    {
-        Game.Damage.PlayerHealth.invulnerable = false;
-        base.Dispose();
-    }
-
     [Theory]
     [InlineData(1, 5)]
     [InlineData(2, 5)]
+    [InlineData(3, 5)]
+    [InlineData(4, 5)]
+    [InlineData(5, 5)]
+    [InlineData(6, 5)]
     public void Fighting_frames_with_soldiers_dying_and_respawning_allocate_at_most_the_players_shots(int battle, int seed)
     {
         Prefs.UseMemory();
+        var world = new World(seed);
+        // The world owns these names: set them once it exists, or they go to the one before.
         MyDefine.mapID = battle;
         MyDefine.nowLevel = 45;
         Game.Damage.PlayerHealth.invulnerable = true;
-        var world = new World(seed);
         Scenes.RegisterAll(world);
         world.GetSystem<AutoplaySystem>().Seed = seed;
         world.LoadSceneNow(MyDefine.SceneOf(battle)!);
         var stats = PlayStats.Of(world);
         // Warm: the pools and lists have grown to what the fight needs.
-        for (int i = 0; i < 60 * 60; i++) world.Step(1f / 60f);
+        // The clock is held: battle 2's would run out in the warm-up, and a time-up leaves an invulnerable player stuck.
+        for (int i = 0; i < 60 * 60; i++)
+        {
+            world.Step(1f / 60f);
+            if (Level.theLevel is { } l) l.theTimeLeft = 1e6f;
+        }
 
         // Fighting frames only: the win panel, the next level's load and its first frames are a load's cost.
         int kills = stats.Kills, shots = stats.Shots, spawns = world.PooledBuilds, fighting = 0;
@@ -56,7 +61,7 @@ public sealed class FightAllocationTests : BattleTestBase
         }
         Assert.True(fighting == 1800 && stats.Kills > kills && stats.Shots > shots,
             $"no fight: {fighting} frames, {stats.Kills - kills} kills, {stats.Shots - shots} shots");
-        Assert.Equal(spawns, world.PooledBuilds);
+        Assert.Equal(spawns, world.PooledBuilds); // no soldier, mark, puff, shell, label or panel built
         Assert.True(bytes <= fighting * 24L, $"{bytes / (double)fighting:F0} bytes a frame over {fighting} fighting frames");
     }
 }

@@ -10,7 +10,6 @@ namespace Game.Tests.Feel;
 public sealed class CrawlSoundTests : FeelFixture
 {
     private readonly List<string> _heard = new();
-    private readonly HashSet<Entity> _seen = new();
 
     public CrawlSoundTests()
     {
@@ -21,6 +20,11 @@ public sealed class CrawlSoundTests : FeelFixture
         BattleEffects.Add(World, manager, markMap: false);
         AddPlayer(new Vector3(-15, 1.01f, 0));
         Player.AddBehaviour<FootStep>().SetVolum(0.8f);
+        // What the mixer starts on the steps' source, in order.
+        World.GetSystem<AudioMixer>().Started += (clip, source) =>
+        {
+            if (source?.Entity.Name == FootStep.StepsName) _heard.Add(clip.Name);
+        };
         Step(2);
         CharacterMotorDB.paused = true;
     }
@@ -35,9 +39,6 @@ public sealed class CrawlSoundTests : FeelFixture
             CharacterMotorDB.prone = prone;
             Player.Transform.Position += new Vector3(2f / 60f, 0, 0);
             Step();
-            foreach (var child in Player.Transform.Children)
-                if (child.Entity.Name == "Footstep" && _seen.Add(child.Entity))
-                    _heard.Add(child.Entity.GetBehaviour<AudioSource>()!.Clip!.Name);
         }
         return _heard.Skip(before).ToList();
     }

@@ -11,7 +11,6 @@ public sealed class FootStepTests : FeelFixture
 {
     private readonly FootStep _feet;
     private readonly List<string> _heard = new();
-    private readonly HashSet<Entity> _seen = new();
 
     public FootStepTests()
     {
@@ -25,6 +24,15 @@ public sealed class FootStepTests : FeelFixture
         AddPlayer(new Vector3(-5, 1.01f, 0));
         _feet = Player.AddBehaviour<FootStep>();
         _feet.SetVolum(0.8f);
+        // What the mixer starts on the steps' source, in order: a one-shot of a source under the player that
+        // follows it, no entity per step.
+        World.GetSystem<AudioMixer>().Started += (clip, source) =>
+        {
+            if (source == null || source.Entity.Name != FootStep.StepsName) return;
+            // Marked, not thrown: the step's own frame would swallow an exception.
+            bool right = source.Transform.Parent == Player.Transform && source.Volume == 0.8f && source.RolloffMode == AudioRolloffMode.Linear;
+            _heard.Add(right ? clip.Name : "wrongly played " + clip.Name);
+        };
         Step(2);
         // The body is moved by hand below; the motor only says it walks.
         CharacterMotorDB.paused = true;
@@ -39,15 +47,6 @@ public sealed class FootStepTests : FeelFixture
             CharacterMotorDB.walking = walking;
             Player.Transform.Position += new Vector3(speed / 60f, 0, 0);
             Step();
-            foreach (var child in Player.Transform.Children)
-            {
-                var e = child.Entity;
-                if (e.Name != "Footstep" || !_seen.Add(e)) continue;
-                var source = e.GetBehaviour<AudioSource>()!;
-                Assert.Equal(0.8f, source.Volume);
-                Assert.Equal(AudioRolloffMode.Linear, source.RolloffMode);
-                _heard.Add(source.Clip!.Name);
-            }
         }
     }
 
@@ -59,15 +58,18 @@ public sealed class FootStepTests : FeelFixture
     public void Steps_come_every_interval_walked(float interval, float speed, float seconds, int steps)
     {
         _feet.footstepInterval = interval;
+        int entities = World.Entities.Count;
         Walk(speed, seconds);
         Assert.Equal(steps, _heard.Count);
+        Assert.DoesNotContain(_heard, n => n.StartsWith("wrongly", StringComparison.Ordinal));
+        Assert.InRange(World.Entities.Count, entities, entities + 1); // the steps' source, once
     }
 
     [Fact]
     public void The_ground_chooses_the_clip_and_bare_ground_keeps_the_last_one()
     {
         Walk(2f, 2f); // on sand
-        Assert.All(_heard, n => Assert.StartsWith("step_sand_", n));
+        Assert.DoesNotContain(_heard, n => n.StartsWith("wrongly", StringComparison.Ordinal));
         Assert.Equal(new[] { "step_sand_1", "step_sand_2", "step_sand_3" }, _heard.Take(3));
         int before = _heard.Count;
         Walk(4f, 3f); // onto the metal from x = -1

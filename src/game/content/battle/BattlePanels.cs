@@ -46,7 +46,7 @@ public static class BattlePanels
         Button(w, "NextLevel", p.Transform, 142f, -125f, 130f, 44f, TextId.NextLevel, Go, 20f, PanelDepth + 3).AddBehaviour<NextLevel>();
         Button(w, "Watch", p.Transform, 170f, 131f, 84f, 34f, TextId.WatchReplay, Neutral, 16f, PanelDepth + 3).AddBehaviour<WatchReplay>();
         return p;
-    });
+    }) { Pooled = true };
 
     public static readonly Template Fail = new("FailPanel", static w =>
     {
@@ -56,7 +56,7 @@ public static class BattlePanels
         Button(w, "Menu", p.Transform, 92f, -65f, 160f, 44f, TextId.Menu, Neutral, 20f, PanelDepth + 3).AddBehaviour<BPlay>();
         Button(w, "Watch", p.Transform, 150f, 76f, 84f, 34f, TextId.WatchReplay, Neutral, 16f, PanelDepth + 3).AddBehaviour<WatchReplay>();
         return p;
-    });
+    }) { Pooled = true };
 
     public static readonly Template Pause = new("PausePanel", static w =>
     {
@@ -112,7 +112,7 @@ public static class BattlePanels
         }
         Button(w, "OK", p.Transform, 0f, -130f, 190f, 46f, TextId.NextWave, Go, 22f, PanelDepth + 3).AddBehaviour<BuyOK>();
         return p;
-    });
+    }) { Pooled = true }; // opened every wave: reused, its balance written when it opens
 
     /// <summary>The floating coin label: its text, colour and size come from its name ("l1", "l3"); it rises and goes after 2 s.</summary>
     public static readonly Template CoinLabel = new("CoinLabel", static w =>

@@ -15,6 +15,9 @@ public static class BattleRig
     /// standing or falling at once).</summary>
     public const int SoldiersPerKind = 9;
 
+    /// <summary>Hit puffs of each surface and shells of each kind kept ready.</summary>
+    public const int PuffsPerKind = 24, ShellsPerKind = 12;
+
     /// <param name="ambience">Names of the clips the controller plays now and then.</param>
     public static Level Build(World w, Template[] soldiers, Transform?[] starts, params string[] ambience)
     {
@@ -40,6 +43,18 @@ public static class BattleRig
         // Enough soldiers of each kind for the busiest level, built now rather than in play; the pools outlive
         // loads, so Replay and the next level build none.
         foreach (var t in soldiers) w.Prewarm(t, SoldiersPerKind);
+        // So too what a fight keeps coming and going: every bullet hole the ring holds plus a shotgun blast's, the
+        // puffs and shells of about a second of fire, hit markers, coin labels and the panels shown in play.
+        w.Prewarm(BattleEffects.BulletHole, Game.Damage.EffectsManager.Capacity + 9);
+        w.Prewarm(BattleEffects.SandPuff, PuffsPerKind);
+        w.Prewarm(BattleEffects.Sparks, PuffsPerKind);
+        w.Prewarm(BattleEffects.Blood, PuffsPerKind);
+        BattleShells.Prewarm(w, ShellsPerKind);
+        w.Prewarm(BattlePlayer.HitMarker, 8);
+        w.Prewarm(BattlePanels.CoinLabel, 8);
+        w.Prewarm(BattlePanels.Win, 1);
+        w.Prewarm(BattlePanels.Fail, 1);
+        w.Prewarm(BattlePanels.Buy, 1);
 
         var level = w.CreateEntity("Level");
         level.Tag = "Level";

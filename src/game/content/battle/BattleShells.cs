@@ -22,6 +22,14 @@ public static class BattleShells
     private static readonly Template RifleCase = Make("Shell", Brass, new Vector3(0.01f, 0.01f, 0.045f), 2.6f);
     private static readonly Template ShotShell = Make("Shell", Hull, new Vector3(0.02f, 0.02f, 0.055f), 1.8f);
 
+    /// <summary>Builds and parks <paramref name="count"/> shells of each kind, so that firing builds none.</summary>
+    public static void Prewarm(World w, int count)
+    {
+        w.Prewarm(Cartridge, count);
+        w.Prewarm(RifleCase, count);
+        w.Prewarm(ShotShell, count);
+    }
+
     /// <summary>Gives the gun its ejector under the model's body and its shell.</summary>
     public static void Fit(World w, GunScript gun, Transform body, string name, int layer)
     {
