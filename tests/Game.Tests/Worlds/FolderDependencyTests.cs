@@ -16,7 +16,6 @@ public sealed class FolderDependencyTests
         "content <-> demo",
         "damage <-> player",
         "damage <-> weapons",
-        "explosives <-> player",
         "player <-> weapons",
     };
 
