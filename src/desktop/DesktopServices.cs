@@ -14,7 +14,10 @@ internal static class DesktopServices
     public static void Install(string prefsDir, bool window, bool logAdverts)
     {
         ServiceHub.Leaderboard = new LocalLeaderboard(prefsDir, GameConfig.LeaderboardIds);
-        ServiceHub.StorePage = new LocalStorePage(GameConfig.StorePages, window ? SystemOpener.Start : null);
+        LocalStorePage? page = null;
+        // An opener that starts but finds no browser is told back to the page, which tells the screen.
+        page = new LocalStorePage(GameConfig.StorePages, window ? psi => SystemOpener.Start(psi, why => page?.ReportFailure(why)) : null);
+        ServiceHub.StorePage = page;
         ServiceHub.Share = new LocalShare(window ? static text => Raylib.SetClipboardText(text) : null);
         ServiceHub.Quit = new LocalQuit();
         ServiceHub.Adverts = new LocalAdverts { LogRequests = logAdverts };

@@ -1,13 +1,7 @@
-using Game.Battle;
-using Platform.Core;
-using Platform.Services;
-
 namespace Game.Menus;
 
 /// <summary>Opens the store page of Bastionfall.</summary>
-public sealed class LinkBastionfall : Behaviour
+public sealed class LinkBastionfall : StoreLinkButton
 {
-    protected override void OnStart() => ButtonSound.Apply(this);
-
-    public void OnClick() => ServiceHub.StorePage.Open(GameConfig.StorePageBastionfall);
+    protected override string Address => GameConfig.StorePageBastionfall;
 }

@@ -1,13 +1,7 @@
-using Game.Battle;
-using Platform.Core;
-using Platform.Services;
-
 namespace Game.Menus;
 
 /// <summary>Opens the store page of Ironvale.</summary>
-public sealed class LinkIronvale : Behaviour
+public sealed class LinkIronvale : StoreLinkButton
 {
-    protected override void OnStart() => ButtonSound.Apply(this);
-
-    public void OnClick() => ServiceHub.StorePage.Open(GameConfig.StorePageIronvale);
+    protected override string Address => GameConfig.StorePageIronvale;
 }

@@ -1,13 +1,7 @@
-using Game.Battle;
-using Platform.Core;
-using Platform.Services;
-
 namespace Game.Menus;
 
 /// <summary>Opens the store page of Longwatch.</summary>
-public sealed class LinkLongwatch : Behaviour
+public sealed class LinkLongwatch : StoreLinkButton
 {
-    protected override void OnStart() => ButtonSound.Apply(this);
-
-    public void OnClick() => ServiceHub.StorePage.Open(GameConfig.StorePageLongwatch);
+    protected override string Address => GameConfig.StorePageLongwatch;
 }

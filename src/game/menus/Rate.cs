@@ -1,13 +1,7 @@
-using Game.Battle;
-using Platform.Core;
-using Platform.Services;
-
 namespace Game.Menus;
 
-/// <summary>The rating prompt's "rate now": opens this game's store page.</summary>
-public sealed class Rate : Behaviour
+/// <summary>The rating prompt's "rate now": opens this game's store page (a failure is told on the prompt).</summary>
+public sealed class Rate : StoreLinkButton
 {
-    protected override void OnStart() => ButtonSound.Apply(this);
-
-    public void OnClick() => ServiceHub.StorePage.Open(GameConfig.StorePageSandline);
+    protected override string Address => GameConfig.StorePageSandline;
 }

@@ -26,16 +26,32 @@ public sealed class LocalStorePage : IStorePage
     public int OpenedCount { get; private set; }
     public string? LastOpened { get; private set; }
 
+    private int _failures;
+
+    public int Failures => Volatile.Read(ref _failures);
+
+    /// <summary>
+    /// The opener gave up after it was started (it exited with an error): counted and logged. Safe from any
+    /// thread, as the opener's exit is seen on one of its own.
+    /// </summary>
+    public void ReportFailure(string why)
+    {
+        Interlocked.Increment(ref _failures);
+        Log.Error($"Store page: the browser could not be opened ({why}).");
+    }
+
     public bool Open(string? address)
     {
         if (!IsSafeHttps(address))
         {
             Log.Warning($"Store page refused (not an absolute https address): '{address}'");
+            Interlocked.Increment(ref _failures);
             return false;
         }
         if (!_allowed.Contains(address!))
         {
             Log.Warning($"Store page refused (not a configured address): '{address}'");
+            Interlocked.Increment(ref _failures);
             return false;
         }
         if (_launch == null)
@@ -52,6 +68,7 @@ public sealed class LocalStorePage : IStorePage
         }
         catch (Exception e)
         {
+            Interlocked.Increment(ref _failures);
             Log.Error($"Store page: opening '{address}' failed: {e.Message}");
             return false;
         }
@@ -60,6 +77,11 @@ public sealed class LocalStorePage : IStorePage
             OpenedCount++;
             LastOpened = address;
             Log.Info($"Store page opened: {address}");
+        }
+        else
+        {
+            Interlocked.Increment(ref _failures);
+            Log.Error($"Store page: '{address}' could not be handed to the browser (see above).");
         }
         return ok;
     }

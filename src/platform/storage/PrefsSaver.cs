@@ -1,4 +1,5 @@
 using Platform.Core;
+using System.Numerics;
 using Platform.Ui;
 
 namespace Platform.Storage;
@@ -33,6 +34,7 @@ public sealed class PrefsSaver : WorldSystem
     private bool _noticeShown;
     private double _noticeUntil = double.NegativeInfinity;
     private readonly GuiStyle _noticeStyle = new() { FontSize = 18f, Alignment = UiAlignment.Center, TextColor = new Color(1f, 0.8f, 0.4f) };
+    private readonly GuiStyle _backStyle = new(UiTexture.Solid("notice_back", new Color(0f, 0f, 0f, 0.6f)));
 
     /// <summary>True while the notice is drawn.</summary>
     public bool ShowingNotice => World.Time.UnscaledTime < _noticeUntil;
@@ -68,8 +70,43 @@ public sealed class PrefsSaver : WorldSystem
     protected internal override void OnGuiEnd()
     {
         if (!ShowingNotice) return;
-        float w = Gui.ScreenWidth, h = Gui.ScreenHeight;
-        Gui.Label(new Rect(0f, h - 40f, w, 30f), NoticeText, _noticeStyle);
+        var at = NoticeRect();
+        Gui.Box(new Rect(at.X - 8f, at.Y, at.Width + 16f, at.Height), _backStyle);
+        Gui.Label(at, NoticeText, _noticeStyle);
+    }
+
+    /// <summary>
+    /// Where the notice goes (GUI pixels, y down): the middle of the bottom edge, else of the top edge, else a
+    /// corner, the first place that hides no button of the screen; the bottom middle when every one would.
+    /// </summary>
+    public Rect NoticeRect()
+    {
+        // The GUI pass draws in the widget layer's window size.
+        var ui = World.FindSystem<UiSystem>();
+        float w = ui?.ScreenWidth ?? UiScreen.Width, h = ui?.ScreenHeight ?? UiScreen.Height;
+        float tw = MathF.Min(w - 16f, TextWidth(NoticeText, _noticeStyle.FontSize));
+        const float th = 28f, margin = 8f;
+        Span<Vector2> spots = stackalloc Vector2[]
+        {
+            new((w - tw) * 0.5f, h - th - margin), new((w - tw) * 0.5f, margin),
+            new(margin + 8f, h - th - margin), new(w - tw - margin - 8f, h - th - margin),
+            new(margin + 8f, margin), new(w - tw - margin - 8f, margin),
+        };
+        foreach (var p in spots)
+        {
+            var r = new Rect(p.X, p.Y, tw, th);
+            // The widget layer counts pixels up from the bottom edge.
+            if (ui == null || !ui.TapTargetIn(new Rect(r.X - 8f, h - r.Y - r.Height, r.Width + 16f, r.Height))) return r;
+        }
+        return new Rect(spots[0].X, spots[0].Y, tw, th);
+    }
+
+    // A fair guess of the drawn width: Latin letters about half the size, Chinese ones the full size.
+    private static float TextWidth(string text, float size)
+    {
+        float n = 0f;
+        foreach (char c in text) n += c < 0x2E80 ? 0.5f : 1f;
+        return n * size;
     }
 
     protected internal override void OnQuit() => World.Prefs.Flush();

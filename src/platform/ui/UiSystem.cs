@@ -333,6 +333,44 @@ public sealed class UiSystem : WorldSystem
         for (int i = 0; i < children.Count; i++) HitVisit(children[i].Entity, root, v, modal, ref hit);
     }
 
+    /// <summary>
+    /// Whether a tap target lies in a rectangle of window pixels (x right, y up): any enabled collider of a tree
+    /// that takes events, except those over half the window (backdrops, full-screen tap areas, dialog blockers),
+    /// which a notice may cover. For placing text where it hides no button.
+    /// </summary>
+    public bool TapTargetIn(Rect pixels)
+    {
+        var a = PixelToVirtual(new Vector2(pixels.XMin, pixels.YMin));
+        var b = PixelToVirtual(new Vector2(pixels.XMax, pixels.YMax));
+        var area = Rect.FromMinMax(a.X, a.Y, b.X, b.Y);
+        var room = UiScreen.Room(_screenWidth, _screenHeight);
+        float half = (UiScreen.Width + 2f * room.X) * (UiScreen.Height + 2f * room.Y) * 0.5f;
+        for (int r = 0; r < _roots.Count; r++)
+        {
+            var root = _roots[r];
+            if (root.IsActiveAndEnabled && DeliversEvents(root) && TargetVisit(root.Entity, root, area, half)) return true;
+        }
+        return false;
+    }
+
+    private bool TargetVisit(Entity e, UiRoot root, Rect area, float half)
+    {
+        if (!e.ActiveInHierarchy) return false;
+        var bs = e.Behaviours;
+        for (int i = 0; i < bs.Count; i++)
+            if (bs[i] is UiAnchor a && a.IsActiveAndEnabled) { area = new Rect(area.X - Shift(a).X, area.Y - Shift(a).Y, area.Width, area.Height); break; }
+        for (int i = 0; i < bs.Count; i++)
+        {
+            if (bs[i] is not UiCollider c || !c.IsActiveAndEnabled) continue;
+            var rect = c.VirtualRectIn(root, out _);
+            if (rect.Width * rect.Height < half && rect.Overlaps(area)) return true;
+        }
+        var children = e.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (TargetVisit(children[i].Entity, root, area, half)) return true;
+        return false;
+    }
+
     /// <summary>The topmost canvas button under a window pixel.</summary>
     public CanvasButton? HitCanvas(Vector2 pixel)
     {

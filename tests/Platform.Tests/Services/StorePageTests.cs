@@ -79,4 +79,32 @@ public class StorePageTests
         Assert.False(broken.Open(Ours));
         Assert.True(log.Contains("failed", LogLevel.Error));
     }
+
+    [Fact]
+    public void The_system_opener_reports_a_missing_program_at_once_and_an_error_exit_when_it_comes()
+    {
+        using var log = new LogCapture();
+        var missing = new ProcessStartInfo("/nonexistent/opener") { UseShellExecute = false };
+        string? heard = null;
+        Assert.False(SystemOpener.Start(missing, why => heard = why));
+        Assert.True(log.Contains("Could not start '/nonexistent/opener'", LogLevel.Error));
+
+        // An opener that starts and gives up (no browser): told after Start returned, on another thread.
+        using var done = new ManualResetEventSlim();
+        var failing = new ProcessStartInfo("/bin/sh") { UseShellExecute = false };
+        failing.ArgumentList.Add("-c");
+        failing.ArgumentList.Add("exit 3");
+        Assert.True(SystemOpener.Start(failing, why => { heard = why; done.Set(); }));
+        Assert.True(done.Wait(TimeSpan.FromSeconds(20)), "the exit was never reported");
+        Assert.Equal("'/bin/sh' exited with code 3", heard);
+
+        var page = new LocalStorePage(new[] { Ours }, _ => true);
+        Assert.True(page.Open(Ours));
+        Assert.Equal(0, page.Failures);
+        page.ReportFailure(heard!);
+        Assert.Equal(1, page.Failures);
+        Assert.True(log.Contains("browser could not be opened ('/bin/sh' exited with code 3)", LogLevel.Error));
+        Assert.False(page.Open("https://elsewhere.example.com/"));
+        Assert.Equal(2, page.Failures);
+    }
 }

@@ -78,7 +78,12 @@ public static class ArmoryPanel
 
         var prompt = RatePrompt(w, t);
         var rate = MenuParts.Button(w, "RateUs", t, 170f, -50f, 150f, 42f, TextId.RateUs, new Color(0.62f, 0.46f, 0.16f), 18f);
-        rate.GetBehaviour<UiButton>()!.Clicked += _ => { if (prompt.IsAlive) prompt.SetActive(true); };
+        // LATER and NEVER remove the prompt: RATE US builds it again rather than doing nothing.
+        rate.GetBehaviour<UiButton>()!.Clicked += _ =>
+        {
+            if (!prompt.IsAlive) prompt = RatePrompt(w, t);
+            prompt.SetActive(true);
+        };
         page.SetActive(false);
         return page;
     }
@@ -100,6 +105,8 @@ public static class ArmoryPanel
         MenuParts.Button(w, "Rate", pt, -135f, -30f, 120f, 42f, TextId.RateButton, MenuParts.Go, 18f).AddBehaviour<Rate>();
         MenuParts.Button(w, "Later", pt, 0f, -30f, 120f, 42f, TextId.Later, MenuParts.Steel, 18f).AddBehaviour<Later>();
         MenuParts.Button(w, "DontShow", pt, 135f, -30f, 120f, 42f, TextId.Never, MenuParts.Stop, 18f).AddBehaviour<DontShow>();
+        // The prompt's own notice, over its dimmed page: RATE's failure to open the browser is told here.
+        Widgets.Label(w, "Notice", pt, 0f, -74f, "", 18f, new Color(1f, 0.55f, 0.4f), 12, enabled: false).Entity.AddBehaviour<Notice>(n => n.showTime = 3f);
         // Escape closes it; nothing outside it takes a click while it is up (its buttons lie above the blocker).
         prompt.AddBehaviour<Dialog>(d => { d.blocksBelow = true; d.blockerDepth = -1; });
         prompt.SetActive(false);
