@@ -6,10 +6,6 @@ namespace Game.Content;
 /// <summary>A scene's light: ambient, distance fog and one directional light.</summary>
 public static class SceneLighting
 {
-    public static Light Set(World w, Color ambient, Color fog, float fogStart, float fogEnd,
-        string sunName, float pitch, float yaw, Color sunColor, float intensity) =>
-        Set(w, new SceneLight(ambient, fog, fogStart, fogEnd, sunName, pitch, yaw, sunColor, intensity));
-
     public static Light Set(World w, SceneLight light)
     {
         var rw = w.GetSystem<RenderWorld>();

@@ -69,7 +69,7 @@ public static class BattleShells
             s.randomFactorTorque = 1f;
         });
         // A timer behaviour rather than a delayed destroy: a pooled shell, reused, runs it again.
-        Game.Explosives.TimedObjectDestructorDB.AddTo(e, Life);
+        Game.TimedObjectDestructorDB.AddTo(e, Life);
         return e;
     }) { Pooled = true };
 

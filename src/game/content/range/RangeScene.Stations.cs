@@ -568,7 +568,7 @@ public static partial class RangeScene
         e.AddBehaviour<SphereCollider>(c => c.Radius = 0.5f);
         e.AddBehaviour<Rigidbody>(b => { b.Mass = 0.1f; b.UseGravity = false; });
         e.AddBehaviour<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.SharedMaterial = new Material("Bolt", new Color(0.4f, 0.8f, 1f)); });
-        e.AddBehaviour<Game.Explosives.TimedObjectDestructorDB>(d => d.timeOut = 3f);
+        e.AddBehaviour<Game.TimedObjectDestructorDB>(d => d.timeOut = 3f);
         return e;
     });
 

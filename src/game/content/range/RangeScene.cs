@@ -29,6 +29,10 @@ public static partial class RangeScene
     private static readonly Color WallColor = new(0.66f, 0.60f, 0.50f);
     private static readonly Color SignBoard = new(0.16f, 0.22f, 0.30f);
 
+    /// <summary>A clear midday over the yard; after <see cref="Sky"/>, which it fogs to.</summary>
+    public static readonly SceneLight Light =
+        new(new Color(0.42f, 0.42f, 0.44f), Sky, 60f, 220f, "Sun", 50f, -30f, new Color(1f, 0.95f, 0.86f), 1f);
+
     /// <summary>The title and the keys of each bay's sign.</summary>
     public static readonly (TextId Title, TextId Keys)[] Signs =
     {
@@ -45,7 +49,7 @@ public static partial class RangeScene
 
     public static void Build(World w)
     {
-        SceneLighting.Set(w, new Color(0.42f, 0.42f, 0.44f), Sky, 60f, 220f, "Sun", 50f, -30f, new Color(1f, 0.95f, 0.86f), 1f);
+        SceneLighting.Set(w, Light);
         int start = w.FindSystem<RangeStart>()?.Station ?? 1;
 
         var yard = w.CreateEntity("Yard");

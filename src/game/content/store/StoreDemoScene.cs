@@ -26,12 +26,16 @@ public static class StoreDemoScene
     private static readonly Color Stone = new(0.48f, 0.48f, 0.50f);
     private static readonly Color Wood = new(0.42f, 0.27f, 0.14f);
 
+    /// <summary>The yard's light; after <see cref="Sky"/>, which it fogs to.</summary>
+    public static readonly SceneLight Light =
+        new(new Color(0.40f, 0.40f, 0.42f), Sky, 40f, 120f, "Sun", 50f, -35f, new Color(1f, 0.95f, 0.85f), 1f);
+
     public static void Register(World world) => world.RegisterScene(Name, Build);
 
     public static void Build(World w)
     {
         Game.Content.Menus.MenuParts.BackToExtras(w);
-        SceneLighting.Set(w, new Color(0.40f, 0.40f, 0.42f), Sky, 40f, 120f, "Sun", 50f, -35f, new Color(1f, 0.95f, 0.85f), 1f);
+        SceneLighting.Set(w, Light);
 
         var yard = w.CreateEntity("Yard");
         Block(w, yard, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(30f, 1f, 30f), Ground);

@@ -1,6 +1,6 @@
 using Platform.Core;
 
-namespace Game.Explosives;
+namespace Game;
 
 /// <summary>
 /// Removes its entity a fixed time after creation. The delay is taken once, when the entity is created: changing
