@@ -177,5 +177,12 @@ internal static class ChineseTexts
         TextId.ExtrasSoldiersAbout => "士兵的各种姿势",
         TextId.EscToMenu => "Esc：返回菜单",
         TextId.LinkFailed => "无法打开浏览器（见日志）",
+        TextId.StoreSell => "出售",
+        TextId.StoreAmmo => "弹药",
+        TextId.StoreFit => "装上",
+        TextId.StoreRemove => "卸下",
+        TextId.StoreShort => "商店余额不足",
+        TextId.StoreAmmoFull => "弹药已满",
+        TextId.StoreGunFirst => "请先购买这把枪",
     };
 }

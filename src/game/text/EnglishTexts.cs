@@ -175,5 +175,12 @@ internal static class EnglishTexts
         TextId.ExtrasSoldiersAbout => "The soldiers in their poses",
         TextId.EscToMenu => "Esc: back to the menu",
         TextId.LinkFailed => "Could not open the browser (see the log)",
+        TextId.StoreSell => "SELL",
+        TextId.StoreAmmo => "AMMO",
+        TextId.StoreFit => "FIT",
+        TextId.StoreRemove => "REMOVE",
+        TextId.StoreShort => "Not enough money in the store",
+        TextId.StoreAmmoFull => "Ammunition is full",
+        TextId.StoreGunFirst => "Buy the gun first",
     };
 }

@@ -30,4 +30,5 @@ public enum TextId
 
     // Extras and links
     MenuExtras, ExtrasTitle, ExtrasWatch, ExtrasWatchAbout, ExtrasNoDemo, ExtrasSandbox, ExtrasSandboxAbout, ExtrasKit, ExtrasKitAbout, ExtrasStore, ExtrasStoreAbout, ExtrasSoldiers1, ExtrasSoldiers3, ExtrasSoldiersAbout, EscToMenu, LinkFailed,
+    StoreSell, StoreAmmo, StoreFit, StoreRemove, StoreShort, StoreAmmoFull, StoreGunFirst,
 }
