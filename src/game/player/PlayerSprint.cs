@@ -6,7 +6,8 @@ namespace Game.Player;
 
 /// <summary>
 /// Runs the sprint and its stamina, with or without a gun in hand (the gun's aim mode only takes the sprint pose
-/// from <see cref="AimMode.sprintingPublic"/>). Aiming stands the sprint down.
+/// from <see cref="AimMode.sprintingPublic"/>). Aiming and the trigger stand the sprint down: a player who fires while
+/// running means the shot.
 /// </summary>
 public sealed class PlayerSprint : Behaviour
 {
@@ -41,7 +42,8 @@ public sealed class PlayerSprint : Behaviour
         if (AimMode.sprintNum > values.sprintMin) exhausted = false;
 
         bool grounded = CM != null && CM.grounded;
-        bool wanted = InputDB.GetButton("Sprint") && !InputDB.GetButton("Aim") && PlayerWeapons.canSprint && grounded
+        bool trigger = InputDB.GetButton("Fire1") || InputDB.GetButtonDown("Fire1");
+        bool wanted = InputDB.GetButton("Sprint") && !InputDB.GetButton("Aim") && !trigger && PlayerWeapons.canSprint && grounded
                       && !exhausted && (speed > values.minSprintSpeed || CharacterMotorDB.crouching);
         if (wanted)
         {
