@@ -25,6 +25,9 @@ public static class Scenes
         world.GetSystem<Game.Menus.SoundSettings>();
         world.GetSystem<Game.Menus.PadMenu>(); // the gamepad works the menus
         world.GetSystem<Game.Text.TextState>(); // from the first scene on, the saver's notice is in the chosen language
+        var guide = world.Get<Game.Demo.GuideSeam>();
+        guide.IsShown = static w => w.FindSystem<Battle.FirstBattleGuide>() != null;
+        guide.Show = static w => w.GetSystem<Battle.FirstBattleGuide>();
         SandboxScene.Register(world);
         CsScene.Register(world);
         OpeningScene.Register(world);

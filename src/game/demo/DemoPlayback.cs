@@ -63,7 +63,7 @@ public sealed class DemoPlayback : WorldSystem
             bot.Battles = h.AutoplayBattles;
             bot.PlayOn = h.AutoplayPlayOn;
         }
-        if (h.Guide) world.GetSystem<Game.Content.Battle.FirstBattleGuide>();
+        if (h.Guide) world.Get<GuideSeam>().Show?.Invoke(world);
         var p = world.GetSystem<DemoPlayback>();
         p._demo = demo;
         p._codec = new SnapshotCodec(InputMap.CreateDefault());

@@ -58,7 +58,7 @@ public sealed class DemoRecorder : WorldSystem
             Invulnerable = Game.Damage.PlayerHealth.invulnerable,
             Random = World.Random.State,
             Clock = World.Time.Clock,
-            Guide = World.FindSystem<Game.Content.Battle.FirstBattleGuide>() != null,
+            Guide = World.Get<GuideSeam>().IsShown?.Invoke(World) ?? false,
         };
         var bot = World.FindSystem<AutoplaySystem>();
         if (bot != null)

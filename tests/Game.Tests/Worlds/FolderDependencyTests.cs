@@ -13,7 +13,6 @@ public sealed class FolderDependencyTests
     // Remove a line when its pair is broken; never add one.
     private static readonly string[] AllowedTwoWay =
     {
-        "content <-> demo",
         "damage <-> player",
         "damage <-> weapons",
         "player <-> weapons",
