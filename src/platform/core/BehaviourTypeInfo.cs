@@ -7,7 +7,8 @@ namespace Platform.Core;
 internal sealed class BehaviourTypeInfo
 {
     private static readonly ConcurrentDictionary<Type, BehaviourTypeInfo> All = new();
-    private readonly ConcurrentDictionary<string, MessageCache.Handler[]> _handlers = new();
+    // Built whole with the type's info (when a behaviour of it is first added, in a scene build), only read after.
+    private readonly Dictionary<string, MessageCache.Handler[]> _handlers;
 
     private BehaviourTypeInfo(Type type)
     {
@@ -17,6 +18,7 @@ internal sealed class BehaviourTypeInfo
         HasFixedUpdate = Overrides(type, "OnFixedUpdate");
         HasGui = Overrides(type, "OnGui");
         HasQuit = Overrides(type, "OnQuit");
+        _handlers = MessageCache.BuildAll(type);
     }
 
     public Type Type { get; }
@@ -28,13 +30,9 @@ internal sealed class BehaviourTypeInfo
 
     public static BehaviourTypeInfo Get(Type type) => All.GetOrAdd(type, t => new BehaviourTypeInfo(t));
 
-    public MessageCache.Handler[] Handlers(string name)
-    {
-        if (_handlers.TryGetValue(name, out var h)) return h;
-        h = MessageCache.Get(Type, name);
-        _handlers[name] = h;
-        return h;
-    }
+    public MessageCache.Handler[] Handlers(string name) => _handlers.TryGetValue(name, out var h) ? h : NoHandlers;
+
+    private static readonly MessageCache.Handler[] NoHandlers = Array.Empty<MessageCache.Handler>();
 
     private static bool Overrides(Type type, string name)
     {

@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
+using System.Runtime.CompilerServices;
 using System.Reflection;
 
 namespace Platform.Core;
@@ -27,10 +27,6 @@ public static class MessageCache
     // Read without a lock: worlds on other threads dispatch through the same cache, and a contended lock on this
     // path would stall (and allocate) every frame. Two threads building one entry at once build the same thing.
     private static readonly ConcurrentDictionary<(Type, string), Handler[]> Cache = new();
-    private static readonly MethodInfo AsInt = typeof(MessageArg).GetMethod(nameof(MessageArg.AsInt))!;
-    private static readonly MethodInfo AsFloat = typeof(MessageArg).GetMethod(nameof(MessageArg.AsFloat))!;
-    private static readonly MethodInfo AsBool = typeof(MessageArg).GetMethod(nameof(MessageArg.AsBool))!;
-    private static readonly PropertyInfo ObjectProp = typeof(MessageArg).GetProperty(nameof(MessageArg.Object))!;
 
     /// <summary>Every handler of <paramref name="name"/> on the type (empty when none).</summary>
     public static Handler[] Get(Type type, string name) =>
@@ -94,53 +90,110 @@ public static class MessageCache
         var list = new List<Handler>();
         var seen = new HashSet<string>();
         for (var t = type; t != null && t != typeof(Behaviour) && t != typeof(object); t = t.BaseType)
-        {
-            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-            foreach (var m in t.GetMethods(flags))
-            {
-                if (m.Name != name || m.IsGenericMethodDefinition) continue;
-                var ps = m.GetParameters();
-                if (ps.Length > 1 || (ps.Length == 1 && (ps[0].ParameterType.IsByRef || ps[0].IsOut))) continue;
-                if (m.ReturnType != typeof(void) && !typeof(IEnumerator).IsAssignableFrom(m.ReturnType)) continue;
-                // An override in a derived class hides its base declaration.
-                string sig = ps.Length == 0 ? "" : ps[0].ParameterType.FullName ?? ps[0].ParameterType.Name;
-                if (!seen.Add(sig)) continue;
-                list.Add(new Handler(ps.Length == 0 ? null : ps[0].ParameterType, Compile(t, m, ps)));
-            }
-        }
+            foreach (var m in t.GetMethods(DeclaredInstance))
+                if (m.Name == name) Add(list, seen, t, m);
         return list.ToArray();
     }
 
-    private static Func<Behaviour, MessageArg, IEnumerator?> Compile(Type owner, MethodInfo m, ParameterInfo[] ps)
+    private const BindingFlags DeclaredInstance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    /// <summary>
+    /// Every handler of the type by name, made at once (when a behaviour of the type is first added, in a scene
+    /// build): a type's first message in play then neither reflects nor allocates. Property accessors and methods
+    /// the compiler made are no handlers.
+    /// </summary>
+    internal static Dictionary<string, Handler[]> BuildAll(Type type)
     {
-        var b = Expression.Parameter(typeof(Behaviour), "b");
-        var a = Expression.Parameter(typeof(MessageArg), "a");
-        var target = Expression.Convert(b, owner);
-        Expression[] args = Array.Empty<Expression>();
-        if (ps.Length == 1)
-        {
-            var p = ps[0].ParameterType;
-            Expression value;
-            if (p == typeof(int)) value = Expression.Call(a, AsInt);
-            else if (p == typeof(float)) value = Expression.Call(a, AsFloat);
-            else if (p == typeof(double)) value = Expression.Convert(Expression.Call(a, AsFloat), typeof(double));
-            else if (p == typeof(bool)) value = Expression.Call(a, AsBool);
-            else if (p == typeof(object)) value = Expression.Call(a, typeof(MessageArg).GetMethod(nameof(MessageArg.Boxed))!);
-            else if (p.IsValueType)
+        var lists = new Dictionary<string, (List<Handler> List, HashSet<string> Seen)>(StringComparer.Ordinal);
+        for (var t = type; t != null && t != typeof(Behaviour) && t != typeof(object); t = t.BaseType)
+            foreach (var m in t.GetMethods(DeclaredInstance))
             {
-                var obj = Expression.Property(a, ObjectProp);
-                var boxType = typeof(MessageBox<>).MakeGenericType(p);
-                value = Expression.Condition(Expression.TypeIs(obj, boxType),
-                    Expression.Field(Expression.Convert(obj, boxType), boxType.GetField(nameof(MessageBox<int>.Value))!),
-                    Expression.Condition(Expression.TypeIs(obj, p), Expression.Unbox(obj, p), Expression.Default(p)));
+                if (m.IsSpecialName || m.Name.StartsWith('<')) continue;
+                if (!lists.TryGetValue(m.Name, out var l)) lists[m.Name] = l = (new List<Handler>(), new HashSet<string>());
+                Add(l.List, l.Seen, t, m);
             }
-            else value = Expression.TypeAs(Expression.Property(a, ObjectProp), p);
-            args = new[] { value };
-        }
-        Expression call = Expression.Call(target, m, args);
-        Expression body = m.ReturnType == typeof(void)
-            ? Expression.Block(call, Expression.Constant(null, typeof(IEnumerator)))
-            : Expression.Convert(call, typeof(IEnumerator));
-        return Expression.Lambda<Func<Behaviour, MessageArg, IEnumerator?>>(body, b, a).Compile();
+        var all = new Dictionary<string, Handler[]>(lists.Count, StringComparer.Ordinal);
+        foreach (var (name, l) in lists)
+            if (l.List.Count > 0) all[name] = l.List.ToArray();
+        return all;
     }
+
+    private static void Add(List<Handler> list, HashSet<string> seen, Type t, MethodInfo m)
+    {
+        if (m.IsGenericMethodDefinition || t.ContainsGenericParameters) return;
+        var ps = m.GetParameters();
+        if (ps.Length > 1 || (ps.Length == 1 && (ps[0].ParameterType.IsByRef || ps[0].IsOut || ps[0].ParameterType.IsPointer))) return;
+        bool routine = m.ReturnType != typeof(void);
+        if (routine && (m.ReturnType.IsValueType || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType))) return;
+        // An override in a derived class hides its base declaration.
+        string sig = ps.Length == 0 ? "" : ps[0].ParameterType.FullName ?? ps[0].ParameterType.Name;
+        if (!seen.Add(sig)) return;
+        var p = ps.Length == 0 ? null : ps[0].ParameterType;
+        Func<Behaviour, MessageArg, IEnumerator?> invoke;
+        try
+        {
+            invoke = p is { IsByRefLike: true } ? Slow(m, p) : Bind(t, m, p, routine);
+        }
+        catch (ArgumentException)
+        {
+            invoke = Slow(m, p); // a parameter no open delegate takes (a nullable struct): called by reflection
+        }
+        list.Add(new Handler(p, invoke));
+    }
+
+    private static Func<Behaviour, MessageArg, IEnumerator?> Slow(MethodInfo m, Type? p) => (b, a) =>
+    {
+        object? value = p == null ? null : a.Kind is ArgKind.Int or ArgKind.Float or ArgKind.Bool ? Convert.ChangeType(a.Boxed(), p) : a.Object;
+        return m.Invoke(b, p == null ? null : [value]) as IEnumerator;
+    };
+
+    // Handlers are open delegates over the method, wrapped once per method: no code is generated, so building a
+    // type's handlers is cheap enough to do for all of them at once.
+    private static Func<Behaviour, MessageArg, IEnumerator?> Bind(Type owner, MethodInfo m, Type? p, bool routine)
+    {
+        var self = typeof(MessageCache);
+        if (p == null)
+            return (Func<Behaviour, MessageArg, IEnumerator?>)self.GetMethod(routine ? nameof(Routine0) : nameof(Void0), BindingFlags.NonPublic | BindingFlags.Static)!
+                .MakeGenericMethod(owner).Invoke(null, [m])!;
+        string read = p == typeof(int) ? nameof(ReadInt) : p == typeof(float) ? nameof(ReadFloat) : p == typeof(double) ? nameof(ReadDouble)
+            : p == typeof(bool) ? nameof(ReadBool) : p == typeof(object) ? nameof(ReadBoxed) : p.IsValueType ? nameof(ReadStruct) : nameof(ReadRef);
+        var reader = self.GetMethod(read, BindingFlags.NonPublic | BindingFlags.Static)!;
+        if (reader.IsGenericMethodDefinition) reader = reader.MakeGenericMethod(p);
+        var readDelegate = reader.CreateDelegate(typeof(Func<,>).MakeGenericType(typeof(MessageArg), p));
+        return (Func<Behaviour, MessageArg, IEnumerator?>)self.GetMethod(routine ? nameof(Routine1) : nameof(Void1), BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(owner, p).Invoke(null, [m, readDelegate])!;
+    }
+
+    private static Func<Behaviour, MessageArg, IEnumerator?> Void0<T>(MethodInfo m) where T : class
+    {
+        var d = m.CreateDelegate<Action<T>>();
+        return (b, _) => { d(Unsafe.As<T>(b)); return null; };
+    }
+
+    private static Func<Behaviour, MessageArg, IEnumerator?> Routine0<T>(MethodInfo m) where T : class
+    {
+        var d = m.CreateDelegate<Func<T, IEnumerator?>>();
+        return (b, _) => d(Unsafe.As<T>(b));
+    }
+
+    private static Func<Behaviour, MessageArg, IEnumerator?> Void1<T, TArg>(MethodInfo m, Func<MessageArg, TArg> read) where T : class
+    {
+        var d = m.CreateDelegate<Action<T, TArg>>();
+        return (b, a) => { d(Unsafe.As<T>(b), read(a)); return null; };
+    }
+
+    private static Func<Behaviour, MessageArg, IEnumerator?> Routine1<T, TArg>(MethodInfo m, Func<MessageArg, TArg> read) where T : class
+    {
+        var d = m.CreateDelegate<Func<T, TArg, IEnumerator?>>();
+        return (b, a) => d(Unsafe.As<T>(b), read(a));
+    }
+
+    private static int ReadInt(MessageArg a) => a.AsInt();
+    private static float ReadFloat(MessageArg a) => a.AsFloat();
+    private static double ReadDouble(MessageArg a) => a.AsFloat();
+    private static bool ReadBool(MessageArg a) => a.AsBool();
+    private static object? ReadBoxed(MessageArg a) => a.Boxed();
+    private static TArg ReadStruct<TArg>(MessageArg a) where TArg : struct =>
+        a.Object is MessageBox<TArg> box ? box.Value : a.Object is TArg value ? value : default;
+    private static TArg? ReadRef<TArg>(MessageArg a) where TArg : class => a.Object as TArg;
 }

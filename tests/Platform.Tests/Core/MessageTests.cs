@@ -1,3 +1,4 @@
+using System.Collections;
 using Platform.Core;
 
 namespace Platform.Tests.Core;
@@ -151,5 +152,37 @@ public sealed class MessageTests
         for (int i = 0; i < 100; i++) root.BroadcastMessage("Hit", MessageArg.Of(new Blow(1f, 1)));
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(101, b.Calls);
+    }
+
+    /// <summary>A type seen for the first time: its handlers come with it, none of them found or made at a send.</summary>
+    private sealed class Newcomer : Behaviour
+    {
+        public float Got;
+        public int Pings;
+        public void Ping() => Pings++;
+        public void Hit(float damage) => Got += damage;
+        public void Hit(Blow b) => Got += b.Damage;
+        public IEnumerator Wave() { Pings += 10; yield break; }
+        private void Quiet(int n) => Got -= n;
+    }
+
+    [Fact]
+    public void The_first_messages_to_a_new_type_allocate_nothing_and_reach_every_kind_of_handler()
+    {
+        var world = new World();
+        var e = world.CreateEntity("new");
+        var n = e.AddBehaviour<Newcomer>();
+        _ = MessageArg.Of(new Blow(0f, 0)); // the struct's holders are made once per thread
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        e.SendMessage("Ping");
+        e.SendMessage("Hit", 2f);
+        e.SendMessage("Hit", MessageArg.Of(new Blow(3f, 1)));
+        e.SendMessage("Quiet", 1);
+        e.SendMessage("NoSuchMessage", MessageArg.None, SendOptions.DontRequireReceiver);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal((1, 4f), (n.Pings, n.Got));
+        Assert.Equal(0, bytes);
+        e.SendMessage("Wave"); // a routine handler runs to its first wait inside the send
+        Assert.Equal(11, n.Pings);
     }
 }
