@@ -12,6 +12,12 @@ public interface IWeaponChoice
     /// <summary>The slot really in hand.</summary>
     int InHand { get; }
 
+    /// <summary>The slot the player will hold once the switch under way ends: the one asked for meanwhile, else the one in hand.</summary>
+    int Target { get; }
+
+    /// <summary>A choice made now is kept until the switch opens: the gun in hand is going away, or the player sprints.</summary>
+    bool ChoiceWaits { get; }
+
     /// <summary>Both the aim modes and the holder allow a switch now.</summary>
     bool CanSwitch { get; }
 

@@ -25,7 +25,7 @@ public sealed class SelectTouch : Behaviour
         bool next = InputDB.GetButtonDown("NextGun");
         bool prev = InputDB.GetButtonDown("PrevGun");
         var weapons = InputSeams.Weapons;
-        if (!weapons.CanSwitch) return;
+        if (!weapons.CanSwitch && !weapons.ChoiceWaits) return;
 
         if (next && !touched1)
         {
@@ -81,7 +81,8 @@ public sealed class SelectTouch : Behaviour
         return selected;
     }
 
-    protected override void OnLateUpdate() => selected = InputSeams.Weapons.InHand;
+    // Stepped from where the player is headed: a second notch during a switch goes one further.
+    protected override void OnLateUpdate() => selected = InputSeams.Weapons.Target;
 
     private static int Wrap(int i, int n) => i >= n ? 0 : i < 0 ? n - 1 : i;
 }

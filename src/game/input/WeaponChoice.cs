@@ -10,6 +10,8 @@ public sealed class WeaponChoice : IWeaponChoice
 
     public int Requested { get; set; }
     public int InHand { get; set; }
+    public int Target => InHand;
+    public bool ChoiceWaits { get; set; }
     public bool CanSwitch { get; set; } = true;
     public int SlotCount => Ammo.Length;
     public bool SlotHasAmmo(int slot) => (uint)slot < (uint)Ammo.Length && Ammo[slot];

@@ -6,8 +6,8 @@ namespace Game.Player;
 
 /// <summary>
 /// Runs the sprint and its stamina, with or without a gun in hand (the gun's aim mode only takes the sprint pose
-/// from <see cref="AimMode.sprintingPublic"/>). Aiming and the trigger stand the sprint down: a player who fires while
-/// running means the shot.
+/// from <see cref="AimMode.sprintingPublic"/>). Aiming, the trigger and a change of gun stand the sprint down: a player
+/// who fires or picks a gun while running means it.
 /// </summary>
 public sealed class PlayerSprint : Behaviour
 {
@@ -43,7 +43,9 @@ public sealed class PlayerSprint : Behaviour
 
         bool grounded = CM != null && CM.grounded;
         bool trigger = InputDB.GetButton("Fire1") || InputDB.GetButtonDown("Fire1");
-        bool wanted = InputDB.GetButton("Sprint") && !InputDB.GetButton("Aim") && !trigger && PlayerWeapons.canSprint && grounded
+        // A gun asked for, going away or coming out: the sprint waits for the hand-over (it bars switching).
+        bool changing = GunScript.puttingAway || GunScript.takingOut || (pw != null && pw.IsAlive && pw.SwitchQueued);
+        bool wanted = InputDB.GetButton("Sprint") && !InputDB.GetButton("Aim") && !trigger && !changing && PlayerWeapons.canSprint && grounded
                       && !exhausted && (speed > values.minSprintSpeed || CharacterMotorDB.crouching);
         if (wanted)
         {

@@ -124,8 +124,42 @@ public sealed class PlayerWeapons : Behaviour, IWeaponChoice
             Transform.Root.Entity.BroadcastMessage(Messages.Fire, MessageArg.None, SendOptions.DontRequireReceiver);
         if (InputDB.GetButtonDown("Reload"))
             BroadcastMessage(Messages.Reload, MessageArg.None, SendOptions.DontRequireReceiver);
-        if (SwitchOpen && !hidden && canSwitchWeapon && !Avoidance.collided && InputDB.GetButtonDown("SelectWeapon"))
-            RequestSlot(WeaponSelector.selectedWeapon);
+        ChooseSlot();
+    }
+
+    /// <summary>
+    /// A slot asked for while the gun in hand is being put away or the player sprints: taken up as soon as the switch
+    /// opens again (the sprint stands down for it), so a key or wheel notch then is not lost; the last one wins.
+    /// </summary>
+    private int _queued = -1;
+
+    /// <summary>A gun was asked for and waits for the switch to open.</summary>
+    public bool SwitchQueued => _queued >= 0;
+
+    private static bool ChoiceWaits => GunScript.puttingAway || AimMode.sprintingPublic;
+
+    private void ChooseSlot()
+    {
+        if (hidden || !canSwitchWeapon || Avoidance.collided)
+        {
+            _queued = -1;
+            return;
+        }
+        if (InputDB.GetButtonDown("SelectWeapon"))
+        {
+            if (SwitchOpen)
+            {
+                _queued = -1;
+                RequestSlot(WeaponSelector.selectedWeapon);
+            }
+            else if (ChoiceWaits) _queued = WeaponSelector.selectedWeapon;
+        }
+        else if (_queued >= 0 && SwitchOpen)
+        {
+            int slot = _queued;
+            _queued = -1;
+            RequestSlot(slot);
+        }
     }
 
     /// <summary>A weapon-choice input asks for a slot.</summary>
@@ -311,6 +345,8 @@ public sealed class PlayerWeapons : Behaviour, IWeaponChoice
     // The weapon choice the inputs see.
     int IWeaponChoice.Requested { get => WeaponSelector.selectedWeapon; set => WeaponSelector.selectedWeapon = value; }
     int IWeaponChoice.InHand => selectedWeapon;
+    int IWeaponChoice.Target => _queued >= 0 ? _queued : selectedWeapon;
+    bool IWeaponChoice.ChoiceWaits => ChoiceWaits && canSwitchWeapon && !hidden;
     bool IWeaponChoice.CanSwitch => SwitchOpen && canSwitchWeapon && !hidden;
 
     // A gun still coming out may be put back for another at once (a change of mind); a put-away runs to its end.

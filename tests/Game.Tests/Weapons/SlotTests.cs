@@ -43,7 +43,7 @@ public sealed class SlotTests : WeaponTestBase
     }
 
     [Fact]
-    public void Switching_puts_the_gun_away_then_takes_the_chosen_one_out_and_ignores_requests_meanwhile()
+    public void Switching_puts_the_gun_away_then_takes_the_chosen_one_out_and_a_request_meanwhile_waits_for_it()
     {
         var f = new WeaponFixture(gunType: 15);
         f.UntilReady();
@@ -54,17 +54,19 @@ public sealed class SlotTests : WeaponTestBase
         Assert.False(pistol.gunActive);
         Assert.True(GunScript.puttingAway);
         Assert.False(InputSeams.Weapons.CanSwitch);
-        // A second request during the hand-over is not queued.
+        // A second request during the hand-over waits for it: the pistol goes on going away, then the last gun
+        // asked for comes out.
         InputSeams.Weapons.Requested = 4;
         f.Tap("SelectWeapon");
         Assert.Equal(2, f.Holder.selectedWeapon);
-        f.Run(pistol.putAwayTime + f.Gun("MAS").takeOutTime + 0.1f);
-        Assert.True(f.Gun("MAS").gunActive);
-        Assert.False(f.Gun("AWP").gunActive);
-        Assert.Equal(2, WeaponSelector.selectedWeapon);
+        Assert.Equal(4, InputSeams.Weapons.Target);
+        f.Run(pistol.putAwayTime + f.Gun("MAS").takeOutTime + f.Gun("AWP").takeOutTime + 0.2f);
+        Assert.True(f.Gun("AWP").gunActive);
+        Assert.False(f.Gun("MAS").gunActive);
+        Assert.Equal(4, WeaponSelector.selectedWeapon);
         Assert.True(InputSeams.Weapons.CanSwitch);
         // The inputs see the holder: the slots with ammunition and the slot in hand.
-        Assert.Equal(2, InputSeams.Weapons.InHand);
+        Assert.Equal(4, InputSeams.Weapons.InHand);
         Assert.True(InputSeams.Weapons.SlotHasAmmo(4));
         Assert.False(InputSeams.Weapons.SlotHasAmmo(7));
     }
