@@ -110,11 +110,21 @@ public sealed class UiOverlay : IOverlayRenderer, IDisposable
                 DrawSprite(item, dest, color);
                 break;
             case UiDrawKind.Text when item.Text != null:
-                float size = item.Space == UiDrawSpace.Virtual ? item.TextSize * UiScreen.Scale(_w, _h) : item.TextSize;
+                float size = item.Space == UiDrawSpace.Virtual ? TextPixels(item) : item.TextSize;
                 if (item.Outline) DrawOutline(item, dest, size, color.A);
                 _font!.DrawBox(item.Text, dest, size, item.Alignment, item.AlignTop, color);
                 break;
         }
+    }
+
+    // Scaled, kept readable in a small window, and a grown text fitted back into its button (not below its scaled size).
+    private float TextPixels(in UiDrawItem item)
+    {
+        float scale = UiScreen.Scale(_w, _h), plain = item.TextSize * scale;
+        float size = UiScreen.TextPixels(item.TextSize, scale, item.MinTextPixels);
+        if (size <= plain || item.TextRoom <= 0f || item.Text == null) return size;
+        float width = _font!.Measure(item.Text, 0, item.Text.Length, size), room = item.TextRoom * scale;
+        return width > room ? MathF.Max(plain, size * room / width) : size;
     }
 
     private static readonly Vector2[] OutlineOffsets =

@@ -24,6 +24,15 @@ public struct UiDrawItem
     public float TextSize;
     public UiAlignment Alignment;
 
+    /// <summary>
+    /// Virtual text in a window smaller than 800 x 480 is drawn at least this many pixels tall (never larger than
+    /// at 800 x 480): see <see cref="UiScreen.TextPixels"/>. 0: plain scaling.
+    /// </summary>
+    public float MinTextPixels;
+
+    /// <summary>The width in <see cref="Space"/> units a grown text may take (its button); 0: not known.</summary>
+    public float TextRoom;
+
     /// <summary>Text drawn with a dark outline around its glyphs.</summary>
     public bool Outline;
 

@@ -27,6 +27,18 @@ public sealed class UiLabel : UiWidget
 
     public UiAlignment Alignment { get; set; } = UiAlignment.Center;
 
+    /// <summary>
+    /// The width in virtual units the text may fill where its tree keeps text readable in small windows (a
+    /// button's caption: the button less its edges), so grown text is fitted back into it; 0: not bounded.
+    /// </summary>
+    public float Room
+    {
+        get => _room;
+        set => _room = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
+    }
+
+    private float _room;
+
     /// <summary>Drawn with a dark outline, readable over any background (HUD text over a bright map).</summary>
     public bool Outline { get; set; }
 
@@ -52,6 +64,8 @@ public sealed class UiLabel : UiWidget
         item.TextSize = h;
         item.Alignment = Alignment;
         item.Outline = Outline;
+        item.MinTextPixels = root.MinTextPixels;
+        item.TextRoom = _room * MathF.Abs(root.VirtualScale(Transform).X);
         list.Add(item);
     }
 }

@@ -33,6 +33,18 @@ public sealed class UiRoot : Behaviour
         World.FindSystem<UiSystem>()?.RemoveRoot(this);
     }
 
+    /// <summary>
+    /// The smallest line height in window pixels of this tree's labels in a window smaller than 800 x 480, where
+    /// plain scaling would make them hard to read (0: plain scaling). See <see cref="UiScreen.TextPixels"/>.
+    /// </summary>
+    public float MinTextPixels
+    {
+        get => _minTextPixels;
+        set => _minTextPixels = float.IsFinite(value) ? Math.Clamp(value, 0f, 64f) : 0f;
+    }
+
+    private float _minTextPixels;
+
     /// <summary>A world point in virtual-screen units (and z) relative to this root.</summary>
     public Vector3 ToVirtual(Vector3 world) => IsAlive ? Transform.InverseTransformPoint(world) : world;
 

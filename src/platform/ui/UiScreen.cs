@@ -42,6 +42,18 @@ public static class UiScreen
         return new Vector2(v.X * s + screenWidth * 0.5f, v.Y * s + screenHeight * 0.5f);
     }
 
+    /// <summary>
+    /// The line height in pixels of text <paramref name="size"/> units tall at <paramref name="scale"/> pixels a unit:
+    /// scaled, but in a window smaller than 800 x 480 not below <paramref name="minPixels"/>, and never above its
+    /// height at 800 x 480, so small windows keep text readable and larger ones are untouched.
+    /// </summary>
+    public static float TextPixels(float size, float scale, float minPixels)
+    {
+        float px = size * scale;
+        if (!(minPixels > px) || !(scale < 1f)) return px;
+        return MathF.Max(px, MathF.Min(minPixels, size));
+    }
+
     private static void Sanitize(ref float w, ref float h)
     {
         if (!(w >= 1f) || !float.IsFinite(w)) w = Width;

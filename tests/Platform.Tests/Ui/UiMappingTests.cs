@@ -113,4 +113,27 @@ public class UiMappingTests
         f.Step((0, UiPointerPhase.Began, new Vector2(x, y)));
         f.Step((0, UiPointerPhase.Ended, new Vector2(x, y)));
     }
+
+    [Theory]
+    [InlineData(22f, 1f, 16f, 22f)]       // 800 x 480: as laid out
+    [InlineData(13f, 1f, 16f, 13f)]       // a small text at full size is not made larger than its layout
+    [InlineData(22f, 1.6f, 16f, 35.2f)]   // a larger window only scales
+    [InlineData(22f, 0.625f, 16f, 16f)]   // 500 x 700: 13.75 pixels would be too small
+    [InlineData(30f, 0.625f, 16f, 18.75f)] // already large enough: scaled
+    [InlineData(12f, 0.625f, 16f, 12f)]   // never above its size at 800 x 480
+    [InlineData(22f, 0.625f, 0f, 13.75f)] // no floor asked: plain scaling
+    public void Text_in_a_small_window_keeps_a_readable_height_and_elsewhere_scales(float size, float scale, float min, float pixels) =>
+        Assert.Equal(pixels, UiScreen.TextPixels(size, scale, min), 3);
+
+    [Fact]
+    public void A_label_carries_its_trees_floor_and_its_room_into_the_draw_list()
+    {
+        var f = new UiFixture();
+        f.Root.MinTextPixels = 16f;
+        var label = f.World.CreateEntity("Caption", f.Root.Transform).AddBehaviour<UiLabel>(l => { l.Text = "PLAY"; l.Size = 22f; l.Room = 128f; });
+        var item = f.Ui.BuildWidgetDrawList().Items[0];
+        Assert.Equal((22f, 16f, 128f), (item.TextSize, item.MinTextPixels, item.TextRoom));
+        f.Root.MinTextPixels = float.NaN;
+        Assert.Equal(0f, f.Root.MinTextPixels);
+    }
 }

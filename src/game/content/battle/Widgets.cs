@@ -67,7 +67,8 @@ public static class Widgets
         TextId caption, Color color, float textSize = 20f, int depth = 0, string sprite = "Button")
     {
         var e = Button(w, name, parent, x, y, width, height, "", color, textSize, depth, sprite);
-        Label(w, "Caption", e.Transform, 0f, 0f, caption, textSize, depth: depth + 1);
+        // Its room: a caption grown for a small window is fitted back into the button.
+        Label(w, "Caption", e.Transform, 0f, 0f, caption, textSize, depth: depth + 1).Room = width - 12f;
         return e;
     }
 
@@ -80,7 +81,7 @@ public static class Widgets
         e.AddBehaviour<UiButton>();
         e.AddBehaviour<UiClickSound>();
         Sprite(w, "Background", e.Transform, 0f, 0f, width, height, color, sprite, depth);
-        if (caption.Length > 0) Label(w, "Caption", e.Transform, 0f, 0f, caption, textSize, depth: depth + 1);
+        if (caption.Length > 0) Label(w, "Caption", e.Transform, 0f, 0f, caption, textSize, depth: depth + 1).Room = width - 12f;
         return e;
     }
 }

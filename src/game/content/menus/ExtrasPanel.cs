@@ -48,7 +48,8 @@ public static class ExtrasPanel
     private static Entity Row(World w, Transform panel, int i, string name, TextId caption, TextId about, Color color)
     {
         float y = 114f - 47f * i;
-        Widgets.Label(w, name + "About", panel, -50f, y, about, 16f, MenuParts.Muted, 3, UiAlignment.Left);
+        // Up to the sheet's right edge, however large a small window draws it.
+        Widgets.Label(w, name + "About", panel, -50f, y, about, 16f, MenuParts.Muted, 3, UiAlignment.Left).Room = 330f;
         return MenuParts.Button(w, name, panel, -168f, y, 220f, 40f, caption, color, 17f);
     }
 }

@@ -53,7 +53,7 @@ public static class MapPanel
             var b = MenuParts.Button(w, "BMap" + MenuLooks.Number(battle), row.Transform, -180f + 180f * i, 0f, 168f, 56f, "",
                 MapColors[i], 16f);
             Widgets.Label(w, "Name", b.Transform, 0f, 8f, Maps[i], 20f, Color.White, 3);
-            Widgets.Label(w, "Kind", b.Transform, 0f, -14f, kind, 13f, new Color(1f, 1f, 1f, 0.8f), 3);
+            Widgets.Label(w, "Kind", b.Transform, 0f, -14f, kind, 16f, new Color(1f, 1f, 1f, 0.8f), 3);
             Widgets.Sprite(w, "Selected", b.Transform, 0f, 0f, 180f, 68f, MenuParts.Gold, "Frame", 4, enabled: false);
             b.AddBehaviour<MapPanelButtons>(m => m.blocksList = Lists);
         }
@@ -85,8 +85,8 @@ public static class MapPanel
             // The chosen level wears a frame; a finished one a tick and its best score.
             Widgets.Sprite(w, "CheckSprite", tile.Transform, 0f, 0f, 76f, 76f, Color.White, "Frame", 5, enabled: false);
             Widgets.Sprite(w, "Done", tile.Transform, 21f, 21f, 22f, 22f, new Color(0.1f, 0.45f, 0.12f), "Check", 5, enabled: false);
-            Widgets.Label(w, "BestScore", tile.Transform, 0f, 4f, "", 15f, MenuParts.Ink, 4);
-            Widgets.Label(w, "Num", tile.Transform, 0f, -22f, MenuLooks.Number(level), 15f, MenuParts.Ink, 4);
+            Widgets.Label(w, "BestScore", tile.Transform, 0f, 4f, "", 16f, MenuParts.Ink, 4);
+            Widgets.Label(w, "Num", tile.Transform, 0f, -20f, MenuLooks.Number(level), 16f, MenuParts.Ink, 4);
             tile.AddBehaviour<Level1>();
         }
         return list;

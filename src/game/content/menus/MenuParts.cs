@@ -19,11 +19,16 @@ public static class MenuParts
     public static readonly Color Steel = new(0.30f, 0.36f, 0.44f);
     public static readonly Color Muted = new(0.72f, 0.70f, 0.66f);
 
+    /// <summary>The smallest line height in pixels of the menus' text in a small window, and their smallest text size.</summary>
+    public const float MinTextPixels = 16f;
+
     /// <summary>A widget tree for a whole screen: the root with its event camera and a full-screen backdrop.</summary>
     public static UiRoot Screen(World w, string name, Color top, Color ground)
     {
         MenuSprites.Ensure();
         var root = UiRoot.Create(w, name);
+        // In a window smaller than 800 x 480 the menus' text stays at least 16 pixels tall.
+        root.MinTextPixels = MinTextPixels;
         var t = root.Transform;
         // The backdrop covers any window shape: the sky stretches, the dunes keep to the bottom edge.
         Widgets.Pin(Widgets.Node(w, "Sky", t, 0f, 0f, 20f), 0, 0, stretch: true).AddBehaviour<UiSprite>(s =>
@@ -50,7 +55,7 @@ public static class MenuParts
         e.AddBehaviour<UiButton>();
         if (clickSound) e.AddBehaviour<UiClickSound>();
         Widgets.Sprite(w, "Background", e.Transform, 0f, 0f, width, height, color, sprite, 1);
-        if (caption.Length > 0) Widgets.Label(w, "Caption", e.Transform, 0f, 0f, caption, textSize, Color.White, 2);
+        if (caption.Length > 0) Widgets.Label(w, "Caption", e.Transform, 0f, 0f, caption, textSize, Color.White, 2).Room = width - 12f;
         return e;
     }
 
@@ -58,7 +63,7 @@ public static class MenuParts
         TextId caption, Color color, float textSize = 22f, float z = 0f, bool clickSound = true, string sprite = "Button")
     {
         var e = Button(w, name, parent, x, y, width, height, "", color, textSize, z, clickSound, sprite);
-        Widgets.Label(w, "Caption", e.Transform, 0f, 0f, caption, textSize, Color.White, 2);
+        Widgets.Label(w, "Caption", e.Transform, 0f, 0f, caption, textSize, Color.White, 2).Room = width - 12f;
         return e;
     }
 

@@ -12,7 +12,8 @@ public static class PrivacyOverlay
     public static Entity Build(World w)
     {
         var overlay = w.CreateEntity("PrivacyOverlay");
-        overlay.AddBehaviour<Canvas>(c => { c.SortOrder = 10; c.ScaleWithScreen = true; });
+        // In a narrow window the box is drawn as wide as the window allows, so its text stays readable.
+        overlay.AddBehaviour<Canvas>(c => { c.SortOrder = 10; c.ScaleWithScreen = true; c.FitSize = new Vector2(560f, 370f); });
         var dim = Element(w, "Dim", overlay.Transform, r => r.Stretch());
         dim.AddBehaviour<CanvasImage>(i => i.Color = new Color(0f, 0f, 0f, 0.6f));
 
@@ -33,7 +34,7 @@ public static class PrivacyOverlay
             r.Pivot = new Vector2(0.5f, 1f);
             r.SizeDelta = new Vector2(0f, 600f);
         });
-        content.AddBehaviour<CanvasText>(t => { t.FontSize = 18f; t.Color = new Color(0.93f, 0.9f, 0.84f); });
+        content.AddBehaviour<CanvasText>(t => { t.FontSize = 19f; t.Color = new Color(0.93f, 0.9f, 0.84f); });
         content.AddBehaviour<LocalText>(l => l.id = TextId.PrivacyText);
         content.AddBehaviour<PrivacyFix>(p => p.minSwipeDistance = 20f);
 
@@ -45,7 +46,7 @@ public static class PrivacyOverlay
             r.AnchoredPosition = new Vector2(26f, 22f);
             r.SizeDelta = new Vector2(360f, 24f);
         });
-        hint.AddBehaviour<CanvasText>(t => { t.FontSize = 15f; t.Color = new Color(0.72f, 0.70f, 0.66f); });
+        hint.AddBehaviour<CanvasText>(t => { t.FontSize = 18f; t.Color = new Color(0.72f, 0.70f, 0.66f); });
         hint.AddBehaviour<LocalText>(l => l.id = TextId.PrivacyHint);
 
         var close = Element(w, "Close", box.Transform, r =>
@@ -58,7 +59,7 @@ public static class PrivacyOverlay
         close.AddBehaviour<CanvasImage>(i => { i.SpriteName = "Button"; i.Color = MenuParts.Stop; });
         close.AddBehaviour<CanvasButton>().Clicked += _ => overlay.SetActive(false);
         var caption = Element(w, "CloseText", close.Transform, r => { r.Stretch(); r.AnchoredPosition = new Vector2(0f, -9f); });
-        caption.AddBehaviour<CanvasText>(t => { t.FontSize = 18f; t.Alignment = UiAlignment.Center; });
+        caption.AddBehaviour<CanvasText>(t => { t.FontSize = 19f; t.Alignment = UiAlignment.Center; });
         caption.AddBehaviour<LocalText>(l => l.id = TextId.Close);
 
         overlay.AddBehaviour<Game.Menus.Dialog>(); // Escape closes it

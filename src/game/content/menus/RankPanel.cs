@@ -17,8 +17,8 @@ public static class RankPanel
     {
         var p = MenuParts.Sheet_(w, "RankPanel", TextId.Leaderboards);
         var t = p.Transform;
-        Widgets.Label(w, "HeadBattle", t, -260f, 122f, TextId.RankBattle, 15f, MenuParts.Muted, 3, UiAlignment.Left);
-        Widgets.Label(w, "HeadScore", t, 20f, 122f, TextId.Best, 15f, MenuParts.Muted, 3, UiAlignment.Right);
+        Widgets.Label(w, "HeadBattle", t, -260f, 122f, TextId.RankBattle, 16f, MenuParts.Muted, 3, UiAlignment.Left);
+        Widgets.Label(w, "HeadScore", t, 20f, 122f, TextId.Best, 16f, MenuParts.Muted, 3, UiAlignment.Right);
         for (int i = 0; i < 6; i++)
         {
             int battle = i + 1;
@@ -30,7 +30,7 @@ public static class RankPanel
             name.Entity.GetBehaviour<LocalText>()!.Apply();
             var score = Widgets.Label(w, "Score" + battle, t, 20f, y, "0", 22f, MenuParts.Gold, 3, UiAlignment.Right);
             AddScoreMap(score.Entity, battle);
-            var auth = Widgets.Label(w, "Auth" + battle, t, 102f, y - 1f, "", 13f, MenuParts.Muted, 3);
+            var auth = Widgets.Label(w, "Auth" + battle, t, 102f, y - 1f, "", 16f, MenuParts.Muted, 3);
             var report = MenuParts.Button(w, "Report" + battle, t, 225f, y, 100f, 34f, TextId.Report, MenuParts.Steel, 16f);
             AddRank(report, battle, auth);
         }

@@ -57,6 +57,7 @@ public sealed class StorePanel : Behaviour
     {
         var root = UiRoot.Create(World, "StoreScreen");
         _root = root.Entity;
+        root.MinTextPixels = MenuParts.MinTextPixels;
         // Over the HUD, the crosshair and the touch controls, as the battle's panels are; and first for taps.
         _root.AddBehaviour<UiModal>(m => m.Layer = 2);
         var t = root.Transform;
@@ -93,9 +94,9 @@ public sealed class StorePanel : Behaviour
         _ = label;
         string key = u != null ? w.gunName + " " + u.upgradeName : w.gunName;
         var status = Widgets.Label(World, "Status", t, -10f, y, "", 16f, MenuParts.Sand, 1);
-        var buy = Widgets.Button(World, "Buy " + key, t, 105f, y, 108f, 24f, TextId.StoreBuy, MenuParts.Go, 15f, 2);
-        var use = Widgets.Button(World, (u != null ? "Fit " : "Ammo ") + key, t, 105f, y, 108f, 24f, u != null ? TextId.StoreFit : TextId.StoreAmmo, MenuParts.Steel, 15f, 2);
-        var sell = Widgets.Button(World, "Sell " + key, t, 210f, y, 92f, 24f, TextId.StoreSell, MenuParts.Stop, 15f, 2);
+        var buy = Widgets.Button(World, "Buy " + key, t, 105f, y, 108f, 24f, TextId.StoreBuy, MenuParts.Go, 16f, 2);
+        var use = Widgets.Button(World, (u != null ? "Fit " : "Ammo ") + key, t, 105f, y, 108f, 24f, u != null ? TextId.StoreFit : TextId.StoreAmmo, MenuParts.Steel, 16f, 2);
+        var sell = Widgets.Button(World, "Sell " + key, t, 210f, y, 92f, 24f, TextId.StoreSell, MenuParts.Stop, 16f, 2);
         var row = new Row
         {
             Weapon = w, Upgrade = u, Status = status, Buy = buy, Use = use, Sell = sell,
