@@ -178,6 +178,28 @@ public sealed class ScopeInputTests
 
     [Theory]
     [InlineData(800, 480)]
+    [InlineData(1920, 800)]
+    [InlineData(500, 700)]
+    [InlineData(300, 1300)]
+    public void The_cross_hairs_are_at_least_a_pixel_thick_in_any_window(int width, int height)
+    {
+        using var b = new PlayedBattle(beforeLoad: _ => Prefs.SetInt("gunType", 15));
+        b.Key(Key.Digit5).Run(1.5);
+        b.Window = (width, height);
+        b.At(0.01, r => r.MouseButton(1, true)).Run(0.5);
+        Assert.True(b.Scope.aiming);
+        float scale = UiScreen.Scale(width, height);
+        foreach (var name in new[] { "ScopeCrossH", "ScopeCrossV" })
+        {
+            var hair = b.World.Find(name)!.GetBehaviour<UiSprite>()!;
+            Assert.True(hair.Enabled, $"{name} is not shown through the scope");
+            float pixels = MathF.Min(hair.Width, hair.Height) * scale;
+            Assert.InRange(pixels, 1f, 4f);
+        }
+    }
+
+    [Theory]
+    [InlineData(800, 480)]
     [InlineData(1280, 800)]
     [InlineData(500, 700)]
     [InlineData(2500, 300)]

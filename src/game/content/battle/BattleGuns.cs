@@ -133,6 +133,8 @@ public static class BattleGuns
             s.right = crossParts[1].GetBehaviour<UiSprite>();
             s.top = crossParts[2].GetBehaviour<UiSprite>();
             s.bottom = crossParts[3].GetBehaviour<UiSprite>();
+            s.crossH = crossParts[4].GetBehaviour<UiSprite>();
+            s.crossV = crossParts[5].GetBehaviour<UiSprite>();
         });
 
         // Dragged along x (the widgets draw unrotated); pinned to the right edge with its tap area inside the window.
