@@ -50,4 +50,19 @@ public sealed class StickAreaTests : InputFixture
         Assert.True(left.beginTouch);
         Assert.Equal(seen ? 0.1f * (x - 300f) : 0f, _h.axis, 4);
     }
+
+    [Theory]
+    [InlineData(1600, 960, 639f, 799f, true)]
+    [InlineData(1600, 960, 640f, 100f, false)]
+    [InlineData(1600, 480, 639f, 100f, true)] // only the width changed
+    [InlineData(800, 960, 100f, 799f, true)] // only the height changed
+    public void After_the_window_is_resized_the_area_follows_the_new_size(int width, int height, float x, float y, bool takes)
+    {
+        var left = Left(800, 480);
+        Rec.SetScreenSize(width, height);
+        Step();
+        Rec.BeginTouch(4, x, y);
+        Step();
+        Assert.Equal(takes, left.beginTouch);
+    }
 }
