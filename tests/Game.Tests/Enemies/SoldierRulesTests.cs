@@ -120,14 +120,15 @@ public sealed class SoldierRulesTests
         var yaw = new float[soldiers.Length];
         var path = new float[soldiers.Length];
         var last = new Vector3[soldiers.Length];
-        var dodges = new List<(float Seconds, float FirstTurn, float Path)>();
+        var dodges = new List<(float Seconds, float FirstTurn, float Path, float Net)>();
         var first = new float[soldiers.Length];
+        var start = new float[soldiers.Length];
         var all = Phases<Enemy>(f, soldiers, 50f, s => s.Phase, (k, s) =>
         {
             var t = s.Transform;
             if (s.Phase == "dodge")
             {
-                if (was[k] != "dodge") (frames[k], path[k]) = (0, 0f);
+                if (was[k] != "dodge") (frames[k], path[k], start[k]) = (0, 0f, yaw[k]);
                 else
                 {
                     if (frames[k] == 1) first[k] = Mathx.DeltaAngle(yaw[k], t.EulerAngles.Y);
@@ -137,20 +138,21 @@ public sealed class SoldierRulesTests
                 }
                 frames[k]++;
             }
-            else if (was[k] == "dodge") dodges.Add((frames[k] * SoldierFixture.Dt, first[k], path[k]));
+            else if (was[k] == "dodge") dodges.Add((frames[k] * SoldierFixture.Dt, first[k], path[k], Mathx.DeltaAngle(start[k], yaw[k])));
             yaw[k] = t.EulerAngles.Y;
             last[k] = t.Position;
             was[k] = s.Phase;
         });
         AssertSteps(Lengths(all, "dodge"), 0.5f, 0.5f, 2f, "the dodge");
         Assert.NotEmpty(dodges);
-        foreach (var (seconds, turn, walked) in dodges)
+        foreach (var (seconds, turn, walked, net) in dodges)
         {
             // The first frame only starts it; then half the time at 5 a second, half at 6, turning 120 degrees a
             // second to the right and then back.
             float moving = seconds - SoldierFixture.Dt;
             Assert.True(MathF.Abs(turn - 120f * SoldierFixture.Dt) < 0.01f, $"the dodge began by turning {turn} degrees");
             Assert.True(MathF.Abs(walked - 5.5f * moving) < 0.15f, $"a dodge of {seconds} s walked {walked}, not {5.5f * moving}");
+            Assert.True(MathF.Abs(net) < 6.5f, $"a dodge of {seconds} s turned {net} degrees in all, not back where it began");
         }
     }
 
