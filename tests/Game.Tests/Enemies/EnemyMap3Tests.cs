@@ -101,4 +101,48 @@ public sealed class EnemyMap3Tests
         f.Step(3);
         Assert.Equal(!s.isShootFirstHalfStand, e.GetBehaviour<Platform.Animation.Animator>()!.GetBool("isCrouch"));
     }
+
+    [Fact]
+    public void Each_half_of_the_stay_has_its_own_pose_and_the_shots_and_reload_are_played_in_that_pose()
+    {
+        var lengths = new HashSet<bool>();
+        for (int seed = 1; seed <= 8; seed++)
+        {
+            using var f = new SoldierFixture(level: 10, battle: 3, seed: seed, extra: w =>
+            {
+                w.CreateEntity("Hide", Hide).Tag = "TargetHide";
+                w.CreateEntity("Shoot", ShootAt).Tag = "TargetShoot";
+            });
+            var e = f.Spawn(new Vector3(22f, 0f, 22f), map3: true);
+            f.Step();
+            var s = e.GetBehaviour<EnemyMap3>()!;
+            var a = e.GetBehaviour<Platform.Animation.Animator>()!;
+            int guard = 0;
+            while (s.Phase != "shoot" && guard++ < 60 * 60) f.Step();
+            bool standFirst = s.isShootFirstHalfStand;
+            lengths.Add(standFirst);
+            var poses = new Dictionary<string, HashSet<bool>> { ["shoot"] = new(), ["reload"] = new() };
+            var clips = new Dictionary<string, HashSet<string>> { ["shoot"] = new(), ["reload"] = new() };
+            var shots = new Dictionary<string, int> { ["shoot"] = 0, ["reload"] = 0 };
+            var gun = e.GetBehaviour<EnemyShoot>()!;
+            f.Step(3);
+            while (s.Phase is "shoot" or "reload")
+            {
+                string half = s.Phase;
+                poses[half].Add(a.GetBool("isCrouch"));
+                string clip = a.GetCurrentStateInfo(0).Name;
+                if (clip.Contains("shoot") || clip.Contains("reload")) clips[half].Add(clip.Contains("crouch") ? "crouch" : "stand");
+                int before = gun.Shots;
+                f.Step();
+                shots[half] += gun.Shots - before;
+            }
+            string first = standFirst ? "stand" : "crouch", second = standFirst ? "crouch" : "stand";
+            Assert.Equal(new[] { !standFirst }, poses["shoot"].ToArray());
+            Assert.Equal(new[] { standFirst }, poses["reload"].ToArray());
+            Assert.Equal(new[] { first }, clips["shoot"].ToArray());
+            Assert.Equal(new[] { second }, clips["reload"].ToArray());
+            Assert.True(shots["shoot"] > 0 && shots["reload"] > 0, $"seed {seed}: {shots["shoot"]} shots in the first half, {shots["reload"]} in the second");
+        }
+        Assert.Equal(2, lengths.Count); // stays of both odd and even length came up
+    }
 }
