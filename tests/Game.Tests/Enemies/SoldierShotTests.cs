@@ -36,6 +36,29 @@ public sealed class SoldierShotTests
         Assert.Equal(fires, s.CanSeeTarget());
     }
 
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)] // the clip's second round flies and flashes but never hurts
+    public void Only_the_hurting_shot_event_of_a_clip_does_damage_even_on_target(bool hurts, int damaged)
+    {
+        using var f = new SoldierFixture(level: 10);
+        var e = f.Spawn(new Vector3(0f, 0f, 10f));
+        f.Step();
+        var s = e.GetBehaviour<Enemy>()!;
+        e.Transform.Position = new Vector3(0f, SoldierTemplatesFeet, 10f);
+        e.Transform.Rotation = Rot.Euler(0f, 180f, 0f);
+        var shoot = e.GetBehaviour<EnemyShoot>()!;
+        shoot.nextAttackTime = 0f;
+        shoot.hitPercentage = 100;
+        var probe = f.Player.GetBehaviour<PlayerProbe>()!;
+
+        if (hurts) s.ShootTrue();
+        else s.ShootFalse();
+        Assert.Equal(1, shoot.Shots);
+        Assert.True(shoot.LastOnTarget);
+        Assert.Equal(damaged, probe.Damaged);
+    }
+
     private const float SoldierTemplatesFeet = Game.Content.Soldiers.SoldierTemplates.FeetOffset;
 
     [Fact]
