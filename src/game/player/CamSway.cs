@@ -13,6 +13,9 @@ namespace Game.Player;
 /// </summary>
 public sealed class CamSway : Behaviour
 {
+    private static PlayerWeaponsState Switches => World.CurrentState<PlayerWeaponsState>();
+    private static AimModeState AimState => World.CurrentState<AimModeState>();
+
     private static CamSwayState S => World.CurrentState<CamSwayState>();
 
     public static CamSway? singleton { get => S.singleton; set => S.singleton = value; }
@@ -51,7 +54,7 @@ public sealed class CamSway : Behaviour
         get
         {
             if (_motor != null && _motor.IsAlive) return _motor;
-            _motor = PlayerWeapons.CM is { IsAlive: true } cm ? cm : GetBehaviourInParent<CharacterMotorDB>()
+            _motor = Switches.CM is CharacterMotorDB { IsAlive: true } cm ? cm : GetBehaviourInParent<CharacterMotorDB>()
                 ?? World.FindWithTag("Player")?.GetBehaviour<CharacterMotorDB>();
             _controller = _motor?.controller;
             return _motor;
@@ -61,7 +64,7 @@ public sealed class CamSway : Behaviour
     protected override void OnUpdate()
     {
         var motor = Motor;
-        if (AimMode.staticAiming || motor == null || !motor.grounded || CharacterMotorDB.paused) ResetPosition();
+        if (AimState.staticAiming || motor == null || !motor.grounded || CharacterMotorDB.paused) ResetPosition();
         else WalkSway();
     }
 
@@ -90,7 +93,7 @@ public sealed class CamSway : Behaviour
             swayRate = moveSwayRate * (values.maxCrouchSpeed / baseSpeed);
         else if (CharacterMotorDB.prone && values != null && baseSpeed > 0f)
             swayRate = moveSwayRate * (values.maxProneSpeed / baseSpeed);
-        else if (AimMode.sprintingPublic)
+        else if (AimState.sprintingPublic)
         {
             swayRate = runSwayRate;
             swayAmplitude = runSwayAmplitude;

@@ -191,7 +191,7 @@ public sealed partial class CharacterMotorDB
     private void CrouchButton()
     {
         float now = Time.Time;
-        if (InputDB.GetButtonUp("Crouch") && PlayerWeapons.canCrouch)
+        if (InputDB.GetButtonUp("Crouch") && Switches.canCrouch)
         {
             if (!proneFrame)
             {
@@ -263,7 +263,7 @@ public sealed partial class CharacterMotorDB
             {
                 if (!hitProne)
                 {
-                    GunLook.jostleAmt = new Vector3(-0.075f, -0.12f, 0f);
+                    World.CurrentState<GunLookState>().jostleAmt = new Vector3(-0.075f, -0.12f, 0f);
                     CamSway.jostleAmt = new Vector3(-0.01f, -0.03f, 0f);
                     hitProne = true;
                     PlaySound(proneLandSound, proneLandSoundVolume);

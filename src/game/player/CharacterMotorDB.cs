@@ -14,6 +14,8 @@ namespace Game.Player;
 /// </summary>
 public sealed partial class CharacterMotorDB : Behaviour, IControllerHitReceiver
 {
+    private static PlayerWeaponsState Switches => World.CurrentState<PlayerWeaponsState>();
+
     private static CharacterMotorDBState S => World.CurrentState<CharacterMotorDBState>();
 
     // Class-wide: one player per scene; cleared on creation.
@@ -141,7 +143,7 @@ public sealed partial class CharacterMotorDB : Behaviour, IControllerHitReceiver
             movement.velocity = Vector3.Zero;
             return;
         }
-        bool nowWalking = inputMoveDirection != Vector3.Zero && grounded && PlayerWeapons.canMove;
+        bool nowWalking = inputMoveDirection != Vector3.Zero && grounded && Switches.canMove;
         if (nowWalking && !walking) BroadcastMessage(Messages.Walking, default, SendOptions.DontRequireReceiver);
         else if (!nowWalking && walking) BroadcastMessage(Messages.StopWalking, default, SendOptions.DontRequireReceiver);
         walking = nowWalking;
@@ -251,9 +253,9 @@ public sealed partial class CharacterMotorDB : Behaviour, IControllerHitReceiver
         SendMessage(Messages.OnLand, default, SendOptions.DontRequireReceiver);
         BroadcastMessage(Messages.Landed, default, SendOptions.DontRequireReceiver);
         int damage = FallDamage(-velocity.Y);
-        GunLook.jostleAmt = new Vector3(-0.06f, -0.1f, 0f);
+        World.CurrentState<GunLookState>().jostleAmt = new Vector3(-0.06f, -0.1f, 0f);
         CamSway.jostleAmt = new Vector3(-0.01f, -0.07f, 0f);
-        if (damage > 0 && PlayerWeapons.playerActive && !paused)
+        if (damage > 0 && Switches.playerActive && !paused)
             BroadcastMessage(Messages.ApplyFallDamage, (float)damage, SendOptions.DontRequireReceiver);
         PlaySound(landSound, landSoundVolume);
     }
@@ -275,7 +277,7 @@ public sealed partial class CharacterMotorDB : Behaviour, IControllerHitReceiver
     public Vector3 ApplyInputVelocityChange(Vector3 velocity)
     {
         float dt = Time.DeltaTime;
-        if (!canControl || !PlayerWeapons.canMove) inputMoveDirection = Vector3.Zero;
+        if (!canControl || !Switches.canMove) inputMoveDirection = Vector3.Zero;
 
         Vector3 desired;
         if (grounded && TooSteep())
@@ -343,7 +345,7 @@ public sealed partial class CharacterMotorDB : Behaviour, IControllerHitReceiver
 
         if (grounded)
         {
-            if (jumping.enabled && canControl && PlayerWeapons.canMove && now - jumping.lastButtonDownTime < 0.2f)
+            if (jumping.enabled && canControl && Switches.canMove && now - jumping.lastButtonDownTime < 0.2f)
             {
                 grounded = false;
                 jumping.jumping = true;

@@ -9,6 +9,8 @@ namespace Game.Player;
 /// <summary>A simple walker for a player without the motor: fixed speeds, its own gravity and crouch.</summary>
 public sealed class FPSWalkerDB : Behaviour
 {
+    private static PlayerWeaponsState Switches => World.CurrentState<PlayerWeaponsState>();
+
     private static FPSWalkerDBState S => World.CurrentState<FPSWalkerDBState>();
 
     public static bool crouching { get => S.crouching; set => S.crouching = value; }
@@ -84,7 +86,7 @@ public sealed class FPSWalkerDB : Behaviour
     {
         if (_controller == null) return;
         float dt = Time.DeltaTime;
-        if (grounded && PlayerWeapons.canMove)
+        if (grounded && Switches.canMove)
         {
             moveDirection = Transform.TransformDirection(new Vector3(horizontal?.axis ?? InputDB.GetAxis("Horizontal"), 0f, vertical?.axis ?? InputDB.GetAxis("Vertical"))) * speed;
             if (InputDB.GetButton("Jump"))

@@ -13,6 +13,8 @@ namespace Game.Player;
 /// </summary>
 public sealed class FootStep : Behaviour
 {
+    private static PlayerWeaponsState Switches => World.CurrentState<PlayerWeaponsState>();
+
     public float footstepInterval = 0.5f;
     public float footstepVolume;
     public float distanceMoved;
@@ -42,7 +44,7 @@ public sealed class FootStep : Behaviour
 
     protected override void OnUpdate()
     {
-        if (!PlayerWeapons.playerActive) return;
+        if (!Switches.playerActive) return;
         if (characterMotor == null || !characterMotor.IsAlive) characterMotor = GetBehaviour<CharacterMotorDB>();
         if (characterMotor != null && !characterMotor.grounded) distanceMoved = footstepInterval;
         var p = Transform.Position;
@@ -105,7 +107,7 @@ public sealed class FootStep : Behaviour
     private void Choose(bool crawl)
     {
         var ray = World.GetSystem<PhysicsWorld>();
-        if (!ray.Raycast(Transform.Position, Vec.Down, out var hit, 100f, ~(1 << PlayerWeapons.playerLayer))) return;
+        if (!ray.Raycast(Transform.Position, Vec.Down, out var hit, 100f, ~(1 << Switches.playerLayer))) return;
         int index = UseEffects.SetIndexOf(hit.Entity);
         if (index < 0) return;
         if (effectsManager == null || !effectsManager.IsAlive) effectsManager = EffectsManager.manager;

@@ -18,6 +18,8 @@ namespace Game.Player;
 /// </summary>
 public sealed class Ladder : Behaviour, ITriggerReceiver
 {
+    private static PlayerWeaponsState Switches => World.CurrentState<PlayerWeaponsState>();
+
     public float sensitivity = 0.05f;
     public float moveSpeed = 1f;
     public Transform? exitPos;
@@ -160,14 +162,14 @@ public sealed class Ladder : Behaviour, ITriggerReceiver
             _pausedMotor = !CharacterMotorDB.paused;
             CharacterMotorDB.paused = true;
             LadderSeams.SetCrosshair(false);
-            _deactivated = PlayerWeapons.playerActive;
-            PlayerWeapons.playerActive = false;
+            _deactivated = Switches.playerActive;
+            Switches.playerActive = false;
             LadderSeams.SetStoreActive(false);
             LadderSeams.HideWeapon();
 
             val = Mathx.Clamp01((player.Position.Y - Transform.Position.Y) / height);
 
-            _weaponCam = PlayerWeapons.weaponCam is { IsAlive: true } wc ? wc.Transform : World.FindWithTag("WeaponCamera")?.Transform;
+            _weaponCam = Switches.weaponCam is { IsAlive: true } wc ? wc.Transform : World.FindWithTag("WeaponCamera")?.Transform;
             _yawLook = player.Entity.GetBehaviour<MouseLookDBJS>();
             _pitchLook = _weaponCam?.Entity.GetBehaviour<MouseLookDBJS>();
 
@@ -183,7 +185,7 @@ public sealed class Ladder : Behaviour, ITriggerReceiver
             _locked = true;
             if (_yawLook != null) _yawLook.individualFreeze = false;
             if (_pitchLook != null) _pitchLook.individualFreeze = false;
-            PlayerWeapons.canLook = true;
+            Switches.canLook = true;
             ladder = true;
             soundAmt = soundInterval;
         }
@@ -226,7 +228,7 @@ public sealed class Ladder : Behaviour, ITriggerReceiver
         _restorePending = false;
         LadderSeams.SetCrosshair(true);
         LadderSeams.SetStoreActive(true);
-        if (_deactivated) PlayerWeapons.playerActive = true;
+        if (_deactivated) Switches.playerActive = true;
         _deactivated = false;
         if (_pausedMotor) CharacterMotorDB.paused = false;
         _pausedMotor = false;
@@ -236,11 +238,7 @@ public sealed class Ladder : Behaviour, ITriggerReceiver
     /// <summary>A gun was out in the selected slot, or that slot is empty.</summary>
     private static bool WeaponOut()
     {
-        var pw = PlayerWeapons.PW;
-        if (pw == null || !pw.IsAlive) return true;
-        int s = pw.selectedWeapon;
-        var gun = s >= 0 && s < pw.weapons.Length ? pw.weapons[s] : null;
-        if (gun == null || !gun.IsAlive) return true;
-        return gun.GetBehaviour<IWeaponInHand>()?.gunActive ?? false;
+        var pw = Switches.PW;
+        return pw == null || !pw.IsAlive || pw.SelectedWeaponOut();
     }
 }

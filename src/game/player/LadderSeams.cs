@@ -24,9 +24,32 @@ public static class LadderSeams
     /// <summary>Lets the weapon store open, or not.</summary>
     public static Action<bool> SetStoreActive { get => S.SetStoreActive; set => S.SetStoreActive = value; }
 
-    internal static bool DefaultBusy() => GunScript.takingOut || GunScript.puttingAway;
+    internal static bool DefaultBusy()
+    {
+        var gun = World.CurrentState<GunScriptState>();
+        return gun.takingOut || gun.puttingAway;
+    }
 
-    internal static void DefaultCrosshair(bool draw) => SmartCrosshair.crosshair = draw;
+    internal static void DefaultCrosshair(bool draw) => World.CurrentState<SmartCrosshairState>().crosshair = draw;
+
+    // Without a weapon holder the switches still change as the holder's own hide and show change them.
+    internal static void DefaultHide()
+    {
+        var s = World.CurrentState<PlayerWeaponsState>();
+        if (s.PW != null) s.PW.HideWeapon();
+        else
+        {
+            s.hidden = true;
+            World.CurrentState<SmartCrosshairState>().crosshair = true;
+        }
+    }
+
+    internal static void DefaultShow()
+    {
+        var s = World.CurrentState<PlayerWeaponsState>();
+        if (s.PW != null) s.PW.ShowWeapon();
+        else s.hidden = false;
+    }
 
     internal static void DefaultStore(bool active) => Game.Store.DBStoreController.canActivate = active;
 }

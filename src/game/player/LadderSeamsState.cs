@@ -7,8 +7,8 @@ namespace Game.Player;
 public sealed class LadderSeamsState
 {
     public Func<bool> WeaponBusy = LadderSeams.DefaultBusy;
-    public Action HideWeapon = PlayerWeapons.HideWeapon;
-    public Action ShowWeapon = PlayerWeapons.ShowWeapon;
+    public Action HideWeapon = LadderSeams.DefaultHide;
+    public Action ShowWeapon = LadderSeams.DefaultShow;
     public Action<bool> SetCrosshair = LadderSeams.DefaultCrosshair;
     public Action<bool> SetStoreActive = LadderSeams.DefaultStore;
 }

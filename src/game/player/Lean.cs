@@ -12,6 +12,8 @@ namespace Game.Player;
 /// </summary>
 public sealed class Lean : Behaviour
 {
+    private static PlayerWeaponsState Switches => World.CurrentState<PlayerWeaponsState>();
+
     public float leanAmount;
     public float leanRate;
     public float leanRotate;
@@ -19,7 +21,7 @@ public sealed class Lean : Behaviour
     public float targetPos, targetRot;
     public bool leaning, left, colliding;
     // The wall test passes through the player's own colliders.
-    public int mask = ~(1 << PlayerWeapons.playerLayer);
+    public int mask = ~(1 << Switches.playerLayer);
     public float skinWidth = 0.2f;
 
     private CharacterMotorDB? _motor;

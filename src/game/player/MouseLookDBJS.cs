@@ -16,6 +16,8 @@ namespace Game.Player;
 /// </summary>
 public sealed class MouseLookDBJS : Behaviour
 {
+    private static PlayerWeaponsState Switches => World.CurrentState<PlayerWeaponsState>();
+
     private static MouseLookDBJSState S => World.CurrentState<MouseLookDBJSState>();
 
     /// <summary>Stops every look (death, the store). Cleared whenever a look is created.</summary>
@@ -47,7 +49,7 @@ public sealed class MouseLookDBJS : Behaviour
 
     protected override void OnUpdate()
     {
-        if (freeze || individualFreeze || !PlayerWeapons.canLook) return;
+        if (freeze || individualFreeze || !Switches.canLook) return;
         float dt = Time.DeltaTime;
         if (axes == RotationAxes.MouseY) UpdatePitch(dt);
         else UpdateYaw(dt);

@@ -13,7 +13,7 @@ namespace Game.Weapons;
 /// into messages for the guns, switches slots, and keeps the class-wide switches that movement, look and the battle
 /// read (may the player move, sprint, crouch; is the player active). It is also the weapon choice the inputs see.
 /// </summary>
-public sealed class PlayerWeapons : Behaviour, IWeaponChoice
+public sealed class PlayerWeapons : Behaviour, IWeaponChoice, IWeaponHolder
 {
     private static PlayerWeaponsState S => World.CurrentState<PlayerWeaponsState>();
 
@@ -47,8 +47,8 @@ public sealed class PlayerWeapons : Behaviour, IWeaponChoice
     public static Entity? weaponCam { get => S.weaponCam; set => S.weaponCam = value; }
     public static Entity? mainCam { get => S.mainCam; set => S.mainCam = value; }
     public static CharacterController? controller { get => S.controller; set => S.controller = value; }
-    public static CharacterMotorDB? CM { get => S.CM; set => S.CM = value; }
-    public static PlayerWeapons? PW { get => S.PW; set => S.PW = value; }
+    public static CharacterMotorDB? CM { get => S.CM as CharacterMotorDB; set => S.CM = value; }
+    public static PlayerWeapons? PW { get => S.PW as PlayerWeapons; set => S.PW = value; }
 
     public Entity?[] weapons = new Entity?[5];
     public Entity?[] allweapons = new Entity?[5];
@@ -333,6 +333,18 @@ public sealed class PlayerWeapons : Behaviour, IWeaponChoice
     }
 
     /// <summary>True when the slot in hand holds a gun that is out and active.</summary>
+    public bool SelectedWeaponOut()
+    {
+        int s = selectedWeapon;
+        var gun = s >= 0 && s < weapons.Length ? weapons[s] : null;
+        if (gun == null || !gun.IsAlive) return true;
+        return gun.GetBehaviour<IWeaponInHand>()?.gunActive ?? false;
+    }
+
+    void IWeaponHolder.HideWeapon() => HideWeapon();
+
+    void IWeaponHolder.ShowWeapon() => ShowWeapon();
+
     public bool WeaponInHandActive()
     {
         if (selectedWeapon < 0 || selectedWeapon >= weapons.Length) return false;

@@ -15,7 +15,6 @@ public sealed class FolderDependencyTests
     {
         "damage <-> player",
         "damage <-> weapons",
-        "player <-> weapons",
     };
 
     private static FolderGraph Graph => FolderGraph.Of(typeof(MyDefine).Assembly, "Game");

@@ -1,14 +1,12 @@
 using Platform.Core;
-using Game.Input;
-using Game.Player;
 using Platform.Audio;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Storage;
 
-namespace Game.Weapons;
+namespace Game;
 
-/// <summary>The class-wide names of <see cref="PlayerWeapons"/> in one world (created with it, gone with it).</summary>
+/// <summary>The class-wide names of <see cref="Weapons.PlayerWeapons"/> in one world (created with it, gone with it).</summary>
 public sealed class PlayerWeaponsState
 {
     public bool canMove = true;
@@ -35,6 +33,7 @@ public sealed class PlayerWeaponsState
     public Entity? weaponCam;
     public Entity? mainCam;
     public CharacterController? controller;
-    public CharacterMotorDB? CM;
-    public PlayerWeapons? PW;
+    /// <summary>The player's motor (a <c>CharacterMotorDB</c>), kept untyped here so that this state sits below the player.</summary>
+    public Behaviour? CM;
+    public IWeaponHolder? PW;
 }

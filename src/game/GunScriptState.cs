@@ -1,13 +1,11 @@
 using Platform.Core;
 using System.Numerics;
-using Game.Input;
-using Game.Player;
 using Platform.Audio;
 using Platform.Rendering;
 
-namespace Game.Weapons;
+namespace Game;
 
-/// <summary>The class-wide names of <see cref="GunScript"/> in one world (created with it, gone with it).</summary>
+/// <summary>The class-wide names of <see cref="Weapons.GunScript"/> in one world (created with it, gone with it).</summary>
 public sealed class GunScriptState
 {
     public bool reloading;

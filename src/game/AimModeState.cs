@@ -1,12 +1,10 @@
 using Platform.Core;
 using System.Numerics;
-using Game.Input;
-using Game.Player;
 using Platform.Rendering;
 
-namespace Game.Weapons;
+namespace Game;
 
-/// <summary>The class-wide names of <see cref="AimMode"/> in one world (created with it, gone with it).</summary>
+/// <summary>The class-wide names of <see cref="Weapons.AimMode"/> in one world (created with it, gone with it).</summary>
 public sealed class AimModeState
 {
     public float sprintNum = 5f;

@@ -4,9 +4,9 @@ using Platform.Physics;
 using Platform.Rendering;
 using Platform.Ui;
 
-namespace Game.Weapons;
+namespace Game;
 
-/// <summary>The class-wide names of <see cref="SmartCrosshair"/> in one world (created with it, gone with it).</summary>
+/// <summary>The class-wide names of <see cref="Weapons.SmartCrosshair"/> in one world (created with it, gone with it).</summary>
 public sealed class SmartCrosshairState
 {
     public bool crosshair = true;
