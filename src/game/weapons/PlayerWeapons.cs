@@ -120,8 +120,15 @@ public sealed class PlayerWeapons : Behaviour, IWeaponChoice, IWeaponHolder
     {
         if (!playerActive) return;
         Interact();
-        if ((InputDB.GetButton("Fire1") && (autoFire || charge) && canFire) || (InputDB.GetButtonDown("Fire1") && canFire))
+        bool click = InputDB.GetButtonDown("Fire1") && canFire;
+        var early = click ? EarlyClickGun() : null;
+        if ((InputDB.GetButton("Fire1") && (autoFire || charge) && canFire) || click || ClickDue())
             Transform.Root.Entity.BroadcastMessage(Messages.Fire, MessageArg.None, SendOptions.DontRequireReceiver);
+        if (early != null)
+        {
+            _clickAt = early.nextFireTime;
+            _clickGun = early;
+        }
         if (InputDB.GetButtonDown("Reload"))
             BroadcastMessage(Messages.Reload, MessageArg.None, SendOptions.DontRequireReceiver);
         ChooseSlot();
@@ -160,6 +167,36 @@ public sealed class PlayerWeapons : Behaviour, IWeaponChoice, IWeaponHolder
             _queued = -1;
             RequestSlot(slot);
         }
+    }
+
+    /// <summary>How early a single-shot click may come before the gun is ready again and still fire, when it is.</summary>
+    public const float ClickLead = 0.12f;
+
+    // The time a click that came while the gun in hand was still cycling fires at, and that gun; 0 for none.
+    private float _clickAt;
+    private GunScript? _clickGun;
+
+    /// <summary>
+    /// The gun in hand when a click of it comes a moment before it is ready again: the click is kept and fires when it
+    /// is, so a player clicking quickly gets a shot for each click the gun's rate allows instead of losing every
+    /// click that comes early.
+    /// </summary>
+    private GunScript? EarlyClickGun()
+    {
+        var gun = GunInHand();
+        if (gun == null || !gun.gunActive || gun.burstFire || autoFire || charge) return null;
+        float wait = gun.nextFireTime - Time.Time;
+        return wait > 0f && wait <= ClickLead ? gun : null;
+    }
+
+    /// <summary>The kept click's time has come (and the same gun is still in hand, free to fire).</summary>
+    private bool ClickDue()
+    {
+        if (_clickGun == null) return false;
+        if (Time.Time < _clickAt) return false;
+        bool due = canFire && GunInHand() == _clickGun && _clickGun.gunActive;
+        _clickGun = null;
+        return due;
     }
 
     /// <summary>A weapon-choice input asks for a slot.</summary>

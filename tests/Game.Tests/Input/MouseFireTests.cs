@@ -28,6 +28,20 @@ public sealed class MouseFireTests
         if (clicks < clip) Assert.Equal(clip - clicks, b.Clip);
     }
 
+    [Theory]
+    // The pistol is ready 0.18 s after a shot. A click up to 0.12 s early fires when it is ready.
+    [InlineData(130, 10, 7, 9)]  // clicking fast: most clicks get their shot (without the kept click, every other one)
+    [InlineData(170, 6, 6, 6)]   // a click just before the pistol is ready: each one fires
+    [InlineData(40, 2, 1, 1)]    // a double click far too quick for the gun: one shot, the second is not saved up
+    public void A_click_a_moment_early_fires_as_soon_as_the_pistol_is_ready(int everyMs, int clicks, int least, int most)
+    {
+        using var b = new PlayedBattle();
+        b.Clicks(clicks, 30, gapMs: everyMs - 30);
+        b.Run(0.5);
+        Assert.InRange(b.Shots, least, most);
+        Assert.Equal(12 - b.Shots, b.Clip);
+    }
+
     [Fact]
     public void Leaving_the_battle_for_the_menu_frees_the_cursor()
     {
