@@ -36,4 +36,22 @@ public sealed class PlayerWeaponsState
     /// <summary>The player's motor (a <c>CharacterMotorDB</c>), kept untyped here so that this state sits below the player.</summary>
     public Behaviour? CM;
     public IWeaponHolder? PW;
+
+    /// <summary>Puts the gun in hand away; without a holder the switches still change as its hide changes them.</summary>
+    public void HideWeapon()
+    {
+        if (PW != null) PW.HideWeapon();
+        else
+        {
+            hidden = true;
+            World.CurrentState<SmartCrosshairState>().crosshair = true;
+        }
+    }
+
+    /// <summary>Draws the gun in hand again (without a holder, only the switch).</summary>
+    public void ShowWeapon()
+    {
+        if (PW != null) PW.ShowWeapon();
+        else hidden = false;
+    }
 }

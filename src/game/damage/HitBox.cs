@@ -1,5 +1,4 @@
 using System.Numerics;
-using Game.Weapons;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Physics;
@@ -12,6 +11,8 @@ namespace Game.Damage;
 /// </summary>
 public sealed class HitBox : Behaviour, ICollisionReceiver
 {
+    private static PlayerWeaponsState Switches => World.CurrentState<PlayerWeaponsState>();
+
     public IMeleeWeapon? GunScript;
     public float damage;
     public float force;
@@ -38,7 +39,7 @@ public sealed class HitBox : Behaviour, ICollisionReceiver
     /// <summary>One blow against a collider.</summary>
     public void Strike(Collider? other, Vector3 relativeVelocity)
     {
-        if (!isActive || GunScript == null || other == null || !other.IsAlive || other.Entity.Layer == PlayerWeapons.playerLayer) return;
+        if (!isActive || GunScript == null || other == null || !other.IsAlive || other.Entity.Layer == Switches.playerLayer) return;
         if (float.IsFinite(damage))
             other.Entity.SendMessageUpwards(Messages.ApplyDamage, new object[] { damage, true }, SendOptions.DontRequireReceiver);
 
@@ -46,7 +47,7 @@ public sealed class HitBox : Behaviour, ICollisionReceiver
         if (set >= 0 && effectsManager != null && effectsManager.IsAlive)
         {
             var weapon = GunScript.Transform;
-            int mask = ~((1 << PlayerWeapons.playerLayer) | (1 << PhysicsWorld.IgnoreRaycastLayer));
+            int mask = ~((1 << Switches.playerLayer) | (1 << PhysicsWorld.IgnoreRaycastLayer));
             if (World.GetSystem<PhysicsWorld>().Raycast(weapon.Position, weapon.Forward, out var hit, float.PositiveInfinity, mask))
             {
                 var description = new object?[] { hit.Point, Rot.FromTo(Vec.Up, hit.Normal), other.Transform, hit.Normal, set };

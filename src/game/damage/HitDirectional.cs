@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Game.Weapons;
 using Platform.Core;
 using Platform.Rendering;
 
@@ -11,6 +10,8 @@ namespace Game.Damage;
 /// </summary>
 public sealed class HitDirectional : Behaviour
 {
+    private static PlayerWeaponsState Switches => World.CurrentState<PlayerWeaponsState>();
+
     public Transform? hitPos;
     public Vector3 lastHitPos;
     public float dirEffectTime;
@@ -42,7 +43,7 @@ public sealed class HitDirectional : Behaviour
         dirEffectTime -= Time.DeltaTime;
         if (hitPos != null && hitPos.Entity.IsAlive) lastHitPos = hitPos.Position;
         if (dirEffectTime <= 0f || hitPos == null || !hitPos.Entity.IsAlive || obj == null || !obj.Entity.IsAlive) return;
-        var cam = PlayerWeapons.mainCam?.Transform;
+        var cam = Switches.mainCam?.Transform;
         if (cam == null) return;
         var to = lastHitPos - Transform.Position;
         to.Y = 0f;

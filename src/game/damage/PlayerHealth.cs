@@ -1,5 +1,3 @@
-using Game.Player;
-using Game.Weapons;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Rendering;
@@ -14,6 +12,8 @@ namespace Game.Damage;
 /// </summary>
 public sealed class PlayerHealth : Behaviour
 {
+    private static PlayerWeaponsState Switches => World.CurrentState<PlayerWeaponsState>();
+
     private static PlayerHealthState S => World.CurrentState<PlayerHealthState>();
 
     /// <summary>Every player ignores damage (a host switch for watching the soldiers fight).</summary>
@@ -29,7 +29,7 @@ public sealed class PlayerHealth : Behaviour
     public float directionalFlashTime = 1f;
     public float hitEffectTime;
     public Entity? cam, mainCam;
-    public PlayerWeapons? pWeapons;
+    public IWeaponHolder? pWeapons;
     public AudioClip?[] hitSounds = Array.Empty<AudioClip?>();
     public float hitSoundInterval = 0.6f;
     public float hitSoundVolume = 1f;
@@ -54,10 +54,10 @@ public sealed class PlayerHealth : Behaviour
     {
         singleton = this;
         dead = false;
-        cam = PlayerWeapons.weaponCam;
-        mainCam = PlayerWeapons.mainCam;
+        cam = Switches.weaponCam;
+        mainCam = Switches.mainCam;
         hitEffectTime = 0f;
-        pWeapons = Entity.GetBehaviourInChildren<PlayerWeapons>();
+        pWeapons = Entity.GetBehaviourInChildren<IWeaponHolder>();
         health = maxHealth;
     }
 
@@ -161,10 +161,9 @@ public sealed class PlayerHealth : Behaviour
         var wc = World.FindWithTag("WeaponCamera")?.GetBehaviour<Camera>();
         if (wc != null) wc.Enabled = false;
         World.FindWithTag("Level")?.SendMessage(Messages.GameOver, MessageArg.None, SendOptions.DontRequireReceiver);
-        PlayerWeapons.HideWeapon();
-        PlayerWeapons.playerActive = false;
-        var motor = GetBehaviour<CharacterMotorDB>();
-        if (motor != null) motor.canControl = false;
+        Switches.HideWeapon();
+        Switches.playerActive = false;
+        GetBehaviour<IControllable>()?.SetControllable(false);
         Entity.BroadcastMessage(Messages.Death, MessageArg.None, SendOptions.DontRequireReceiver);
         Entity.BroadcastMessage(Messages.Freeze, MessageArg.None, SendOptions.DontRequireReceiver);
         dead = true;

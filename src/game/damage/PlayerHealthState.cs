@@ -1,6 +1,4 @@
 using Platform.Core;
-using Game.Player;
-using Game.Weapons;
 using Platform.Audio;
 using Platform.Rendering;
 using Platform.Ui;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Game.Damage;
 using Game.Weapons;
 using Platform.Audio;
 using Platform.Core;
@@ -12,7 +13,7 @@ namespace Game.Player;
 /// gravity, variable-height jumps, sliding on steep ground, moving platforms and fall damage. The stance half
 /// (crouch, prone, speed sets, camera height) is in the other file of this class.
 /// </summary>
-public sealed partial class CharacterMotorDB : Behaviour, IControllerHitReceiver
+public sealed partial class CharacterMotorDB : Behaviour, IControllerHitReceiver, IControllable
 {
     private static PlayerWeaponsState Switches => World.CurrentState<PlayerWeaponsState>();
 

@@ -32,24 +32,9 @@ public static class LadderSeams
 
     internal static void DefaultCrosshair(bool draw) => World.CurrentState<SmartCrosshairState>().crosshair = draw;
 
-    // Without a weapon holder the switches still change as the holder's own hide and show change them.
-    internal static void DefaultHide()
-    {
-        var s = World.CurrentState<PlayerWeaponsState>();
-        if (s.PW != null) s.PW.HideWeapon();
-        else
-        {
-            s.hidden = true;
-            World.CurrentState<SmartCrosshairState>().crosshair = true;
-        }
-    }
+    internal static void DefaultHide() => World.CurrentState<PlayerWeaponsState>().HideWeapon();
 
-    internal static void DefaultShow()
-    {
-        var s = World.CurrentState<PlayerWeaponsState>();
-        if (s.PW != null) s.PW.ShowWeapon();
-        else s.hidden = false;
-    }
+    internal static void DefaultShow() => World.CurrentState<PlayerWeaponsState>().ShowWeapon();
 
     internal static void DefaultStore(bool active) => Game.Store.DBStoreController.canActivate = active;
 }

@@ -5,29 +5,27 @@ namespace Game.Tests.Worlds;
 
 /// <summary>
 /// Folders of the game depend one way: a subsystem reaches another through the world's state, a message or an
-/// interface in the lower folder, not through the other's types in both directions. The pairs that still refer to
-/// each other are listed, and the list only shrinks.
+/// interface in the lower folder, not through the other's types in both directions. Game-wide state that several
+/// folders read lives in the root namespace, which refers to no folder.
 /// </summary>
 public sealed class FolderDependencyTests
 {
-    // Remove a line when its pair is broken; never add one.
-    private static readonly string[] AllowedTwoWay =
-    {
-        "damage <-> player",
-        "damage <-> weapons",
-    };
-
     private static FolderGraph Graph => FolderGraph.Of(typeof(MyDefine).Assembly, "Game");
 
     [Fact]
-    public void No_two_folders_refer_to_each_other_beyond_the_allowed_list()
+    public void No_two_folders_refer_to_each_other()
     {
         var pairs = Graph.TwoWayPairs();
-        var added = pairs.Except(AllowedTwoWay).ToList();
-        var gone = AllowedTwoWay.Except(pairs).ToList();
-        Assert.True(added.Count == 0, "folders that now refer to each other (reach the other through world state, a "
-            + "message or an interface in the lower folder):\n" + string.Join("\n", added.Select(Why)));
-        Assert.True(gone.Count == 0, "untangled, take off the allowed list: " + string.Join(", ", gone));
+        Assert.True(pairs.Count == 0, "folders that refer to each other (reach the other through world state, a "
+            + "message or an interface in the lower folder):\n" + string.Join("\n", pairs.Select(Why)));
+    }
+
+    [Fact]
+    public void The_root_refers_to_no_folder()
+    {
+        var from = Graph.Edges.Keys.Where(e => e.From == "(root)").ToList();
+        Assert.True(from.Count == 0, "the root namespace is below every folder, yet refers to:\n"
+            + string.Join("\n", from.Select(e => Graph.Explain(e.From, e.To))));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Weapons;
 using Platform.Core;
 using Game.Damage;
 using Game.Player;

@@ -1,8 +1,7 @@
-using Game.Weapons;
 using Platform.Animation;
 using Platform.Core;
 
-namespace Game.Damage;
+namespace Game.Weapons;
 
 /// <summary>
 /// Plays the death clip on its entity when the player dies ("Death"), after taking the weapon animation off so
