@@ -253,6 +253,13 @@ public sealed class Animator : Behaviour
         }
     }
 
+    /// <summary>A soldier built ahead of play binds its poses now, not at its first evaluation in a fight.</summary>
+    protected internal override void OnPrewarm()
+    {
+        EnsureBuilt();
+        if (_controller != null && !_posesBound) BindPoses(_controller);
+    }
+
     private void EnsureBuilt()
     {
         if (!_built) Build();

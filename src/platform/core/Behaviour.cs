@@ -71,6 +71,13 @@ public abstract class Behaviour
     /// </summary>
     protected internal virtual void OnReused() { }
 
+    /// <summary>
+    /// Called on a pooled tree built ahead of play (<see cref="World.Prewarm"/>), before it is parked: fill here the
+    /// caches marked <see cref="KeepOnReuseAttribute"/> that would otherwise be filled at the first use in play.
+    /// No creation hook has run; the tree is whole, as its template builds it.
+    /// </summary>
+    protected internal virtual void OnPrewarm() { }
+
     // Routines and delayed calls.
     public Routine? StartRoutine(IEnumerator body) => IsAlive ? World.StartRoutine(this, body) : null;
 

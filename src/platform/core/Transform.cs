@@ -22,8 +22,47 @@ public sealed class Transform
 
     internal Transform(Entity entity) => Entity = entity;
 
-    /// <summary>Raised when this transform or an ancestor changes after having been read (physics caches listen).</summary>
-    internal Action? Changed;
+    // Told when this transform or an ancestor changes (physics caches listen). A list rather than a multicast
+    // delegate: an entity with two colliders joining and leaving the physics world allocates nothing once warm.
+    private Action? _changed;
+    private List<Action>? _changedMore;
+
+    internal void AddChanged(Action handler)
+    {
+        if (_changed == null) { _changed = handler; return; }
+        (_changedMore ??= new List<Action>(2)).Add(handler);
+    }
+
+    /// <summary>Room for this many listeners, so that they join later without allocating.</summary>
+    internal void ReserveChanged(int listeners)
+    {
+        if (listeners <= 1) return;
+        var more = _changedMore ??= new List<Action>(listeners - 1);
+        if (more.Capacity < listeners - 1) more.Capacity = listeners - 1;
+    }
+
+    internal void RemoveChanged(Action handler)
+    {
+        if (ReferenceEquals(_changed, handler))
+        {
+            _changed = null;
+            if (_changedMore is { Count: > 0 } more)
+            {
+                _changed = more[^1];
+                more.RemoveAt(more.Count - 1);
+            }
+            return;
+        }
+        _changedMore?.Remove(handler);
+    }
+
+    private void RaiseChanged()
+    {
+        _changed?.Invoke();
+        var more = _changedMore;
+        if (more == null) return;
+        for (int i = 0; i < more.Count; i++) more[i]();
+    }
 
     public Entity Entity { get; }
 
@@ -298,7 +337,7 @@ public sealed class Transform
             _dirty = true;
             for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
         }
-        Changed?.Invoke();
+        RaiseChanged();
     }
 
     private void MarkDirtyFromParent()
@@ -306,7 +345,7 @@ public sealed class Transform
         if (_dirty) return;
         _dirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
-        Changed?.Invoke();
+        RaiseChanged();
     }
 
     private void Refresh()

@@ -29,6 +29,12 @@ public sealed partial class World
             try
             {
                 var tree = Build(template);
+                for (int i = 0; i < tree.CreateOrder.Length; i++)
+                {
+                    var b = tree.CreateOrder[i];
+                    try { b.OnPrewarm(); }
+                    catch (Exception e) { Threw.Hook(b, "OnPrewarm", e); }
+                }
                 Park(tree);
             }
             finally

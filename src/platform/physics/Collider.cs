@@ -104,6 +104,16 @@ public abstract class Collider : Behaviour
 
     protected internal override void OnEnable() => World.GetSystem<PhysicsWorld>().Register(this);
 
+    /// <summary>A collider built ahead of play makes its change handler now and leaves room for it on its transform.</summary>
+    protected internal override void OnPrewarm()
+    {
+        ChangedHandler ??= PhysicsWorld.ChangedHandlerOf(this);
+        int colliders = 0;
+        var bs = Entity.Behaviours;
+        for (int i = 0; i < bs.Count; i++) if (bs[i] is Collider) colliders++;
+        Transform.ReserveChanged(colliders);
+    }
+
     protected internal override void OnDisable() => System?.Unregister(this);
 
     /// <summary>Largest absolute component of the world scale.</summary>

@@ -48,8 +48,8 @@ public sealed partial class PhysicsWorld : WorldSystem
         c.Body = FindBody(c);
         c.LastParent = c.Transform.Parent;
         c.RefreshShape();
-        c.ChangedHandler ??= () => c.System?.OnColliderChanged(c);
-        c.Transform.Changed += c.ChangedHandler;
+        c.ChangedHandler ??= ChangedHandlerOf(c);
+        c.Transform.AddChanged(c.ChangedHandler);
         bool mover = c.EverMoved || c.Body != null || c is CharacterController;
         // Added during play: wait in the moving list until it has stayed still a while (spawned soldiers move
         // at once, and each join or leave of the tree costs a rebuild).
@@ -59,11 +59,15 @@ public sealed partial class PhysicsWorld : WorldSystem
         OnRegistered(c);
     }
 
+    // Apart, so that the closure is made only with the handler: a lambda in Register would capture its parameter
+    // and allocate the closure at every registration.
+    internal static Action ChangedHandlerOf(Collider c) => () => c.System?.OnColliderChanged(c);
+
     internal void Unregister(Collider c)
     {
         if (c.System != this || c.ListIndex < 0) return;
         RemoveFromList(c);
-        if (c.ChangedHandler != null) c.Transform.Changed -= c.ChangedHandler;
+        if (c.ChangedHandler != null) c.Transform.RemoveChanged(c.ChangedHandler);
         OnUnregistered(c);
         if (c.IgnoreCount > 0 && (!c.IsAlive || c.Entity.DestroyRequested || c.DestroyRequested)) ForgetIgnored(c);
     }

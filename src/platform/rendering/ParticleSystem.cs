@@ -63,10 +63,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Starts (or restarts) emission, and that of the particle systems below it.</summary>
     public void Play(bool withChildren = true)
     {
-        // Room for as many as live at once at the rate (with a margin for uneven frames), so a running effect never
-        // grows its store.
-        if (float.IsFinite(EmissionRate) && float.IsFinite(StartLifetime))
-            EnsureCapacity((int)Math.Min(_maxParticles, Math.Max(0f, EmissionRate) * Math.Max(0f, StartLifetime) * 1.5f + 16f));
+        ReserveForRate();
         _playing = true;
         _playTime = 0f;
         _startedOnce = true;
@@ -184,6 +181,17 @@ public sealed class ParticleSystem : Behaviour
     public Color ColorOf(in Particle p) => EndColor is { } end ? Color.Lerp(p.StartColor, end, p.Age01) : p.StartColor;
 
     public float SizeOf(in Particle p) => p.StartSize * (1f + (EndSizeFactor - 1f) * p.Age01);
+
+    // Room for as many as live at once at the rate (with a margin for uneven frames), so a running effect never
+    // grows its store.
+    private void ReserveForRate()
+    {
+        if (float.IsFinite(EmissionRate) && float.IsFinite(StartLifetime))
+            EnsureCapacity((int)Math.Min(_maxParticles, Math.Max(0f, EmissionRate) * Math.Max(0f, StartLifetime) * 1.5f + 16f));
+    }
+
+    /// <summary>A pooled effect built ahead of play grows its store now, not at its first play in a fight.</summary>
+    protected internal override void OnPrewarm() => ReserveForRate();
 
     private void EnsureCapacity(int n)
     {

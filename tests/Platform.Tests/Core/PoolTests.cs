@@ -123,4 +123,52 @@ public sealed class PoolTests
         world.Step(0.02f);
         Assert.Equal((2, 3), (world.PooledCount(template), world.PooledBuilds));
     }
+
+    /// <summary>
+    /// A soldier-like tree built ahead of play: an animated figure, a hit box of two colliders on one entity and a
+    /// busy effect. Its first use in play allocates nothing: the animator's bindings, the effect's store and the
+    /// colliders' change handlers are made when it is built, not when it first fights.
+    /// </summary>
+    [Fact]
+    public void A_prewarmed_tree_allocates_nothing_at_its_first_use()
+    {
+        var world = Platform.Tests.Animation.AnimTestKit.NewWorld();
+        world.CreateEntity("floor").AddBehaviour<Platform.Physics.BoxCollider>();
+        var graph = new Platform.Animation.AnimatorGraphBuilder().State("a", length: 1f, loop: true)
+            .Pose(Platform.Tests.Animation.AnimTestKit.Hold("pa", 4f)).Build();
+        Template Make(string name) => new(name, w =>
+        {
+            var root = w.CreateEntity("fig");
+            root.AddBehaviour<Platform.Animation.Animator>(a => a.Controller = graph);
+            var part = w.CreateEntity("part", root.Transform);
+            part.AddBehaviour<Platform.Physics.BoxCollider>();
+            part.AddBehaviour<Platform.Physics.SphereCollider>();
+            part.AddBehaviour<Platform.Rendering.ParticleSystem>(p => { p.PlayOnAwake = true; p.Loop = true; p.EmissionRate = 400f; p.StartLifetime = 1f; p.MaxParticles = 800; });
+            return root;
+        }) { Pooled = true };
+        var template = Make("soldier");
+        var decoy = Make("decoy");
+        world.Prewarm(template, 2);
+        world.Prewarm(decoy, 2);
+        world.Step(0.02f);
+        // The world's own lists grow with the first two in play: the decoys, used and put away (twice, as the
+        // start queue has two buffers that take turns).
+        for (int round = 0; round < 2; round++)
+        {
+            for (int k = 0; k < 2; k++) world.Instantiate(decoy, new Vector3(k, 0, 0), Quaternion.Identity);
+            for (int i = 0; i < 10 + round; i++) world.Step(0.02f);
+            foreach (var e in world.Entities.Where(e => e.Name == "fig").ToArray()) world.Destroy(e);
+            world.Step(0.02f);
+        }
+
+        var soldiers = new Entity[2];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int k = 0; k < 2; k++) soldiers[k] = world.Instantiate(template, new Vector3(k, 0, 0), Quaternion.Identity);
+        for (int i = 0; i < 10; i++) world.Step(0.02f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(4f, soldiers[1].Transform.Find("part")!.LocalPosition.X, 4); // animated
+        Assert.True(soldiers[1].Transform.Find("part")!.Entity.GetBehaviour<Platform.Rendering.ParticleSystem>()!.ParticleCount > 40);
+        Assert.Equal(0, bytes);
+        Assert.Equal(4, world.PooledBuilds);
+    }
 }

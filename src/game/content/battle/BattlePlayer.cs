@@ -78,7 +78,8 @@ public static class BattlePlayer
 
         // The fall at death, apart from the view height and the sway, which go on writing their own entities.
         var deathPivot = w.CreateEntity("Death Pivot", viewHeight.Transform);
-        deathPivot.AddBehaviour<ClipAnimation>(a => a.PlayAutomatically = false);
+        // The clip is there from the start: a death plays it and adds nothing.
+        deathPivot.AddBehaviour<ClipAnimation>(a => { a.PlayAutomatically = false; a.AddClip(DeathFall); });
         deathPivot.AddBehaviour<DeathEffects>(d => d.deathAnim = DeathFall);
 
         var cam = w.CreateEntity("Main Camera", deathPivot.Transform);
