@@ -9,7 +9,8 @@ namespace Game.Menus;
 /// Works the menus and panels with a gamepad: the d-pad moves a focus ring between the buttons that can be clicked
 /// (the nearest one that way), A presses and releases the focused button as a finger would (through the widget
 /// layer, so it clicks and sounds as a tap does), and B goes back (the back key and the dialogs see it). Only while
-/// the cursor is free: in a running battle the pad plays.
+/// the cursor is free: in a running battle the pad plays. On the start screen, the menu and a panel that halted play
+/// the keyboard does the same: the arrows move, Tab and Shift+Tab step in reading order, Enter presses.
 /// </summary>
 public sealed class PadMenu : WorldSystem
 {
@@ -63,8 +64,9 @@ public sealed class PadMenu : WorldSystem
         }
         _pointers.Snapshot = s;
 
-        bool menus = s.Gamepad.Connected && !s.CursorLocked;
-        if (!menus)
+        bool pad = s.Gamepad.Connected && !s.CursorLocked;
+        bool keys = KeysWork(s);
+        if (!pad && !keys)
         {
             if (_pointers.Active) Lift(ui, UiPointerPhase.Canceled);
             ShowRing(false);
@@ -72,22 +74,56 @@ public sealed class PadMenu : WorldSystem
         }
         if (Focus is { } f && !Reachable(ui, f)) _focus = null;
 
-        if (s.GetGamepadButtonDown(GamepadButton.DPadUp)) Move(ui, new Vector2(0f, 1f));
-        else if (s.GetGamepadButtonDown(GamepadButton.DPadDown)) Move(ui, new Vector2(0f, -1f));
-        else if (s.GetGamepadButtonDown(GamepadButton.DPadLeft)) Move(ui, new Vector2(-1f, 0f));
-        else if (s.GetGamepadButtonDown(GamepadButton.DPadRight)) Move(ui, new Vector2(1f, 0f));
+        bool shift = s.GetKey(Key.LeftShift) || s.GetKey(Key.RightShift);
+        if (Pressed(s, pad, GamepadButton.DPadUp, keys, Key.UpArrow)) Move(ui, new Vector2(0f, 1f));
+        else if (Pressed(s, pad, GamepadButton.DPadDown, keys, Key.DownArrow)) Move(ui, new Vector2(0f, -1f));
+        else if (Pressed(s, pad, GamepadButton.DPadLeft, keys, Key.LeftArrow)) Move(ui, new Vector2(-1f, 0f));
+        else if (Pressed(s, pad, GamepadButton.DPadRight, keys, Key.RightArrow)) Move(ui, new Vector2(1f, 0f));
+        else if (keys && s.GetKeyDown(Key.Tab)) Step(ui, shift ? -1 : 1);
 
-        // A with nothing chosen yet chooses the button nearest the middle (a second A presses it).
-        else if (Focus == null && s.GetGamepadButtonDown(GamepadButton.A)) Move(ui, Vector2.Zero);
-        else if (Focus is { } target && s.GetGamepadButtonDown(GamepadButton.A) && !_pointers.Active && ui.Pointers == null)
+        // A (or Enter) with nothing chosen yet chooses the button nearest the middle (a second one presses it).
+        else if (Focus == null && Pressed(s, pad, GamepadButton.A, keys, Key.Return)) Move(ui, Vector2.Zero);
+        else if (Focus is { } target && Pressed(s, pad, GamepadButton.A, keys, Key.Return) && !_pointers.Active && ui.Pointers == null)
         {
             _pointers.Active = true;
             _pointers.Finger = new UiPointer(FingerId, UiPointerPhase.Began, ui.VirtualToPixel(Centre(target)));
             ui.Pointers = _pointers;
         }
-        else if (_pointers.Active && !s.GetGamepadButton(GamepadButton.A)) Lift(ui, UiPointerPhase.Ended);
+        else if (_pointers.Active && !(pad && s.GetGamepadButton(GamepadButton.A)) && !(keys && (s.GetKey(Key.Return) || s.GetKey(Key.KeypadEnter))))
+            Lift(ui, UiPointerPhase.Ended);
         ShowRing(Focus != null);
     }
+
+    /// <summary>
+    /// The keyboard moves the focus (arrows, Tab and Shift+Tab) and Enter presses, on the start screen and the menu
+    /// and over a panel that halted play, with the cursor free: elsewhere the arrows walk or fly.
+    /// </summary>
+    private bool KeysWork(InputSnapshot s) =>
+        !s.CursorLocked && (World.SceneName is MenuScenes.Welcome or MenuScenes.Menu || MyDefine.isStoped);
+
+    private static bool Pressed(InputSnapshot s, bool pad, GamepadButton button, bool keys, Key key) =>
+        (pad && s.GetGamepadButtonDown(button)) || (keys && (s.GetKeyDown(key) || (key == Key.Return && s.GetKeyDown(Key.KeypadEnter))));
+
+    /// <summary>To the next (or previous) button in reading order: top to bottom, left to right, round at the ends.</summary>
+    private void Step(UiSystem ui, int by)
+    {
+        _candidates.Clear();
+        foreach (var c in World.FindBehaviours<UiCollider>())
+            if (c.GetBehaviour<UiButton>() != null && Reachable(ui, c)) _candidates.Add(c);
+        if (_candidates.Count == 0) { _focus = null; return; }
+        _candidates.Sort(ReadingOrder);
+        int at = Focus is { } f ? _candidates.IndexOf(f) : -1;
+        int next = at < 0 ? (by > 0 ? 0 : _candidates.Count - 1) : ((at + by) % _candidates.Count + _candidates.Count) % _candidates.Count;
+        _focus = _candidates[next];
+    }
+
+    private static readonly Comparison<UiCollider> ReadingOrder = static (a, b) =>
+    {
+        Vector2 pa = Centre(a), pb = Centre(b);
+        // Rows a few units apart are one row.
+        if (MathF.Abs(pa.Y - pb.Y) > 8f) return pb.Y.CompareTo(pa.Y);
+        return pa.X.CompareTo(pb.X);
+    };
 
     protected override void OnSceneUnloaded()
     {

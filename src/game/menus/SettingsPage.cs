@@ -19,6 +19,9 @@ public sealed class SettingsPage : Behaviour
 
     public void OnClick() => Show(second is { ActiveSelf: false });
 
+    /// <summary>Back to the first page (Escape on the second).</summary>
+    public void ShowFirst() => Show(secondShown: false);
+
     private void Show(bool secondShown)
     {
         first?.SetActive(!secondShown);

@@ -9,7 +9,10 @@ namespace Platform.Ui;
 /// </summary>
 public sealed class UiAtlas
 {
-    private readonly Dictionary<string, UiAtlasSprite> _sprites = new(StringComparer.Ordinal);
+    // The shared atlas is read by every world's drawing and added to by the first menu of each: the table is
+    // replaced whole on an add (under the lock), so a reader on another thread never sees it half changed.
+    private volatile Dictionary<string, UiAtlasSprite> _sprites = new(StringComparer.Ordinal);
+    private readonly object _gate = new();
     private int _cursorX, _cursorY, _rowHeight;
     private static readonly Lazy<UiAtlas> s_default = new(BuildDefault);
 
@@ -36,6 +39,21 @@ public sealed class UiAtlas
     /// <summary>Reserves a <paramref name="width"/> x <paramref name="height"/> cell and paints it pixel by pixel.</summary>
     public UiAtlasSprite Add(string name, int width, int height, int border, Func<float, float, Color> paint)
     {
+        lock (_gate) return AddLocked(name, width, height, border, paint);
+    }
+
+    /// <summary>Adds the sprites only when <paramref name="marker"/> is not there yet, once however many threads ask.</summary>
+    public void AddOnce(string marker, Action<UiAtlas> add)
+    {
+        if (Contains(marker)) return;
+        lock (_gate)
+        {
+            if (!Contains(marker)) add(this);
+        }
+    }
+
+    private UiAtlasSprite AddLocked(string name, int width, int height, int border, Func<float, float, Color> paint)
+    {
         const int pad = 2;
         if (_cursorX + width + pad > Texture.Width) { _cursorX = 0; _cursorY += _rowHeight + pad; _rowHeight = 0; }
         if (_cursorY + height > Texture.Height) throw new InvalidOperationException($"Atlas '{Texture.Name}' is full (sprite '{name}').");
@@ -46,7 +64,7 @@ public sealed class UiAtlas
         _cursorX += width + pad;
         _rowHeight = Math.Max(_rowHeight, height);
         var s = new UiAtlasSprite(name, new Rect(ox, oy, width, height), border);
-        _sprites[name] = s;
+        _sprites = new Dictionary<string, UiAtlasSprite>(_sprites, StringComparer.Ordinal) { [name] = s };
         Texture.MarkChanged();
         return s;
     }

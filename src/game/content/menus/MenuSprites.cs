@@ -12,10 +12,11 @@ public static class MenuSprites
     public const string ArrowRight = "MenuArrowRight";
     public const string Coin = "MenuCoin";
 
-    public static void Ensure()
+    // Once per process, whichever world's menu comes first (tests build menus on several threads at once).
+    public static void Ensure() => UiAtlas.Default.AddOnce(Coin, Paint);
+
+    private static void Paint(UiAtlas a)
     {
-        var a = UiAtlas.Default;
-        if (a.Contains(Coin)) return;
         // Top opaque white to a darker bottom: a widget colour tints it into a sky.
         a.Add(Gradient, 64, 64, 0, (_, y) =>
         {

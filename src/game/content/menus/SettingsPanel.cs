@@ -47,8 +47,10 @@ public static class SettingsPanel
             r.musicSlider = musicSlider; r.effectsSlider = effectsSlider; r.fovSlider = fovSlider;
             r.screenPage = screen; r.invertLook = invert; r.fpsCap = fps;
         });
-        MenuParts.Button(w, "SettingsPage", t, 95f, -152f, 170f, 40f, TextId.SettingsMore, MenuParts.Steel, 22f)
+        var page = MenuParts.Button(w, "SettingsPage", t, 95f, -152f, 170f, 40f, TextId.SettingsMore, MenuParts.Steel, 22f)
             .AddBehaviour<SettingsPage>(b => { b.first = play; b.second = screen; });
+        // The second page is one step in: Escape (or B) goes back to the first before it leaves the menu.
+        screen.AddBehaviour<Dialog>(d => d.close = _ => page.ShowFirst());
         return p;
     }
 
