@@ -180,6 +180,20 @@ public sealed class SpawnTests : BattleTestBase
         Assert.Equal(perWave.Sum(), f.Alive);
     }
 
+    [Theory]
+    // Points 0, 2, 4, 6 of the fixture are at (30, 30), (30, -30), (40, 0), (0, 40).
+    [InlineData(28f, 28f, 0)]
+    [InlineData(28f, -28f, 2)]
+    [InlineData(38f, 2f, 4)]
+    [InlineData(2f, 38f, 6)]
+    [InlineData(-30f, 30f, 6)] // beside point 1, which is not one of them
+    public void Battle_4_sends_its_first_soldier_to_the_even_point_nearest_the_player(float x, float z, int point)
+    {
+        var f = new BattleFixture(4, 12, playerAt: new Vector3(x, 0f, z));
+        f.Step();
+        Assert.Equal(BattleFixture.DefaultPoints[point], TestSoldier.Alive[0].Transform.Position);
+    }
+
     [Fact]
     public void Wave_soldiers_get_the_wave_strength_and_the_last_one_of_a_wave_opens_the_shop()
     {

@@ -62,4 +62,16 @@ public sealed class UseLifeKeyTests
         first.Key(Key.H);
         Assert.Equal(1, first.Level.addLifeNum);
     }
+
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void With_no_life_left_the_key_and_the_pad_button_refill_nothing(string device)
+    {
+        using var b = new PlayedBattle(battle: 4);
+        Hurt(b, 0);
+        Assert.Equal(0, b.Level.addLifeNum);
+        Press(b, device);
+        Assert.Equal(40, b.Level.lifeLeft);
+        Assert.Equal("0", Lives(b));
+    }
 }
