@@ -90,4 +90,30 @@ public sealed class BattleRulesTests : BattleTestBase
         f.Step();
         Assert.Equal(volume, deep.Volume);
     }
+
+    [Theory]
+    [InlineData("won", 1, 0)]
+    [InlineData("wave cleared", 1, 0)]
+    [InlineData("lost twice", 0, 1)]
+    public void The_end_of_a_battle_or_a_wave_plays_its_sound_once(string how, int wins, int fails)
+    {
+        var win = new AudioClip("win", new float[88200], 44100); // two seconds: still playing when counted
+        var fail = new AudioClip("fail", new float[88200], 44100);
+        var f = new BattleFixture(how == "wave cleared" ? 4 : 1, 5);
+        f.Level.Entity.AddBehaviour<AudioSource>();
+        f.Level.winSound = win;
+        f.Level.failSound = fail;
+        if (how == "won") f.RunUntil(19f);
+        else f.Step();
+        if (how == "lost twice")
+        {
+            f.Level.GameOver();
+            f.Step();
+            f.Level.GameOver();
+        }
+        else f.KillAll();
+        f.Step();
+        var mixer = f.World.GetSystem<AudioMixer>();
+        Assert.Equal((wins, fails), (mixer.CountPlaying(win), mixer.CountPlaying(fail)));
+    }
 }

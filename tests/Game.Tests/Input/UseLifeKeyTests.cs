@@ -74,4 +74,17 @@ public sealed class UseLifeKeyTests
         Assert.Equal(40, b.Level.lifeLeft);
         Assert.Equal("0", Lives(b));
     }
+
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(6, true)]
+    [InlineData(1, false)]
+    public void The_lives_box_is_drawn_in_dead_mode_only(int battle, bool shown)
+    {
+        using var b = new PlayedBattle(battle: battle);
+        var box = b.World.Find("ButtonAddLife")!.Transform;
+        Assert.Equal(shown, box.Find("Background")!.Entity.GetBehaviour<UiSprite>()!.Enabled);
+        Assert.Equal(shown, box.Find("AddNum")!.Entity.GetBehaviour<UiLabel>()!.Enabled);
+        Assert.Equal(shown, box.Find("LivesCaption")!.Entity.GetBehaviour<UiLabel>()!.Enabled);
+    }
 }
