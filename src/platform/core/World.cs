@@ -47,17 +47,26 @@ public sealed partial class World
     public World(int seed = 0)
     {
         Random = new RandomSource(seed);
-        Prefs = Storage.Prefs.Ambient;
-        Services = Platform.Services.ServiceHub.Ambient.Copy();
+        Inherit(t_detached);
         t_current = this;
     }
 
     private World(bool detached)
     {
         Random = new RandomSource(0);
-        Prefs = Storage.Prefs.Ambient;
-        Services = Platform.Services.ServiceHub.Ambient.Copy();
         Detached = detached;
+    }
+
+    private void Inherit(World? standIn)
+    {
+        if (standIn == null) return;
+        var from = standIn._state;
+        for (int i = 0; i < from.Length; i++)
+        {
+            if (from[i] is not IInheritedState s) continue;
+            if (i >= _state.Length) Array.Resize(ref _state, Math.Max(i + 1, _state.Length * 2));
+            _state[i] = s.ForNewWorld();
+        }
     }
 
     [ThreadStatic] private static World? t_current;
@@ -79,14 +88,14 @@ public sealed partial class World
     public static T CurrentState<T>() where T : class, new() =>
         (t_current ?? (t_detached ??= new World(detached: true))).Get<T>();
 
+    /// <summary>
+    /// The state of the kind that belongs to this thread rather than to a world (its stand-in world's): what code with
+    /// no world uses, and what a new world on this thread takes when the kind is an <see cref="IInheritedState"/>.
+    /// </summary>
+    public static T ThreadState<T>() where T : class, new() => (t_detached ??= new World(detached: true)).Get<T>();
+
     /// <summary>True for the stand-in world of a thread that has no world of its own.</summary>
     public bool Detached { get; }
-
-    /// <summary>The preference store this world reads and writes (the host's file store, or memory).</summary>
-    public Storage.PreferenceStore Prefs { get; set; }
-
-    /// <summary>The outside services this world calls.</summary>
-    public Platform.Services.ServiceSet Services { get; set; }
 
     private object?[] _state = new object?[16];
 

@@ -3,17 +3,15 @@ using Platform.Core;
 namespace Platform.Services;
 
 /// <summary>
-/// The outside services the game calls, reached through the current world (<see cref="World.Services"/>). The host
+/// The outside services the game calls, reached through the current world (<see cref="WorldServices"/>). The host
 /// installs the desktop ones before it creates the world; a world takes the set of the thread that creates it.
 /// </summary>
 public static class ServiceHub
 {
-    [ThreadStatic] private static ServiceSet? t_ambient;
-
     /// <summary>The set of this thread for code with no world, and the one a new world on this thread takes.</summary>
-    public static ServiceSet Ambient => t_ambient ??= new ServiceSet();
+    public static ServiceSet Ambient => World.ThreadState<ServicesSlot>().Set ??= new ServiceSet();
 
-    private static ServiceSet Set => World.Current?.Services ?? Ambient;
+    private static ServiceSet Set => World.Current is { } w ? w.Services : Ambient;
 
     public static ILeaderboard Leaderboard { get => Set.Leaderboard; set => Set.Leaderboard = value; }
     public static IShare Share { get => Set.Share; set => Set.Share = value; }
@@ -25,7 +23,8 @@ public static class ServiceHub
     /// <summary>Back to the headless defaults, for this thread and its current world (tests).</summary>
     public static void Reset()
     {
-        t_ambient = new ServiceSet();
-        if (World.Current is { } w) w.Services = t_ambient;
+        var fresh = new ServiceSet();
+        World.ThreadState<ServicesSlot>().Set = fresh;
+        if (World.Current is { } w) w.Services = fresh;
     }
 }

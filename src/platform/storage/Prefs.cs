@@ -3,23 +3,21 @@ using Platform.Core;
 namespace Platform.Storage;
 
 /// <summary>
-/// The game's preference store, reached through the current world (<see cref="World.Prefs"/>). The host opens the
+/// The game's preference store, reached through the current world (<see cref="WorldPrefs"/>). The host opens the
 /// file store at start-up, before it creates the world; tests use a fresh memory store.
 /// </summary>
 public static class Prefs
 {
-    [ThreadStatic] private static PreferenceStore? t_ambient;
-
     /// <summary>The store of this thread for code with no world, and the one a new world on this thread takes.</summary>
-    public static PreferenceStore Ambient => t_ambient ??= PreferenceStore.InMemory();
+    public static PreferenceStore Ambient => World.ThreadState<PrefsSlot>().Store ??= PreferenceStore.InMemory();
 
     /// <summary>The current world's store (this thread's without a world); setting it sets both.</summary>
     public static PreferenceStore Current
     {
-        get => World.Current?.Prefs ?? Ambient;
+        get => World.Current is { } w ? w.Prefs : Ambient;
         set
         {
-            t_ambient = value;
+            World.ThreadState<PrefsSlot>().Store = value;
             if (World.Current is { } w) w.Prefs = value;
         }
     }
