@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Platform.Core;
 using Platform.Rendering;
@@ -20,19 +19,32 @@ public sealed class HitDirectional : Behaviour
 
     private Renderer? _renderer;
 
-    public IEnumerator Init(Transform? pos, float time)
+    // When the marker goes (scaled time), and the frame it was shown in: a timer of its own, not a routine per hit.
+    private double _goneAt;
+    private long _shownFrame;
+    private bool _shown;
+
+    /// <summary>Points at <paramref name="pos"/> and fades over <paramref name="time"/> seconds, then goes.</summary>
+    public void Init(Transform? pos, float time)
     {
         hitPos = pos;
         if (pos != null) lastHitPos = pos.Position;
         dirEffectTime = time;
         Transform.LocalPosition = thePos;
         Transform.LocalEulerAngles = theRot;
-        yield return Wait.Seconds(time);
-        World.Destroy(Entity);
+        _goneAt = Time.TimeAsDouble + (float.IsFinite(time) ? Math.Max(0f, time) : 0f);
+        _shownFrame = Time.FrameCount;
+        _shown = true;
     }
 
     protected override void OnLateUpdate()
     {
+        if (_shown && Time.FrameCount > _shownFrame && Time.TimeAsDouble >= _goneAt)
+        {
+            _shown = false;
+            World.Destroy(Entity);
+            return;
+        }
         // The arrow itself may be only a pivot: the renderer that fades is then one of its children.
         _renderer ??= obj?.Entity.GetBehaviour<Renderer>() ?? obj?.Entity.GetBehaviourInChildren<Renderer>();
         if (_renderer != null)

@@ -145,7 +145,7 @@ public sealed class PlayerHealth : Behaviour
         var marker = World.Instantiate(directionalTexture, Transform.Position, Transform.Rotation);
         marker.Transform.SetParent(cam.Transform, true);
         var d = marker.GetBehaviour<HitDirectional>();
-        if (d != null) StartRoutine(d.Init(where, directionalFlashTime));
+        if (d != null) d.Init(where, directionalFlashTime);
         else World.Destroy(marker, directionalFlashTime);
     }
 

@@ -55,19 +55,13 @@ public class EnemyMap3 : Soldier
 
     protected override void OnStart()
     {
-        targetsHide = Points("TargetHide");
-        targetShoot = Points("TargetShoot");
+        var points = World.Get<EnemyMap3Points>();
+        points.Refresh(World);
+        targetsHide = points.Hide;
+        targetShoot = points.Shoot;
         findHideTime = 1000f;
         theLevel = Level.theLevel;
         SetUpCommon();
-    }
-
-    private Transform[] Points(string tag)
-    {
-        var found = World.FindAllWithTag(tag);
-        var t = new Transform[found.Length];
-        for (int i = 0; i < t.Length; i++) t[i] = found[i].Transform;
-        return t;
     }
 
     protected override Level? LevelForBar() => Level.theLevel;

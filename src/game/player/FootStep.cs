@@ -38,7 +38,11 @@ public sealed class FootStep : Behaviour
         characterMotor = GetBehaviour<CharacterMotorDB>();
     }
 
-    protected override void OnStart() => lastStep = Transform.Position;
+    protected override void OnStart()
+    {
+        lastStep = Transform.Position;
+        Steps(); // with the scene, not at the first step of a fight
+    }
 
     public void SetVolum(float v) => footstepVolume = float.IsFinite(v) ? v : 0f;
 
@@ -89,7 +93,7 @@ public sealed class FootStep : Behaviour
         distanceMoved = 0f;
     }
 
-    /// <summary>The source the steps play on, made at the first step.</summary>
+    /// <summary>The source the steps play on (made at the start, or again if it went).</summary>
     public AudioSource Steps()
     {
         if (_steps != null && _steps.IsAlive) return _steps;

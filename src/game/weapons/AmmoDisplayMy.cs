@@ -1,4 +1,3 @@
-using System.Globalization;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Ui;
@@ -16,6 +15,9 @@ public sealed class AmmoDisplayMy : Behaviour, Game.Menus.IAmmoClips
     public bool display;
     public UiLabel? ammo, clip;
     public MyAim? myAim;
+
+    private int _shownRounds = -1;
+    private string _shownRoundsText = "";
 
     protected override void OnStart()
     {
@@ -38,14 +40,21 @@ public sealed class AmmoDisplayMy : Behaviour, Game.Menus.IAmmoClips
     public void UpdateAmmo(float _)
     {
         if (display && ammo != null && gunScript != null)
-            ammo.Text = gunScript.ammoLeft.ToString(CultureInfo.InvariantCulture);
+            ammo.Text = NumberText.Of(gunScript.ammoLeft);
         myAim?.ShowHandAndGun();
     }
 
     public void UpdateClips(int _)
     {
-        if (display && clip != null && gunScript != null)
-            clip.Text = "/" + Rounds.ToString(CultureInfo.InvariantCulture);
+        if (!display || clip == null || gunScript == null) return;
+        // Written at every shot, changed only by a reload or a purchase: a large count is formatted once per change.
+        int rounds = Rounds;
+        if (rounds != _shownRounds)
+        {
+            _shownRounds = rounds;
+            _shownRoundsText = NumberText.Slashed(rounds);
+        }
+        clip.Text = _shownRoundsText;
     }
 
     public void AddClips(int n)

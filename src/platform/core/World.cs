@@ -414,7 +414,8 @@ public sealed partial class World
             Threw.Hook(b, name, e);
             return;
         }
-        if (routine != null && b.IsAlive) StartRoutine(b, routine);
+        // Nobody holds a message's routine: it runs on a reused record.
+        if (routine != null && b.IsAlive) RunPooledRoutine(b, routine);
     }
 
     internal void ReportNoReceiver(Entity target, string name) =>

@@ -11,7 +11,7 @@ namespace Game.Tests.Battle;
 /// What a warm fight allocates: soldiers spawning (from the pool, none built), shooting, being shot and falling, coin
 /// labels, decals, puffs, impact sounds, footsteps (one-shots of one source), the shop panel and the player's shots
 /// and shells (pooled routines) cost nothing. Every battle at level 45, the bot fighting, the player kept alive. The
-/// ceiling guards what was won; the aim is 0.
+/// ceiling guards what was won (from 24 bytes a frame); the aim is 0.
 /// </summary>
 [Trait("Slow", "1")]
 [Collection(Game.Tests.AllocationCounts.Name)]
@@ -44,8 +44,9 @@ public sealed class FightAllocationTests : BattleTestBase
             if (Level.theLevel is { } l) l.theTimeLeft = 1e6f;
         }
 
-        // Fighting frames only: the win panel, the next level's load and its first frames are a load's cost.
-        int kills = stats.Kills, shots = stats.Shots, spawns = world.PooledBuilds, fighting = 0;
+        // Fighting frames only: the win panel, the next level's load and its first frame (the new scene's start
+        // hooks) are a load's cost.
+        int kills = stats.Kills, shots = stats.Shots, spawns = world.PooledBuilds, fighting = 0, settled = -1, allocating = 0;
         long bytes = 0;
         for (int i = 0; i < 60 * 120 && fighting < 60 * 30; i++)
         {
@@ -54,14 +55,16 @@ public sealed class FightAllocationTests : BattleTestBase
             long before = GC.GetAllocatedBytesForCurrentThread();
             world.Step(1f / 60f);
             long d = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (level == null || level != Level.theLevel || world.SceneLoads != loads || level.isLevelUp || MyDefine.isStoped) continue;
+            if (world.SceneLoads != loads) settled = i + 1;
+            if (i <= settled || level == null || level != Level.theLevel || level.isLevelUp || MyDefine.isStoped) continue;
             level.theTimeLeft = 1e6f;
             fighting++;
             bytes += d;
+            if (d > 0) allocating++;
         }
         Assert.True(fighting == 1800 && stats.Kills > kills && stats.Shots > shots,
             $"no fight: {fighting} frames, {stats.Kills - kills} kills, {stats.Shots - shots} shots");
         Assert.Equal(spawns, world.PooledBuilds); // no soldier, mark, puff, shell, label or panel built
-        Assert.True(bytes <= fighting * 24L, $"{bytes / (double)fighting:F0} bytes a frame over {fighting} fighting frames");
+        Assert.True(bytes <= fighting * 2L, $"{bytes / (double)fighting:F2} bytes a frame over {fighting} fighting frames, {allocating} allocating");
     }
 }

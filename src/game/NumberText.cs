@@ -1,0 +1,30 @@
+using System.Globalization;
+
+namespace Game;
+
+/// <summary>Decimal texts of small numbers, made once, so labels that change every frame allocate nothing.</summary>
+internal static class NumberText
+{
+    private const int Cached = 1024;
+
+    // Spare rounds ("/120") run higher than a magazine or a clock.
+    private const int SlashedCached = 4096;
+
+    private static readonly string[] Texts = Build(Cached, "");
+    private static readonly string[] SlashedTexts = Build(SlashedCached, "/");
+
+    private static string[] Build(int count, string prefix)
+    {
+        var t = new string[count];
+        for (int i = 0; i < count; i++) t[i] = prefix + i.ToString(CultureInfo.InvariantCulture);
+        return t;
+    }
+
+    public static string Of(int n) => (uint)n < Cached ? Texts[n] : n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The text of a whole number held in a float (a magazine's rounds); other values as they print.</summary>
+    public static string Of(float n) => n >= 0f && n < Cached && n == MathF.Floor(n) ? Texts[(int)n] : n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>"/" and the number.</summary>
+    public static string Slashed(int n) => (uint)n < SlashedCached ? SlashedTexts[n] : "/" + n.ToString(CultureInfo.InvariantCulture);
+}
