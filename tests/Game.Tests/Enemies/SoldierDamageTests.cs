@@ -90,6 +90,33 @@ public sealed class SoldierDamageTests : BattleTestBase
         Assert.Equal(0f, s.life);
     }
 
+    [Fact]
+    public void A_hit_shows_the_soldiers_life_bar_at_the_old_life_then_the_new_and_hides_it_half_a_second_later()
+    {
+        var f = Battle(1);
+        f.Step(4);
+        var soldiers = f.World.FindBehaviours<Enemy>().Where(e => !e.isDie).Take(2).ToArray();
+        Assert.Equal(2, soldiers.Length);
+        var bar = f.Level.enemyLifeBar!;
+        var back = bar.Transform.Find("Background")!.Entity.GetBehaviour<UiSprite>()!;
+        var front = bar.Transform.Find("Foreground")!.Entity.GetBehaviour<UiSprite>()!;
+        back.Enabled = false; // as the battle's screen is built
+        Assert.False(front.Enabled, "the bar shows before any hit");
+        // The second hit, on another soldier, starts from that one's life, not from the bar as the first left it.
+        foreach (var (soldier, life) in new[] { (soldiers[0], 101f), (soldiers[0], 81f), (soldiers[1], 101f) })
+        {
+            soldier.GetBehaviour<EnemyDamageReceiver>()!.ApplyDamagePlayer(20f);
+            f.Step(); // 0.05 s
+            Assert.True(back.Enabled && front.Enabled, "the hit did not show the bar");
+            Assert.Equal(life / 101f, bar.Value, 3);
+            f.Step(2); // 0.15 s
+            Assert.Equal((life - 20f) / 101f, bar.Value, 3);
+            Assert.True(back.Enabled && front.Enabled);
+            f.Step(8); // 0.55 s
+            Assert.False(back.Enabled || front.Enabled, "the bar stayed up");
+        }
+    }
+
     [Theory]
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]
