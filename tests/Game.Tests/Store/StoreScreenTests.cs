@@ -114,6 +114,26 @@ public sealed class StoreScreenTests : MenuFixture
         Assert.Equal("商店余额不足", Text("Notice"));
     }
 
+    [Theory]
+    [InlineData(500, 700)]
+    [InlineData(640, 400)]
+    public void In_a_small_window_the_sheet_is_drawn_as_large_as_fits_and_its_buttons_still_answer(int width, int height)
+    {
+        Rec.SetScreenSize(width, height);
+        OpenStore();
+        var ui = World.GetSystem<UiSystem>();
+        var sheet = Find("Sheet").GetBehaviour<UiSprite>()!;
+        var corner = ui.VirtualToPixel(new System.Numerics.Vector2(sheet.Width, sheet.Height) * Find("Content").Transform.LocalScale.X * 0.5f);
+        var middle = ui.VirtualToPixel(System.Numerics.Vector2.Zero);
+        float drawnWidth = 2f * (corner.X - middle.X);
+        Assert.InRange(drawnWidth, width * 0.75f, width);
+        Tap("Buy M1911 Extended Magazine");
+        Step();
+        Assert.Equal(200f, Store.balance);
+        Tap("Close");
+        Assert.False(DBStoreController.storeActive);
+    }
+
     private string RowStatus(string gun)
     {
         // The status label of a weapon's row sits on the row's height, beside its name.

@@ -36,7 +36,11 @@ public sealed class StorePanel : Behaviour
 
     private readonly record struct RowState(bool Owned, bool UpgradeOwned, bool Applied, int Clips, int MaxClips, float Price, float Sell);
 
+    // The sheet with a margin, and its drop below the middle.
+    private const float FitWidth = 560f, FitHeight = 420f;
+
     private Entity? _root;
+    private Transform? _content;
     private UiLabel? _balance;
     private Notice? _notice;
     private readonly List<Row> _rows = new();
@@ -50,7 +54,21 @@ public sealed class StorePanel : Behaviour
         if (open && _root == null) Build(store!);
         if (_root == null) return;
         if (_root.ActiveSelf != open) _root.SetActive(open);
-        if (open) Refresh(store!);
+        if (!open) return;
+        Fit();
+        Refresh(store!);
+    }
+
+    /// <summary>
+    /// In a window too small for 800 x 480 the sheet is drawn as large as the window still holds (up to its size at
+    /// 800 x 480) instead of shrinking with the whole layer, so its rows stay readable.
+    /// </summary>
+    private void Fit()
+    {
+        if (_content == null || World.FindSystem<UiSystem>() is not { } ui) return;
+        float w = ui.ScreenWidth, h = ui.ScreenHeight, layer = UiScreen.Scale(w, h);
+        float k = layer < 1f ? MathF.Max(1f, MathF.Min(1f, MathF.Min(w / FitWidth, h / FitHeight)) / layer) : 1f;
+        if (_content.LocalScale.X != k) _content.LocalScale = new System.Numerics.Vector3(k, k, 1f);
     }
 
     private void Build(DBStoreController store)
@@ -60,7 +78,8 @@ public sealed class StorePanel : Behaviour
         root.MinTextPixels = MenuParts.MinTextPixels;
         // Over the HUD, the crosshair and the touch controls, as the battle's panels are; and first for taps.
         _root.AddBehaviour<UiModal>(m => m.Layer = 2);
-        var t = root.Transform;
+        var t = Widgets.Node(World, "Content", root.Transform, 0f, 0f).Transform;
+        _content = t;
         // Below the bay's title lines, which stay on screen.
         Widgets.Sprite(World, "Sheet", t, 0f, -30f, 540f, 350f, SheetColor, "Panel", 0);
         Widgets.Label(World, "Title", t, 0f, 120f, TextId.StoreTitle, 26f, MenuParts.Gold, 1);
