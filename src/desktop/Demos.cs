@@ -26,6 +26,7 @@ internal static class Demos
     public static void WatchFromPanels(WindowHost host, HostOptions o, string prefsDir)
     {
         PreferenceStore? player = null;
+        bool fromExtras = false;
         host.NextWorld = world =>
         {
             if (host.Replay == null)
@@ -33,6 +34,8 @@ internal static class Demos
                 var rec = world.FindSystem<DemoRecorder>();
                 if (rec?.WatchRequested is not string path) return null;
                 rec.WatchRequested = null;
+                // Asked for from the menu's extras rather than a battle's panel: the replay ends back there.
+                fromExtras = world.SceneName == Game.Content.Menus.MenuScene.Name;
                 var demo = Load(path);
                 if (demo == null) return null;
                 world.Quit();
@@ -53,6 +56,7 @@ internal static class Demos
             Record(menu, o, prefsDir);
             menu.GetSystem<DemoRecorder>().FirstBattlePath = null;
             menu.GetSystem<Game.Content.Battle.FirstBattleGuide>();
+            if (fromExtras) menu.Get<Game.MyDefineState>().panelID = Game.Content.Menus.ExtrasPanel.Id;
             menu.LoadSceneNow(Game.Content.Menus.MenuScene.Name);
             return menu;
         };
