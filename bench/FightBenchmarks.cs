@@ -18,17 +18,19 @@ public class FightBenchmarks
 {
     private World _world = null!;
 
-    [Params(1, 2, 3)]
+    [Params(1, 2, 3, 4, 5, 6)]
     public int Battle;
 
     [GlobalSetup]
     public void Setup()
     {
         Prefs.UseMemory();
+        _world = new World(5);
+        // The world owns these names: set once it exists (set before, they went to another world and the battle
+        // ran at its default level).
         MyDefine.mapID = Battle;
         MyDefine.nowLevel = 45;
         Game.Damage.PlayerHealth.invulnerable = true;
-        _world = new World(5);
         Scenes.RegisterAll(_world);
         _world.GetSystem<AutoplaySystem>().Seed = 5;
         _world.LoadSceneNow(MyDefine.SceneOf(Battle)!);

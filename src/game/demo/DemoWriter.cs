@@ -4,7 +4,7 @@ using Platform.Storage;
 namespace Game.Demo;
 
 /// <summary>
-/// Writes one demo file: the header at once, then a frame at a time, into FILE.part; the data reach the system
+/// Writes one demo file: the header at once, then a frame at a time, into FILE.PID.part; the data reach the system
 /// every second, so a crash loses at most that and leaves the part file readable up to its last whole frame.
 /// <see cref="Finish"/> adds the end mark and renames the part file over FILE, so an older demo there stays
 /// whole until the new one is.
@@ -25,7 +25,11 @@ public sealed class DemoWriter : IDisposable
 
     public string Path { get; }
 
-    public string PartPath => Path + DemoFormat.PartSuffix;
+    public string PartPath => PartPathOf(Path);
+
+    /// <summary>The part file this process writes for a demo at <paramref name="path"/>: its own, so two games
+    /// recording into one folder never write into one file.</summary>
+    public static string PartPathOf(string path) => TempNames.For(path, DemoFormat.PartSuffix);
 
     public long Frames { get; private set; }
 
@@ -36,7 +40,8 @@ public sealed class DemoWriter : IDisposable
         {
             string? dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var file = new FileStream(path + DemoFormat.PartSuffix, FileMode.Create, FileAccess.Write, FileShare.Read, 8192);
+            TempNames.RemoveStale(path, DemoFormat.PartSuffix);
+            var file = new FileStream(PartPathOf(path), FileMode.Create, FileAccess.Write, FileShare.Read, 8192);
             var w = new ByteWriter(1024);
             header.Write(w);
             var start = new ByteWriter(16);

@@ -247,13 +247,13 @@ public sealed class PreferenceStore
             {
                 KeepUnreadableAside(folder);
                 stage = "writing";
-                string tmp = path + ".tmp";
+                string tmp = TempNames.For(path, ".tmp");
                 _files.WriteDurable(tmp, snapshot.Serialize(FormatVersion));
                 if (_mainKnownGood && _files.Stat(path).Exists)
                 {
                     // The backup is replaced by rename too, so it is never half written either.
                     stage = "keeping the backup";
-                    string bakTmp = BackupPath + ".tmp";
+                    string bakTmp = TempNames.For(BackupPath!, ".tmp");
                     _files.CopyDurable(path, bakTmp);
                     _files.Move(bakTmp, BackupPath!, overwrite: true);
                     _files.SyncFolder(folder);
@@ -298,6 +298,12 @@ public sealed class PreferenceStore
     private void Load()
     {
         string path = FilePath!;
+        // Temp files of saves that died with their process are litter, never read.
+        if (_files == PrefsFileSystem.Real)
+        {
+            TempNames.RemoveStale(path, ".tmp");
+            TempNames.RemoveStale(BackupPath!, ".tmp");
+        }
         var result = TryRead(path, out string? problem, out string asideKind);
         if (result == ReadResult.Ok) { _mainKnownGood = true; return; }
         if (result == ReadResult.CannotRead)

@@ -83,7 +83,7 @@ public sealed class DemoReplayTests : Game.Tests.Battle.BattleTestBase, IDisposa
         string path = Path.Combine(_dir, $"b{battle}.demo");
         ulong end = Record(path, battle, level, seed, seconds: 30f);
         Assert.True(File.Exists(path), "the demo was not renamed into place");
-        Assert.False(File.Exists(path + DemoFormat.PartSuffix));
+        Assert.False(File.Exists(DemoWriter.PartPathOf(path)));
 
         var (p, world) = Replay(path);
         Assert.True(p.Divergence == null, p.Divergence);

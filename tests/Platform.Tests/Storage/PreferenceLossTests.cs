@@ -245,12 +245,13 @@ public sealed class PreferenceLossTests : IDisposable
         var s = PreferenceStore.Open(_dir, files);
         s.SetInt("money", 300);
         s.Save();
+        int pid = Environment.ProcessId; // each process writes its own temp files
         // WriteDurable and CopyDurable flush what they wrote to the disk before the rename.
         Assert.Equal(new[]
         {
-            "write prefs.json.tmp",
-            "copy prefs.json prefs.json.bak.tmp", "move prefs.json.bak.tmp prefs.json.bak", "sync folder",
-            "move prefs.json.tmp prefs.json", "sync folder",
+            $"write prefs.json.{pid}.tmp",
+            $"copy prefs.json prefs.json.bak.{pid}.tmp", $"move prefs.json.bak.{pid}.tmp prefs.json.bak", "sync folder",
+            $"move prefs.json.{pid}.tmp prefs.json", "sync folder",
         }, files.Calls);
     }
 

@@ -37,6 +37,45 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Each_process_saves_through_its_own_temp_file_and_temps_of_dead_processes_are_cleared_at_start()
+    {
+        var s = PreferenceStore.Open(_dir);
+        s.SetInt("money", 100);
+        s.Save();
+        // What other games sharing the folder leave: a save cut short by a process that died (a number no process
+        // has), one still being written by a running process (this one's parent stands in), and the fixed name of
+        // before. None of them is read.
+        string dead = MainFile + "." + int.MaxValue + ".tmp", deadBackup = MainFile + ".bak." + int.MaxValue + ".tmp";
+        string running = MainFile + "." + ParentId() + ".tmp", old = MainFile + ".tmp";
+        foreach (var f in new[] { dead, deadBackup, running, old }) File.WriteAllText(f, "{\"ints\":{\"money\":5");
+
+        var t = PreferenceStore.Open(_dir);
+        Assert.Equal(100, t.GetInt("money"));
+        Assert.False(File.Exists(dead) || File.Exists(deadBackup) || File.Exists(old));
+        Assert.True(File.Exists(running));
+        t.SetInt("money", 250);
+        t.Save();
+        Assert.Equal(250, PreferenceStore.Open(_dir).GetInt("money"));
+        Assert.Empty(Directory.GetFiles(_dir, "*." + Environment.ProcessId + ".tmp")); // renamed into place
+        Assert.Contains("money\":5", File.ReadAllText(running)); // the other game's file untouched
+    }
+
+    private static int ParentId()
+    {
+        // Linux gives the parent in /proc; elsewhere this process stands in (also running).
+        try
+        {
+            var stat = File.ReadAllText($"/proc/{Environment.ProcessId}/stat");
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            return int.Parse(fields[1], System.Globalization.CultureInfo.InvariantCulture);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException)
+        {
+            return Environment.ProcessId;
+        }
+    }
+
+    [Fact]
     public void Each_save_keeps_the_previous_file_as_backup()
     {
         var s = PreferenceStore.Open(_dir);
