@@ -12,7 +12,7 @@ namespace Sandline.Tests.Shared;
 /// </summary>
 public sealed class FolderGraph
 {
-    private static readonly ConcurrentDictionary<Assembly, FolderGraph> Cache = new();
+    private static readonly ConcurrentDictionary<(Assembly, string), FolderGraph> Cache = new();
     private static readonly Dictionary<short, OpCode> OpCodesByValue = typeof(OpCodes)
         .GetFields(BindingFlags.Public | BindingFlags.Static)
         .Select(f => (OpCode)f.GetValue(null)!)
@@ -48,7 +48,7 @@ public sealed class FolderGraph
     }
 
     /// <summary>The graph of <paramref name="assembly"/>, whose namespaces start with <paramref name="root"/>.</summary>
-    public static FolderGraph Of(Assembly assembly, string root) => Cache.GetOrAdd(assembly, a => new FolderGraph(a, root));
+    public static FolderGraph Of(Assembly assembly, string root) => Cache.GetOrAdd((assembly, root), k => new FolderGraph(k.Item1, k.Item2));
 
     /// <summary>Pairs of folders that refer to each other, each as "a <-> b" with a before b.</summary>
     public List<string> TwoWayPairs() => Edges.Keys
@@ -56,6 +56,48 @@ public sealed class FolderGraph
         .Select(e => $"{e.From} <-> {e.To}")
         .OrderBy(s => s, StringComparer.Ordinal)
         .ToList();
+
+    /// <summary>
+    /// Groups of folders each of which reaches every other of its group along references (a loop through two or
+    /// more folders), each as its folders sorted, "a, b, c".
+    /// </summary>
+    public List<string> Cycles()
+    {
+        var next = Edges.Keys.GroupBy(e => e.From).ToDictionary(g => g.Key, g => g.Select(e => e.To).ToList());
+        var nodes = Edges.Keys.SelectMany(e => new[] { e.From, e.To }).Distinct().OrderBy(n => n, StringComparer.Ordinal).ToList();
+        var reach = nodes.ToDictionary(n => n, n => Reachable(n, next));
+        var groups = new List<string>();
+        var placed = new HashSet<string>();
+        foreach (var n in nodes)
+        {
+            if (placed.Contains(n)) continue;
+            var group = nodes.Where(m => m == n || reach[n].Contains(m) && reach[m].Contains(n)).ToList();
+            placed.UnionWith(group);
+            if (group.Count > 1) groups.Add(string.Join(", ", group));
+        }
+        return groups;
+    }
+
+    private static HashSet<string> Reachable(string from, Dictionary<string, List<string>> next)
+    {
+        var seen = new HashSet<string>();
+        var todo = new Stack<string>();
+        todo.Push(from);
+        while (todo.Count > 0)
+            if (next.TryGetValue(todo.Pop(), out var to))
+                foreach (var t in to)
+                    if (seen.Add(t)) todo.Push(t);
+        return seen;
+    }
+
+    /// <summary>Every reference between folders of a loop from <see cref="Cycles"/>, one line per edge.</summary>
+    public string ExplainCycle(string group, int max = 6)
+    {
+        var members = group.Split(", ").ToHashSet();
+        return string.Join("\n", Edges.Where(e => members.Contains(e.Key.From) && members.Contains(e.Key.To))
+            .OrderBy(e => e.Key.From, StringComparer.Ordinal).ThenBy(e => e.Key.To, StringComparer.Ordinal)
+            .Select(e => $"    {e.Key.From} -> {e.Key.To} ({e.Value.Count}): " + string.Join(", ", e.Value.Take(max)) + (e.Value.Count > max ? ", ..." : "")));
+    }
 
     /// <summary>A readable account of a pair or edge: both directions with up to <paramref name="max"/> type pairs each.</summary>
     public string Explain(string from, string to, int max = 6)

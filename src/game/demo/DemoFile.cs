@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
+using Platform.Core;
 using Platform.Input;
-using Platform.Storage;
 
 namespace Game.Demo;
 

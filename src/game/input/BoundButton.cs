@@ -27,7 +27,7 @@ public sealed class BoundButton : Behaviour
         bool held, pressed, released;
         bool device = binding.Held(s);
         // A press made while play was halted (B closing the pause panel) does nothing when play goes on.
-        if (InputSeams.IsHalted() || World.GetSystem<Game.Menus.DialogStack>().EscapeTaken) _blocked = device;
+        if (InputSeams.IsHalted() || World.Get<DialogEscape>().Taken) _blocked = device;
         else if (!device) _blocked = false;
         if (InputSeams.IsHalted() || _blocked)
         {

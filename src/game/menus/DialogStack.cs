@@ -14,7 +14,11 @@ public sealed class DialogStack : WorldSystem
     private bool _swallowing;
 
     /// <summary>This frame's Escape (its press or its release) closed a dialog: nothing else acts on it.</summary>
-    public bool EscapeTaken { get; private set; }
+    public bool EscapeTaken
+    {
+        get => World.Get<Game.Input.DialogEscape>().Taken;
+        private set => World.Get<Game.Input.DialogEscape>().Taken = value;
+    }
 
     public int Count => _open.Count;
 

@@ -36,5 +36,5 @@ public static class LadderSeams
 
     internal static void DefaultShow() => World.CurrentState<PlayerWeaponsState>().ShowWeapon();
 
-    internal static void DefaultStore(bool active) => Game.Store.DBStoreController.canActivate = active;
+    internal static void DefaultStore(bool active) => World.CurrentState<StoreGate>().canActivate = active;
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Platform.Storage;
+using Platform.Core;
 
 namespace Platform.Input;
 

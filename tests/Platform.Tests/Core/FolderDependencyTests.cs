@@ -6,7 +6,7 @@ namespace Platform.Tests.Core;
 /// <summary>
 /// The engine's folders depend one way: the core (entities, behaviours, world state, the frame loop) knows nothing
 /// of colliders, input, drawing, storage or services; those layers build on it and reach it through hooks it offers
-/// (systems, world state, interfaces a behaviour implements). No two folders refer to each other.
+/// (systems, world state, interfaces a behaviour implements). No two folders refer to each other, nor round a loop.
 /// </summary>
 public sealed class FolderDependencyTests
 {
@@ -26,6 +26,14 @@ public sealed class FolderDependencyTests
         var pairs = Graph.TwoWayPairs();
         Assert.True(pairs.Count == 0, "folders that refer to each other (reach the other through a system, world "
             + "state or an interface in the lower folder):\n" + string.Join("\n", pairs.Select(Why)));
+    }
+
+    [Fact]
+    public void No_folders_refer_to_each_other_round_a_loop()
+    {
+        var loops = Graph.Cycles();
+        Assert.True(loops.Count == 0, "folders that reach each other round a loop (break one reference through "
+            + "a system, world state or an interface in the lower folder):\n" + string.Join("\n", loops.Select(l => l + "\n" + Graph.ExplainCycle(l))));
     }
 
     private static string Why(string pair)

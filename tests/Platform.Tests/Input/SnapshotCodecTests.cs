@@ -1,6 +1,6 @@
 using System.Numerics;
+using Platform.Core;
 using Platform.Input;
-using Platform.Storage;
 
 namespace Platform.Tests.Input;
 

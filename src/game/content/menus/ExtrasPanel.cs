@@ -3,6 +3,7 @@ using Game.Content.Kit;
 using Game.Content.Sandbox;
 using Game.Content.Soldiers;
 using Game.Content.Store;
+using Game.Demo;
 using Game.Menus;
 using Game.Text;
 using Platform.Core;

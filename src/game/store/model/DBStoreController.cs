@@ -16,7 +16,7 @@ public class DBStoreController : Behaviour
     private static DBStoreControllerState S => World.CurrentState<DBStoreControllerState>();
 
     public static bool storeActive { get => S.storeActive; set => S.storeActive = value; }
-    public static bool canActivate { get => S.canActivate; set => S.canActivate = value; }
+    public static bool canActivate { get => World.CurrentState<StoreGate>().canActivate; set => World.CurrentState<StoreGate>().canActivate = value; }
     public static DBStoreController? singleton { get => S.singleton; set => S.singleton = value; }
     public static bool inStore { get => S.inStore; set => S.inStore = value; }
 

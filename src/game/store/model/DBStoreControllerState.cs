@@ -10,7 +10,6 @@ namespace Game.Store;
 public sealed class DBStoreControllerState
 {
     public bool storeActive;
-    public bool canActivate = true;
     public DBStoreController? singleton;
     public bool inStore;
 }

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Platform.Storage;
+namespace Platform.Core;
 
 /// <summary>
 /// Reads what a <see cref="ByteWriter"/> wrote. Reading past the end, or a number too long to be one, sets

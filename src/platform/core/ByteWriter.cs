@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Platform.Storage;
+namespace Platform.Core;
 
 /// <summary>
 /// Builds a little-endian binary record in a buffer it owns and reuses: <see cref="Clear"/> and write again, with

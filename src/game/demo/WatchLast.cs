@@ -1,9 +1,9 @@
 using Game.Battle;
-using Game.Demo;
+using Game.Menus;
 using Game.Text;
 using Platform.Core;
 
-namespace Game.Menus;
+namespace Game.Demo;
 
 /// <summary>
 /// The extras' button that plays back the latest battle's demo (the host replays it, then opens the menu). With no
