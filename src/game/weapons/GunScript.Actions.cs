@@ -7,9 +7,12 @@ namespace Game.Weapons;
 public sealed partial class GunScript
 {
     /// <summary>The reload routine ("Reload", or the fire routine on an empty magazine).</summary>
-    public IEnumerator Reload()
+    public IEnumerator? Reload() =>
+        // Sent to every gun the player carries: one that cannot reload makes no routine.
+        ammoLeft >= ammoPerClip || clips <= 0 || !gunActive || Avoidance.collided ? null : ReloadRoutine();
+
+    private IEnumerator ReloadRoutine()
     {
-        if (ammoLeft >= ammoPerClip || clips <= 0 || !gunActive || Avoidance.collided) yield break;
         reloadCancel = false;
         idleTime = 0f;
         if (aim1 != null) aim1.canSprint = PlayerWeapons.PW?.reloadWhileSprinting ?? false;
@@ -170,7 +173,7 @@ public sealed partial class GunScript
         SendAmmo();
         NormalSpeed();
         if (_renderers.Count > 0 && !_renderers[0].Enabled) SetRenderers(true);
-        if (PlayerWeapons.autoReload && ammoLeft <= 0f && gunType != gunTypes.melee) StartRoutine(Reload());
+        if (PlayerWeapons.autoReload && ammoLeft <= 0f && gunType != gunTypes.melee && Reload() is { } reload) RunRoutine(reload);
     }
 
     /// <summary>The put-away routine ("DeselectWeapon").</summary>

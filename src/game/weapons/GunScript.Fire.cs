@@ -48,7 +48,7 @@ public sealed partial class GunScript
         {
             if (empty && !waiting && gunActive && !reloading && !Avoidance.collided)
             {
-                if (PlayerWeapons.autoReload && clips > 0) StartRoutine(Reload());
+                if (PlayerWeapons.autoReload && clips > 0 && Reload() is { } reload) RunRoutine(reload);
                 else
                 {
                     BroadcastMessage(isPrimaryWeapon ? Messages.EmptyFireAnim : Messages.SecondaryEmptyFireAnim, MessageArg.None,
@@ -145,7 +145,7 @@ public sealed partial class GunScript
     private IEnumerator ReloadAfterLastRound()
     {
         yield return Wait.Seconds(Math.Max(fireRate, delay));
-        StartRoutine(Reload());
+        if (Reload() is { } reload) RunRoutine(reload);
     }
 
     private void Report()
