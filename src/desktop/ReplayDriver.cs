@@ -12,7 +12,7 @@ namespace Desktop;
 /// Plays a demo in the window at the recorded speed, instead of the devices driving the world: Space pauses, the
 /// period key (or the right arrow) steps one frame, 1, 2 and 4 set the speed, C frees the camera (W A S D and Q/E fly,
 /// the right mouse button turns; the recorded player's view is the default), Escape ends the replay. Draws its own
-/// line over the frame: the frame, the speed, and the divergence when the world leaves the demo.
+/// lines over the frame, in a band clear of the battle's boxes: the frame, the speed, and the divergence when the world leaves the demo.
 /// </summary>
 internal sealed class ReplayDriver : IOverlayRenderer
 {
@@ -31,6 +31,11 @@ internal sealed class ReplayDriver : IOverlayRenderer
     private float _statusSpeed;
     private bool _statusPaused, _statusFree;
     private string? _buildNote;
+    private readonly ReplayBanner _banner = new();
+
+    private const string KeysFirst = "Space pause   . step   1 2 4 speed   Esc end";
+    private const string KeysSecond = "C free camera (WASD QE, right mouse turns)";
+    private const string KeysLine = "Space pause   . step   1 2 4 speed   C free camera (WASD QE, right mouse turns)   Esc end";
 
     public ReplayDriver(DemoPlayback playback, bool timedemo)
     {
@@ -157,20 +162,34 @@ internal sealed class ReplayDriver : IOverlayRenderer
             _status = string.Create(CultureInfo.InvariantCulture,
                 $"REPLAY  frame {p.Frame}/{p.FrameCount}  {_speed:0}x{state}{(_free ? "  FREE CAMERA" : "")}");
         }
-        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), 44, new RColor(0, 0, 0, 150));
-        Raylib.DrawText(_status, 10, 4, 20, new RColor(255, 220, 120, 255));
-        Raylib.DrawText("Space pause   . step   1 2 4 speed   C free camera (WASD QE, right mouse turns)   Esc end", 10, 26, 14,
-            new RColor(220, 220, 220, 255));
-        if (!p.Demo.SameBuild && p.Divergence == null)
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        // In a narrow window the keys take two lines.
+        bool split = Raylib.MeasureText(KeysLine, 14) > w - 20;
+        int keysHeight = split ? 36 : 18;
+        bool buildNote = !p.Demo.SameBuild && p.Divergence == null;
+        int height = 26 + keysHeight + (buildNote ? 22 : 0) + (p.Divergence != null ? 30 : 0);
+        int top = (int)_banner.Top(world, w, h, height);
+        Raylib.DrawRectangle(0, top, w, 26 + keysHeight, new RColor(0, 0, 0, 150));
+        Raylib.DrawText(_status, 10, top + 4, 20, new RColor(255, 220, 120, 255));
+        var keys = new RColor(220, 220, 220, 255);
+        if (split)
+        {
+            Raylib.DrawText(KeysFirst, 10, top + 26, 14, keys);
+            Raylib.DrawText(KeysSecond, 10, top + 44, 14, keys);
+        }
+        else Raylib.DrawText(KeysLine, 10, top + 26, 14, keys);
+        int y = top + 26 + keysHeight;
+        if (buildNote)
         {
             _buildNote ??= $"recorded by {p.Demo.Header.Build}; this is {DemoFormat.Build}";
-            Raylib.DrawRectangle(0, 44, Raylib.GetScreenWidth(), 22, new RColor(0, 0, 0, 150));
-            Raylib.DrawText(_buildNote, 10, 48, 14, new RColor(255, 200, 120, 255));
+            Raylib.DrawRectangle(0, y, w, 22, new RColor(0, 0, 0, 150));
+            Raylib.DrawText(_buildNote, 10, y + 4, 14, new RColor(255, 200, 120, 255));
+            y += 22;
         }
         if (p.Divergence != null)
         {
-            Raylib.DrawRectangle(0, 50, Raylib.GetScreenWidth(), 26, new RColor(120, 0, 0, 200));
-            Raylib.DrawText(p.Divergence, 10, 55, 16, new RColor(255, 255, 255, 255));
+            Raylib.DrawRectangle(0, y + 4, w, 26, new RColor(120, 0, 0, 200));
+            Raylib.DrawText(p.Divergence, 10, y + 9, 16, new RColor(255, 255, 255, 255));
         }
     }
 }
