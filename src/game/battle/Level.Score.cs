@@ -134,7 +134,9 @@ public sealed partial class Level
         }
         MyDefine.isStoped = true;
         Platform.Storage.Prefs.Checkpoint();
-        Log.Info(theTimeLeft <= 0f ? "battle lost: time up" : $"battle lost: score {scoreInThisLevel}");
+        // Two calls, not one on a choice: a choice would make the line a string before it is logged.
+        if (theTimeLeft <= 0f) Log.Info("battle lost: time up");
+        else Log.Info($"battle lost: score {scoreInThisLevel}");
     }
 
     /// <summary>
