@@ -97,6 +97,27 @@ public sealed class StoreScreenTests : MenuFixture
     }
 
     [Fact]
+    public void The_fitted_magazine_stays_out_of_sight_with_its_pistol_while_the_store_is_open_and_comes_back_with_it()
+    {
+        OpenStore();
+        var mag = Gun("M1911").Transform.Find("ExtendedMag")!.Entity.GetBehaviour<Platform.Rendering.MeshRenderer>()!;
+        Tap("Buy M1911 Extended Magazine");
+        Step();
+        Assert.True(mag.Entity.ActiveSelf, "bought, the magazine is fitted");
+        Assert.False(mag.Enabled, "the pistol is hidden behind the store screen; its magazine must be too");
+        Tap("Fit M1911 Extended Magazine");
+        Step();
+        Tap("Fit M1911 Extended Magazine");
+        Step();
+        Assert.False(mag.Enabled);
+
+        Press(Key.B);
+        Assert.False(DBStoreController.storeActive);
+        Step(60);
+        Assert.True(mag.Enabled, "the pistol is out again, with its magazine");
+    }
+
+    [Fact]
     public void The_screen_reads_in_chinese()
     {
         Prefs.SetString(PrefKeys.Language, "zh");
