@@ -91,6 +91,26 @@ public sealed class SoldierDamageTests : BattleTestBase
     }
 
     [Fact]
+    public void The_head_shot_banner_shows_for_a_second_and_a_half_and_again_for_the_next_head_shot()
+    {
+        using var b = new Game.Tests.Input.PlayedBattle();
+        var banner = b.World.Find("HeadShoot")!.GetBehaviour<UiLabel>()!;
+        Assert.False(banner.Enabled);
+        for (int kill = 1; kill <= 2; kill++)
+        {
+            for (int i = 0; i < 20 && !b.World.FindBehaviours<Enemy>().Any(e => !e.isDie); i++) b.Run(1);
+            var soldier = b.World.FindBehaviours<Enemy>().First(e => !e.isDie);
+            soldier.Transform.FindDeep("HeadCollider")!.Entity.SendMessageUpwards("ApplyDamagePlayer", 10000f);
+            b.Run(0.1);
+            Assert.True(banner.Enabled, $"head-shot {kill} showed no banner");
+            b.Run(1.3);
+            Assert.True(banner.Enabled, $"head-shot {kill}: the banner went before 1.4 s");
+            b.Run(0.3);
+            Assert.False(banner.Enabled, $"head-shot {kill}: the banner stayed up");
+        }
+    }
+
+    [Fact]
     public void A_hit_shows_the_soldiers_life_bar_at_the_old_life_then_the_new_and_hides_it_half_a_second_later()
     {
         var f = Battle(1);

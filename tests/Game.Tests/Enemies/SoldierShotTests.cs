@@ -59,6 +59,31 @@ public sealed class SoldierShotTests
         Assert.Equal(damaged, probe.Damaged);
     }
 
+    [Fact]
+    public void The_muzzle_flash_goes_out_after_a_tenth_of_a_second_and_lights_again_on_the_next_shot()
+    {
+        using var f = new SoldierFixture(level: 10);
+        var e = f.Spawn(new Vector3(0f, 0f, 10f));
+        f.Step();
+        var s = e.GetBehaviour<Enemy>()!;
+        var flash = s.shootEffect!.GetBehaviour<Platform.Rendering.MeshRenderer>()!;
+        var shoot = e.GetBehaviour<EnemyShoot>()!;
+        for (int shot = 1; shot <= 2; shot++)
+        {
+            e.Transform.Position = new Vector3(0f, SoldierTemplatesFeet, 10f); // in view, whatever its cycle did
+            e.Transform.Rotation = Rot.Euler(0f, 180f, 0f);
+            shoot.nextAttackTime = 0f;
+            s.ShootTrue();
+            Assert.Equal(shot, shoot.Shots);
+            Assert.True(flash.Enabled, $"shot {shot} did not light the flash");
+            f.Step(3);
+            Assert.True(flash.Enabled, $"shot {shot}: the flash went out within a twentieth of a second");
+            f.Step(6);
+            Assert.False(flash.Enabled, $"shot {shot}: the flash stayed lit");
+            f.Step(20);
+        }
+    }
+
     private const float SoldierTemplatesFeet = Game.Content.Soldiers.SoldierTemplates.FeetOffset;
 
     [Fact]
