@@ -10,7 +10,8 @@ namespace Bench;
 
 /// <summary>
 /// One frame of a fight at level 45: the bot shoots, soldiers shoot back, fall and respawn from the pool (the player
-/// is kept alive and the clock full, so the battle goes on). Warmed for a minute first, so the pools are full.
+/// is kept alive, the clock full and the soldiers coming, so the battle goes on with no load). Warmed for a minute
+/// first, so the pools are full.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
@@ -41,7 +42,18 @@ public class FightBenchmarks
     public int FightingFrame()
     {
         _world.Step(1f / 60f);
-        if (Level.theLevel is { } level) level.theTimeLeft = 1e6f;
+        if (Level.theLevel is { } level)
+        {
+            level.theTimeLeft = 1e6f;
+            // Battles 1-3 end when their last soldier falls, and the next level's load would be measured as a frame:
+            // once all have appeared the staircase starts over, so soldiers go on coming and the level is never won.
+            if (level.mapID <= 3 && level.isEnemyAllAppear)
+            {
+                level.isEnemyAllAppear = false;
+                level.isFirstTwo = level.isSecondTwo = level.isThirdTwo = level.isFourthTwo = level.isFifthTwo = false;
+                level.isSixTwo = level.isSevenTwo = level.isEightTwo = level.isNighTwo = false;
+            }
+        }
         return PlayStats.Of(_world).Kills;
     }
 }
