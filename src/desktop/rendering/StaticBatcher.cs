@@ -27,7 +27,7 @@ internal sealed class StaticBatcher : IDisposable
     private readonly List<Batch> _batches = new();
     private readonly HashSet<MeshRenderer> _held = new(ReferenceEqualityComparer.Instance);
     private readonly MeshData?[] _builtIn = new MeshData?[(int)MeshKind.Custom];
-    private readonly Dictionary<Mesh, (MeshData Data, long Version)> _custom = new();
+    private readonly WeakGpuCache<Mesh, MeshData> _custom = new();
     private readonly Dictionary<MeshRenderer, long> _builtAt = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<MeshRenderer> _moving = new(ReferenceEqualityComparer.Instance);
     private long _fingerprint = long.MinValue;
@@ -36,6 +36,9 @@ internal sealed class StaticBatcher : IDisposable
 
     /// <summary>How many times the merged meshes were built.</summary>
     public int Rebuilds { get; private set; }
+
+    /// <summary>Custom shapes whose corners are kept for merging.</summary>
+    internal int ShapeCount => _custom.Count;
 
     public bool Holds(MeshRenderer r) => _held.Contains(r);
 
@@ -120,11 +123,20 @@ internal sealed class StaticBatcher : IDisposable
     public MeshData ShapeData(Mesh mesh)
     {
         if (mesh.Kind != MeshKind.Custom) return _builtIn[(int)mesh.Kind] ??= Shapes.Build(mesh.Kind);
-        if (_custom.TryGetValue(mesh, out var e) && e.Version == mesh.Version) return e.Data;
+        bool known = _custom.TryGet(mesh, out var e);
+        if (known && e.Version == mesh.Version) return e.Value;
         var data = Shapes.FromCustom(mesh);
-        _custom[mesh] = (data, mesh.Version);
+        if (known)
+        {
+            e.Value = data;
+            e.Version = mesh.Version;
+        }
+        else _custom.Add(mesh, data, mesh.Version);
         return data;
     }
+
+    /// <summary>Forgets the corners of meshes no longer alive (CPU memory only; nothing on the GPU).</summary>
+    internal int Sweep() => _custom.Sweep(static _ => { });
 
     private void Release()
     {

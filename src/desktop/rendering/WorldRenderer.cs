@@ -23,7 +23,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly LitShader _shader;
     private RMaterial _material;
     private readonly RMesh[] _builtIn = new RMesh[(int)MeshKind.Custom];
-    private readonly Dictionary<Mesh, (RMesh Gpu, long Version, float Radius)> _custom = new();
+    private readonly WeakGpuCache<Mesh, (RMesh Gpu, float Radius)> _custom = new();
+    // Frames between sweeps of the copies of dropped meshes and pictures: a few seconds of play.
+    private const int SweepFrames = 300;
+    private int _sinceSweep;
     private static readonly float[] ShapeRadius = [0.8661f, 0.5f, 1.1181f, 1f, 7.0711f, 0.7072f];
     private readonly Vector3[] _reachPos = new Vector3[LitShader.MaxPointLights];
     private readonly float[] _reachRange = new float[LitShader.MaxPointLights];
@@ -70,6 +73,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     public StaticBatcher Static => _static;
 
+    /// <summary>Custom meshes held on the GPU, and the game's pictures uploaded for meshes.</summary>
+    internal int GpuMeshCount => _custom.Count;
+    internal int TextureCount => _textures.Count;
+
     /// <summary>
     /// While set, the first camera looks from this place instead of its own (a replay's free camera) and the cameras
     /// drawn over it (the gun) are left out. The world is not touched.
@@ -81,6 +88,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public void Draw(World world)
     {
         MeshDrawCalls = 0;
+        if (++_sinceSweep >= SweepFrames)
+        {
+            _sinceSweep = 0;
+            Sweep();
+        }
         var rw = world.FindSystem<RenderWorld>();
         if (rw == null)
         {
@@ -235,10 +247,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private float MeshRadius(Mesh mesh) => mesh.Kind != MeshKind.Custom ? ShapeRadius[(int)mesh.Kind] : Custom(mesh).Radius;
 
-    private (RMesh Gpu, long Version, float Radius) Custom(Mesh mesh)
+    private (RMesh Gpu, float Radius) Custom(Mesh mesh)
     {
-        if (_custom.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version) return entry;
-        if (entry.Gpu.VertexCount > 0) Raylib.UnloadMesh(entry.Gpu);
+        bool known = _custom.TryGet(mesh, out var entry);
+        if (known && entry.Version == mesh.Version) return entry.Value;
+        if (known && entry.Value.Gpu.VertexCount > 0) Raylib.UnloadMesh(entry.Value.Gpu);
         var data = Shapes.FromCustom(mesh);
         RMesh gpu = default;
         if (data.VertexCount > MeshData.MaxVertices)
@@ -246,10 +259,23 @@ internal sealed unsafe class WorldRenderer : IDisposable
         else if (data.VertexCount > 0) gpu = data.Upload();
         float radius = 0f;
         for (int i = 0; i < data.Positions.Count; i++) radius = MathF.Max(radius, data.Positions[i].Length());
-        entry = (gpu, mesh.Version, radius);
-        _custom[mesh] = entry;
-        return entry;
+        if (known)
+        {
+            entry.Value = (gpu, radius);
+            entry.Version = mesh.Version;
+        }
+        else _custom.Add(mesh, (gpu, radius), mesh.Version);
+        return (gpu, radius);
     }
+
+    /// <summary>Gives back the GPU copies of meshes and pictures the game no longer has (a scene unloaded and
+    /// collected). Runs by itself every few seconds; returns how many went.</summary>
+    internal int Sweep() => _custom.Sweep(UnloadMesh) + _textures.Sweep() + _static.Sweep();
+
+    private static readonly Action<(RMesh Gpu, float Radius)> UnloadMesh = static m =>
+    {
+        if (m.Gpu.VertexCount > 0) Raylib.UnloadMesh(m.Gpu);
+    };
 
     /// <summary>The program with the point lights when one reaches the sphere (Raylib space), else the cheaper one.</summary>
     private void PickShader(Vector3 centre, float radius, bool textured)
@@ -377,8 +403,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public void Dispose()
     {
         _static.Dispose();
-        foreach (var (gpu, _, _) in _custom.Values) if (gpu.VertexCount > 0) Raylib.UnloadMesh(gpu);
-        _custom.Clear();
+        _custom.Clear(UnloadMesh);
         for (int k = 0; k < _builtIn.Length; k++) Raylib.UnloadMesh(_builtIn[k]);
         Raylib.UnloadTexture(_dot);
         _textures.Dispose();

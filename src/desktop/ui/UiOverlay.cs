@@ -17,11 +17,22 @@ public sealed class UiOverlay : IOverlayRenderer, IDisposable
     private UiFont? _font;
     private UiTextureCache? _textures;
     private float _w, _h;
+    private int _sinceSweep;
+
+    /// <summary>Textures on the GPU and glyphs in the font (for the checks that they do not pile up).</summary>
+    internal int TextureCount => _textures?.Count ?? 0;
+    internal int GlyphCount => _font?.GlyphCount ?? 0;
 
     public void Draw(World world)
     {
         _font ??= new UiFont();
         _textures ??= new UiTextureCache();
+        // Every few seconds the textures of pictures the game dropped (a scene's own) go back.
+        if (++_sinceSweep >= 300)
+        {
+            _sinceSweep = 0;
+            _textures.Sweep();
+        }
         _w = Raylib.GetScreenWidth();
         _h = Raylib.GetScreenHeight();
         var ui = world.FindSystem<UiSystem>();
@@ -46,6 +57,9 @@ public sealed class UiOverlay : IOverlayRenderer, IDisposable
         // Hand the batch to the GPU now, so that a screenshot taken before the frame ends has the 2D layers.
         Rlgl.DrawRenderBatchActive();
     }
+
+    /// <summary>Unloads the textures of pictures no longer alive now rather than at the next periodic sweep.</summary>
+    internal int Sweep() => _textures?.Sweep() ?? 0;
 
     private void CollectTexts(UiDrawList list)
     {

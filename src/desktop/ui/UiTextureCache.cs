@@ -1,21 +1,29 @@
+using Desktop.Rendering;
 using Platform.Ui;
 using Raylib_cs;
 
 namespace Desktop.Ui;
 
-/// <summary>GPU copies of the game's own pictures, uploaded once and again when their pixels change.</summary>
+/// <summary>
+/// GPU copies of the game's own pictures, uploaded once and again when their pixels change. A picture the game has
+/// dropped (a scene's own crosshair after the scene unloaded) gives its texture back at the next <see cref="Sweep"/>.
+/// </summary>
 internal sealed unsafe class UiTextureCache : IDisposable
 {
-    private readonly Dictionary<UiTexture, (Texture2D Texture, int Version)> _textures = new();
+    private static readonly Action<Texture2D> Unload = static t => Raylib.UnloadTexture(t);
+    private readonly WeakGpuCache<UiTexture, Texture2D> _textures = new();
+
+    /// <summary>Textures on the GPU.</summary>
+    public int Count => _textures.Count;
 
     public Texture2D Get(UiTexture t)
     {
-        if (_textures.TryGetValue(t, out var entry))
+        if (_textures.TryGet(t, out var entry))
         {
-            if (entry.Version == t.Version) return entry.Texture;
-            fixed (byte* p = t.Pixels) Raylib.UpdateTexture(entry.Texture, p);
-            _textures[t] = (entry.Texture, t.Version);
-            return entry.Texture;
+            if (entry.Version == t.Version) return entry.Value;
+            fixed (byte* p = t.Pixels) Raylib.UpdateTexture(entry.Value, p);
+            entry.Version = t.Version;
+            return entry.Value;
         }
         Texture2D tex;
         fixed (byte* p = t.Pixels)
@@ -25,13 +33,12 @@ internal sealed unsafe class UiTextureCache : IDisposable
         }
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        _textures[t] = (tex, t.Version);
+        _textures.Add(t, tex, t.Version);
         return tex;
     }
 
-    public void Dispose()
-    {
-        foreach (var e in _textures.Values) Raylib.UnloadTexture(e.Texture);
-        _textures.Clear();
-    }
+    /// <summary>Unloads the textures of pictures no longer alive.</summary>
+    public int Sweep() => _textures.Sweep(Unload);
+
+    public void Dispose() => _textures.Clear(Unload);
 }
