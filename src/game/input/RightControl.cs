@@ -22,6 +22,9 @@ public sealed class RightControl : TouchZoneControl
     /// <summary>Virtual-screen x of the zoom slider's edge; pixels once the control has started.</summary>
     public int nearToFarEdge = 320;
 
+    /// <summary>The scope's zoom slider: where it is drawn (pinned to the right edge) sets <see cref="nearToFarEdge"/>.</summary>
+    public Entity? zoomSlider;
+
     public Transform? fireButton;
     public int fireButtonWidth = 49;
     public int ftop, fbottom, fleft, fright;
@@ -79,7 +82,7 @@ public sealed class RightControl : TouchZoneControl
     {
         if (p.X <= screenWidth) return false;
         if (fireButton != null && p.X <= fright && p.X >= fleft && p.Y <= ftop && p.Y >= fbottom) return false;
-        if (isAiming && p.X >= nearToFarEdge) return false;
+        if (isAiming && p.X >= (nearToFarEdge = SliderEdge())) return false;
         // A drag that starts on a widget or a stick works that control only.
         var ui = World.GetSystem<UiSystem>();
         if (ui.HitTest(p, out _) != null || ui.HitCanvas(p) != null) return false;
@@ -92,6 +95,18 @@ public sealed class RightControl : TouchZoneControl
         Write(0f, 0f);
     }
 
+    /// <summary>
+    /// The window pixel x where the no-look zone starts: the slider's middle as the widget layer draws it (scaled
+    /// uniformly and moved toward the right edge in a wide window); without a slider, the reference on the 800 width.
+    /// </summary>
+    private int SliderEdge()
+    {
+        if (zoomSlider == null || !zoomSlider.IsAlive) return (int)((_nearToFarReference + 400f) / scaleH);
+        var ui = World.GetSystem<UiSystem>();
+        float x = zoomSlider.Transform.Position.X + ui.ShiftOf(zoomSlider).X;
+        return (int)ui.VirtualToPixel(new Vector2(x, 0f)).X;
+    }
+
     private void Write(float h, float v)
     {
         if (horizontal != null) horizontal.axis = h;
@@ -101,7 +116,7 @@ public sealed class RightControl : TouchZoneControl
     protected override void MakeScales(InputSnapshot s)
     {
         base.MakeScales(s);
-        nearToFarEdge = (int)((_nearToFarReference + 400f) / scaleH);
+        nearToFarEdge = SliderEdge();
         if (fireButton != null && fireButton.Entity.IsAlive)
         {
             var u = fireButton.LocalPosition;

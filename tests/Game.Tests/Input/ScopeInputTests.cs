@@ -178,6 +178,47 @@ public sealed class ScopeInputTests
 
     [Theory]
     [InlineData(800, 480)]
+    [InlineData(1600, 400)]
+    [InlineData(1920, 480)]
+    [InlineData(500, 700)]
+    public void Scoped_a_drag_just_left_of_the_zoom_slider_turns_and_one_right_of_it_does_not(int width, int height)
+    {
+        using var b = Sniper();
+        b.Window = (width, height);
+        b.Run(0.1);
+        Press(b, "touch", "ButtonScope");
+        Assert.True(b.Scope.aiming);
+        var slider = b.Scope.NearToFar!;
+        var ui = b.World.GetSystem<UiSystem>();
+        var tap = slider.Entity.GetBehaviour<UiCollider>()!;
+        float middle = slider.Transform.Position.X + ui.ShiftOf(slider.Entity).X;
+        // Above the slider, clear of the fire and scope buttons.
+        float y = ui.VirtualToPixel(new System.Numerics.Vector2(0f, 100f)).Y;
+        float left = ui.VirtualToPixel(new System.Numerics.Vector2(middle - tap.Width * 0.5f, 0f)).X - 6f;
+        float right = ui.VirtualToPixel(new System.Numerics.Vector2(middle + tap.Width * 0.5f, 0f)).X + 2f;
+        Assert.True(right < width, $"{width} x {height}: no room right of the slider ({right:0})");
+
+        float Drag(float x)
+        {
+            float yaw = b.Yaw;
+            var at = new System.Numerics.Vector2(x, y);
+            b.At(0.002, r => r.Recorder.BeginTouch(7, at));
+            for (int i = 1; i <= 5; i++)
+            {
+                var to = at - new System.Numerics.Vector2(8f * i, 0f);
+                b.At(0.002 + i * PlayedBattle.Dt, r => r.Recorder.MoveTouch(7, to));
+            }
+            b.At(0.002 + 6 * PlayedBattle.Dt, r => r.Recorder.EndTouch(7, at - new System.Numerics.Vector2(40f, 0f)));
+            b.Run(0.3);
+            return MathF.Abs(Platform.Core.Mathx.DeltaAngle(yaw, b.Yaw));
+        }
+        b.Run(1);
+        Assert.True(Drag(right) < 0.01f, $"{width} x {height}: a drag at x {right:0}, right of the slider, turned");
+        Assert.True(Drag(left) > 0.5f, $"{width} x {height}: a drag at x {left:0}, left of the slider, did not turn");
+    }
+
+    [Theory]
+    [InlineData(800, 480)]
     [InlineData(1920, 800)]
     [InlineData(500, 700)]
     [InlineData(300, 1300)]

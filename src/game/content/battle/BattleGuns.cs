@@ -142,6 +142,7 @@ public static class BattleGuns
             new Color(0.9f, 0.9f, 0.9f, 0.9f), new Color(0.1f, 0.1f, 0.1f, 0.7f));
         Widgets.Pin(slider.Entity, 1, 0);
         slider.Entity.SetActive(false);
+        input.RightControl.zoomSlider = slider.Entity;
 
         var button = Widgets.Pin(Widgets.Button(w, "ButtonScope", t, 205f, -130f, 84f, 56f, TextId.Scope, new Color(0.15f, 0.35f, 0.25f, 0.6f), 18f), 1, -1);
         button.Tag = "MyAim";
