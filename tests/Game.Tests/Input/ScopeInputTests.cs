@@ -219,6 +219,38 @@ public sealed class ScopeInputTests
 
     [Theory]
     [InlineData(800, 480)]
+    [InlineData(500, 700)]
+    public void Through_the_scope_the_clock_and_score_boxes_stand_out_from_the_black_covers(int width, int height)
+    {
+        using var b = new PlayedBattle(beforeLoad: _ => Prefs.SetInt("gunType", 15));
+        b.Key(Key.Digit5).Run(1.5);
+        b.Window = (width, height);
+        b.At(0.01, r => r.MouseButton(1, true)).Run(0.5);
+        Assert.True(b.Scope.aiming && Overlay(b));
+
+        var list = b.World.GetSystem<UiSystem>().BuildWidgetDrawList();
+        int Index(string name)
+        {
+            var items = list.Items;
+            for (int i = 0; i < items.Length; i++)
+                if (items[i].Owner?.Entity.Name == name) return i;
+            return -1;
+        }
+        int cover = Math.Max(Index("ScopeLeft"), Index("ScopeTop"));
+        Assert.True(cover >= 0, "no scope cover drawn");
+        foreach (var name in new[] { "ClockBackground", "ScoreBackground" })
+        {
+            int i = Index(name);
+            Assert.True(i > cover, $"{width} x {height}: {name} is drawn under the scope's covers");
+            // Over black a box shows its own colour times its opacity: it must be far enough from black to see.
+            var c = list.Items[i].Color;
+            float over = c.A * (0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B);
+            Assert.True(over > 0.15f, $"{width} x {height}: {name} over black is {over:0.00}, black to the eye");
+        }
+    }
+
+    [Theory]
+    [InlineData(800, 480)]
     [InlineData(1920, 800)]
     [InlineData(500, 700)]
     [InlineData(300, 1300)]

@@ -14,7 +14,8 @@ namespace Game.Content.Battle;
 /// </summary>
 public static class BattleHud
 {
-    private static readonly Color Shade = new(0f, 0f, 0f, 0.45f);
+    // Grey rather than black: the boxes read over the world and over the scope's black covers alike.
+    private static readonly Color Shade = new(0.3f, 0.3f, 0.33f, 0.6f);
     private static readonly Color Gold = new(1f, 0.84f, 0.35f);
 
     public static HudParts Build(World w)
