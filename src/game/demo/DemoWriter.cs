@@ -5,17 +5,28 @@ namespace Game.Demo;
 
 /// <summary>
 /// Writes one demo file: the header at once, then a frame at a time, into FILE.PID.part; the data reach the system
-/// every second, so a crash loses at most that and leaves the part file readable up to its last whole frame.
+/// every second, so a crash loses at most that and leaves the part file readable up to its last whole frame. The
+/// frames gather in memory and each second's chunk is written on a pool thread, so a slow disk never stalls a frame.
 /// <see cref="Finish"/> adds the end mark and renames the part file over FILE, so an older demo there stays
 /// whole until the new one is.
 /// </summary>
-public sealed class DemoWriter : IDisposable
+public sealed class DemoWriter : IDisposable, IThreadPoolWorkItem
 {
     private const int FlushEvery = 60;
 
     private readonly FileStream _file;
     private readonly ByteWriter _frame = new(64);
     private bool _closed;
+
+    // Two buffers take turns: frames gather in one while the other is written. A chunk still being written when the
+    // next second is due leaves the frames gathering (the buffer grows) until it is done.
+    private byte[] _gather = new byte[4096];
+    private int _gathered;
+    private byte[] _writing = new byte[4096];
+    private int _toWrite;
+    private readonly object _gate = new();
+    private bool _busy;
+    private volatile string? _failure;
 
     private DemoWriter(string path, FileStream file)
     {
@@ -41,7 +52,7 @@ public sealed class DemoWriter : IDisposable
             string? dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             TempNames.RemoveStale(path, DemoFormat.PartSuffix);
-            var file = new FileStream(PartPathOf(path), FileMode.Create, FileAccess.Write, FileShare.Read, 8192);
+            var file = new FileStream(PartPathOf(path), FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 1); // the writer gathers its own chunks
             var w = new ByteWriter(1024);
             header.Write(w);
             var start = new ByteWriter(16);
@@ -67,21 +78,69 @@ public sealed class DemoWriter : IDisposable
     public void WriteFrame(ReadOnlySpan<byte> payload)
     {
         if (_closed) return;
+        if (_failure is { } failure)
+        {
+            Log.Warning($"Demo: writing '{PartPath}' failed ({failure}); the demo stops at frame {Frames}.");
+            Abandon();
+            return;
+        }
         _frame.Clear();
         _frame.VarUInt((uint)payload.Length);
         _frame.Bytes(payload);
         _frame.UInt16(DemoFormat.FrameCheck(payload));
+        var record = _frame.Written;
+        lock (_gate)
+        {
+            if (_gathered + record.Length > _gather.Length) Array.Resize(ref _gather, Math.Max(_gather.Length * 2, _gathered + record.Length));
+            record.CopyTo(_gather.AsSpan(_gathered));
+            _gathered += record.Length;
+        }
+        Frames++;
+        if (Frames % FlushEvery == 0) HandOff();
+    }
+
+    /// <summary>Gives the frames gathered so far to a pool thread to write, unless the last chunk is still going.</summary>
+    private void HandOff()
+    {
+        lock (_gate)
+        {
+            if (_busy || _gathered == 0) return;
+            (_gather, _writing) = (_writing, _gather);
+            _toWrite = _gathered;
+            _gathered = 0;
+            _busy = true;
+        }
+        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+    }
+
+    void IThreadPoolWorkItem.Execute()
+    {
         try
         {
-            _file.Write(_frame.Written);
-            Frames++;
-            if (Frames % FlushEvery == 0) _file.Flush();
+            _file.Write(_writing, 0, _toWrite);
+            _file.Flush();
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
         {
-            Log.Warning($"Demo: writing '{PartPath}' failed ({e.Message}); the demo stops at frame {Frames}.");
-            Abandon();
+            _failure = e.Message;
         }
+        lock (_gate)
+        {
+            _busy = false;
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    /// <summary>Waits for the chunk being written, then writes what has gathered since, on this thread.</summary>
+    private void Drain()
+    {
+        lock (_gate)
+        {
+            while (_busy) Monitor.Wait(_gate);
+            if (_failure == null && _gathered > 0) _file.Write(_gather, 0, _gathered);
+            _gathered = 0;
+        }
+        if (_failure is { } failure) throw new IOException(failure);
     }
 
     /// <summary>Ends the demo whole: the end mark and the frame count, then the part file becomes FILE.</summary>
@@ -91,6 +150,7 @@ public sealed class DemoWriter : IDisposable
         _closed = true;
         try
         {
+            Drain();
             _frame.Clear();
             _frame.VarUInt(0);
             _frame.VarUInt((ulong)Frames);
@@ -103,15 +163,19 @@ public sealed class DemoWriter : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Demo: finishing '{Path}' failed: {e.Message}; '{PartPath}' keeps the frames.");
+            try { _file.Dispose(); }
+            catch (IOException) { }
             return false;
         }
     }
 
-    /// <summary>Stops writing and leaves the part file as it is.</summary>
+    /// <summary>Stops writing and leaves the part file as it is (with the frames gathered so far).</summary>
     public void Abandon()
     {
         if (_closed) return;
         _closed = true;
+        try { Drain(); }
+        catch (IOException) { }
         try { _file.Dispose(); }
         catch (IOException) { }
     }

@@ -161,4 +161,25 @@ public sealed class DemoReplayTests : Game.Tests.Battle.BattleTestBase, IDisposa
         }
         Assert.True(w.Finish());
     }
+
+    [Fact]
+    public void Frames_reach_the_part_file_a_second_at_a_time_off_the_frame_and_the_finished_demo_holds_them_all()
+    {
+        string path = Path.Combine(_dir, "chunks.demo");
+        var w = DemoWriter.Open(path, new DemoHeader())!;
+        long header = new FileInfo(w.PartPath).Length;
+        const long record = 1 + 12 + 2; // length, payload, check
+        var payload = new byte[12];
+        for (int i = 0; i < 59; i++) w.WriteFrame(payload);
+        Thread.Sleep(50);
+        Assert.Equal(header, new FileInfo(w.PartPath).Length); // gathered in memory: a frame writes nothing
+        w.WriteFrame(payload); // a second's worth: the chunk goes to a pool thread
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (new FileInfo(w.PartPath).Length < header + 60 * record && clock.ElapsedMilliseconds < 5000) Thread.Sleep(5);
+        Assert.Equal(header + 60 * record, new FileInfo(w.PartPath).Length);
+        for (int i = 0; i < 30; i++) w.WriteFrame(payload);
+        Assert.True(w.Finish());
+        Assert.False(File.Exists(w.PartPath));
+        Assert.Equal(header + 90 * record + 2, new FileInfo(path).Length); // and the end mark with the count
+    }
 }
