@@ -168,19 +168,44 @@ public sealed class UiOverlay : IOverlayRenderer, IDisposable
             if (item.Border == 0) src.Width *= item.Fill;
         }
         if (dest.Width <= 0f || dest.Height <= 0f) return;
-        // Nine-slice while the widget is larger than its two borders; smaller ones are simply stretched.
-        if (item.Border > 0 && dest.Width >= 2 * item.Border && dest.Height >= 2 * item.Border)
+        // Nine-slice: the corners keep their shape at the layer's scale (a widget drawn small shrinks them with it, so a
+        // tile's middle is not squeezed to a sliver), never more than half the widget.
+        if (item.Border > 0)
         {
-            int b = item.Border;
-            var patch = new NPatchInfo { Source = src, Left = b, Top = b, Right = b, Bottom = b, Layout = NPatchLayout.NinePatch };
-            Raylib.DrawTextureNPatch(tex, patch, dest, Vector2.Zero, 0f, color);
-            return;
+            float k = item.Space == UiDrawSpace.Virtual ? UiScreen.Scale(_w, _h) : 1f;
+            float d = CornerPixels(item.Border, k, dest.Width, dest.Height);
+            if (d >= 1f && src.Width > 2f * item.Border && src.Height > 2f * item.Border)
+            {
+                DrawNineSlice(tex, src, item.Border, dest, d, color);
+                return;
+            }
         }
         // Filtered samples at the cell's very edge blend in the atlas padding: stretched far (the scope's sides, the
         // guide's shades) the last half texel would fade over tens of pixels. Sample half a texel inside.
         if (src.Width > 1f) { src.X += 0.5f; src.Width -= 1f; }
         if (src.Height > 1f) { src.Y += 0.5f; src.Height -= 1f; }
         Raylib.DrawTexturePro(tex, src, dest, Vector2.Zero, 0f, color);
+    }
+
+    /// <summary>How wide a nine-slice sprite's corners are drawn: its border at the layer's scale, at most half the widget.</summary>
+    internal static float CornerPixels(float border, float scale, float width, float height) =>
+        MathF.Min(border * scale, MathF.Min(width, height) * 0.5f);
+
+    /// <summary>Nine pieces: source border <paramref name="b"/> texels drawn <paramref name="d"/> pixels wide.</summary>
+    private static void DrawNineSlice(Texture2D tex, Rectangle src, float b, Rectangle dest, float d, RColor color)
+    {
+        Span<float> sx = stackalloc float[] { src.X, src.X + b, src.X + src.Width - b, src.X + src.Width };
+        Span<float> sy = stackalloc float[] { src.Y, src.Y + b, src.Y + src.Height - b, src.Y + src.Height };
+        Span<float> dx = stackalloc float[] { dest.X, dest.X + d, dest.X + dest.Width - d, dest.X + dest.Width };
+        Span<float> dy = stackalloc float[] { dest.Y, dest.Y + d, dest.Y + dest.Height - d, dest.Y + dest.Height };
+        for (int j = 0; j < 3; j++)
+            for (int i = 0; i < 3; i++)
+            {
+                if (dx[i + 1] - dx[i] <= 0f || dy[j + 1] - dy[j] <= 0f) continue;
+                var piece = new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]);
+                var to = new Rectangle(dx[i], dy[j], dx[i + 1] - dx[i], dy[j + 1] - dy[j]);
+                Raylib.DrawTexturePro(tex, piece, to, Vector2.Zero, 0f, color);
+            }
     }
 
     // ---------------------------------------------------------------- immediate-mode GUI
