@@ -130,6 +130,20 @@ public sealed class MotorJumpTests
         Assert.Equal(speed, f.HorizontalVelocity.Length(), 1);
     }
 
+    [Theory]
+    [InlineData(1f, 0f, true, 4f)]
+    [InlineData(1f, 0f, false, 10f)]
+    [InlineData(0f, -1f, true, 4f)]
+    [InlineData(0f, -1f, false, 10f)]
+    public void Aiming_caps_the_sideways_and_backwards_walk_too(float right, float forward, bool aimed, float speed)
+    {
+        var f = new MotorFixture(new Vector3(0, 1.05f, 0));
+        f.Run(0.3f);
+        if (aimed) f.Player.BroadcastMessage("Aiming");
+        f.Run(2f, new Vector3(right, 0f, forward));
+        Assert.Equal(speed, f.HorizontalVelocity.Length(), 1);
+    }
+
     /// <summary>Hears what the motor tells the guns and the feet below it.</summary>
     private sealed class Listener : Behaviour
     {
