@@ -103,6 +103,9 @@ public sealed partial class World
             return false;
         }
         for (int i = 0; i < tree.CreateOrder.Length; i++) KillBehaviour(tree.CreateOrder[i]);
+        // Back to the fields they were built with now rather than at reuse: a parked tree keeps nothing it picked
+        // up in play (the player, the level), or across loads each parked soldier would hold a whole old scene.
+        for (int i = 0; i < tree.CreateOrder.Length; i++) FieldCopier.Copy(tree.Snapshots[i], tree.CreateOrder[i]);
         Park(tree);
         return true;
     }

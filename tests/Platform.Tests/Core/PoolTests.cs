@@ -11,6 +11,7 @@ public sealed class PoolTests
         public int hits;
         public float speed = 2f;
         public Transform? muzzle;
+        public Entity? target;
         [KeepOnReuse] public int[] buffer = new int[4];
         public int Reused;
         protected internal override void OnReused() => Reused++;
@@ -75,6 +76,38 @@ public sealed class PoolTests
         Assert.Equal(1, c.hits);
         Assert.Equal(1, world.PooledBuilds);
         Assert.Single(world.Entities, e => e == again);
+    }
+
+    [Fact]
+    public void A_parked_tree_lets_go_of_what_it_picked_up_in_play()
+    {
+        var (world, template, _) = Pooled(probe: false);
+        var first = world.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        var c = first.GetBehaviour<Counter>()!;
+        var target = Aim(world, c);
+        world.Step(0.02f);
+
+        world.Destroy(first);
+        world.Step(0.02f);
+        Assert.Equal(1, world.PooledCount(template));
+        Assert.Null(c.target);
+        Assert.NotNull(c.muzzle); // what it was built with stays
+
+        // The player of a scene since unloaded: nothing of the parked soldier keeps it.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(target.TryGetTarget(out _), "a parked tree still holds an entity it aimed at in play");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<Entity> Aim(World world, Counter c)
+    {
+        var player = world.CreateEntity("player");
+        c.target = player;
+        world.Step(0.02f);
+        world.Destroy(player);
+        return new WeakReference<Entity>(player);
     }
 
     [Fact]
