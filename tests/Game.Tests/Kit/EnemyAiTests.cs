@@ -142,6 +142,45 @@ public sealed class EnemyAiTests
         Assert.Equal(90f, m.Transform.EulerAngles.Y, 2);
     }
 
+    [Theory]
+    [InlineData(1.5f, 180f, true)]
+    [InlineData(3f, 180f, false)] // seen but out of reach
+    [InlineData(1.5f, 0f, false)] // in reach but facing away, and not heard
+    public void It_attacks_only_a_player_both_in_reach_and_seen(float distance, float yaw, bool attacks)
+    {
+        var m = Enemy(new Vector3(0f, 0.5f, -30f + distance), yaw: yaw, init: x => { x.moves = false; x.turnSpeed = 0f; });
+        m.Entity.AddBehaviour<EnemyAttack>(a => { a.damage = 7f; a.attackTime = 1f; });
+        _k.Run(0.5f);
+        Assert.Equal(attacks ? 1 : 0, _player.Hits.Count);
+    }
+
+    [Fact]
+    public void The_launcher_scatters_its_shots_evenly_within_its_spread()
+    {
+        var made = new List<Entity>();
+        var shot = new Template("Shot", w =>
+        {
+            var e = w.CreateEntity("Shot");
+            e.AddBehaviour<Rigidbody>(b => b.UseGravity = false);
+            made.Add(e);
+            return e;
+        });
+        var m = Enemy(new Vector3(0f, 0.5f, 0f), init: x => x.moves = false);
+        var gun = m.Entity.AddBehaviour<EnemyShootProjectile>(g => { g.projectile = shot; g.fireRate = 0f; g.actualSpread = 0.1f; g.backForce = 0f; });
+        _k.W.Step(KitWorld.Dt);
+        for (int i = 0; i < 400; i++) { gun.nextAttackTime = 0f; gun.Attack(); }
+        Assert.Equal(400, made.Count);
+        // Each shot leaves along (x, y, 1) with x and y drawn from -0.1..0.1 (y raised by 0.04).
+        var x = made.Select(e => { var v = e.GetBehaviour<Rigidbody>()!.Velocity; return v.X / v.Z; }).ToArray();
+        var y = made.Select(e => { var v = e.GetBehaviour<Rigidbody>()!.Velocity; return v.Y / v.Z - 0.04f; }).ToArray();
+        foreach (var a in new[] { x, y })
+        {
+            Assert.InRange(a.Min(), -0.1001f, -0.08f);
+            Assert.InRange(a.Max(), 0.08f, 0.1001f);
+            Assert.InRange(a.Average(), -0.015f, 0.015f);
+        }
+    }
+
     [Fact]
     public void The_projectile_launcher_fires_at_its_rate_with_recoil()
     {
