@@ -76,6 +76,24 @@ public sealed class LadderTests : FeelFixture
         Assert.InRange(Player.Transform.Position.Y, 5.9f, 6.1f); // standing on the platform
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    [InlineData(-1f)]
+    public void On_the_ladder_the_player_climbs_its_height_times_the_sensitivity_a_second_at_full_stick(float stick)
+    {
+        WalkOn();
+        Items["Vertical"].axis = 1f;
+        Step(40); // up off the foot first
+        Items["Vertical"].axis = stick;
+        Step(2);
+        float y = Player.Transform.Position.Y, t = (float)World.Time.TimeAsDouble;
+        Step(20);
+        float rate = (Player.Transform.Position.Y - y) / ((float)World.Time.TimeAsDouble - t);
+        Assert.True(_ladder.ladder, "the player came off the ladder");
+        Assert.Equal(6f * 0.5f * stick, rate, 1); // 6 units from foot to exit, sensitivity 0.5
+    }
+
     [Fact]
     public void Jumping_off_lets_go_where_the_player_is_and_moving_down_past_the_bottom_does_too()
     {
