@@ -20,9 +20,9 @@ public sealed class DemoWriter : IDisposable, IThreadPoolWorkItem
 
     // Two buffers take turns: frames gather in one while the other is written. A chunk still being written when the
     // next second is due leaves the frames gathering (the buffer grows) until it is done.
-    private byte[] _gather = new byte[8192];
+    private byte[] _gather = new byte[6144];
     private int _gathered;
-    private byte[] _writing = new byte[8192];
+    private byte[] _writing = new byte[6144];
     private int _toWrite;
     private readonly object _gate = new();
     private bool _busy;
