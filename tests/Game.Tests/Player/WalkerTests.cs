@@ -91,6 +91,41 @@ public sealed class WalkerTests
         Assert.Equal(how == "crouched", FPSWalkerDB.crouching);
     }
 
+    private sealed class Listener : Behaviour
+    {
+        public readonly List<string> Heard = new();
+        public void Walking() => Heard.Add("Walking");
+        public void StopWalking() => Heard.Add("StopWalking");
+    }
+
+    [Fact]
+    public void The_walker_tells_the_guns_once_when_a_walk_starts_and_once_when_it_stops()
+    {
+        var r = new Rig();
+        var ears = r.WeaponCamera.AddBehaviour<Listener>();
+        r.Run(0.3f);
+        Assert.Empty(ears.Heard);
+        r.Items["Vertical"].axis = 1f;
+        r.Run(1f);
+        Assert.Equal(new[] { "Walking" }, ears.Heard);
+        r.Items["Vertical"].axis = 0f;
+        r.Run(1f);
+        Assert.Equal(new[] { "Walking", "StopWalking" }, ears.Heard);
+    }
+
+    [Fact]
+    public void Standing_up_again_puts_the_eye_back_where_it_was()
+    {
+        var r = new Rig();
+        r.Run(0.3f);
+        float eye = r.WeaponCamera.Transform.Position.Y;
+        r.Tap("Crouch");
+        r.Run(1f);
+        r.Tap("Crouch");
+        r.Run(1f);
+        Assert.Equal(eye, r.WeaponCamera.Transform.Position.Y, 1);
+    }
+
     [Fact]
     public void A_crouch_press_lowers_the_body_and_the_camera_a_second_press_stands_up()
     {
