@@ -33,6 +33,10 @@ public sealed class FrameStats
     /// <summary>Bytes allocated per frame of play: frames that load a scene, and the warm-up after one, are left out.</summary>
     public double MeanBytes => _playFrames > 0 ? _playBytes / (double)_playFrames : 0;
 
+    /// <summary>The longest frame of play in milliseconds: the start, scene loads and their warm-up left out, so a
+    /// hitch in long play shows here rather than behind the first frame's loading.</summary>
+    public double SlowestPlayMs { get; private set; }
+
     /// <summary>Frames per second over the frames in the graph.</summary>
     public double Fps
     {
@@ -65,6 +69,7 @@ public sealed class FrameStats
         {
             _playBytes += bytes;
             _playFrames++;
+            if (frameSeconds * 1e3 > SlowestPlayMs) SlowestPlayMs = frameSeconds * 1e3;
         }
         _timeTotal += frameSeconds;
     }

@@ -41,7 +41,7 @@ public sealed class PlaySummary
         // A headless run draws nothing: no drawing figures.
         return f.DrawnFrames > 0
             ? line + string.Create(CultureInfo.InvariantCulture,
-                $"; simulation {f.MeanSimMs:F2} ms, drawing {f.MeanDrawMs:F2} ms, {f.MeanBytes:F0} bytes allocated per frame of play; entities {world.Entities.Count}, soldiers {FrameStats.Soldiers(world)}, draw calls {f.DrawCalls}")
+                $"; simulation {f.MeanSimMs:F2} ms, drawing {f.MeanDrawMs:F2} ms, {f.MeanBytes:F0} bytes allocated per frame of play, slowest frame of play {f.SlowestPlayMs:F1} ms; entities {world.Entities.Count}, soldiers {FrameStats.Soldiers(world)}, draw calls {f.DrawCalls}")
             : line + string.Create(CultureInfo.InvariantCulture,
                 $"; simulation {f.MeanSimMs:F2} ms, {f.MeanBytes:F0} bytes allocated per frame of play; entities {world.Entities.Count}, soldiers {FrameStats.Soldiers(world)}");
     }

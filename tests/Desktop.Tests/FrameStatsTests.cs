@@ -23,5 +23,8 @@ public sealed class FrameStatsTests
         s.Add(0.05, 0.04, 0.01, 40_000_000, 7, play: false);
         Assert.Equal(150.5, s.MeanBytes, 6);
         Assert.Equal(301, s.Frames);
+        // Nor is it the slowest frame of play, which the summary reports apart from the first frame's loading.
+        s.Add(0.5, 0.4, 0.1, 0, 7, play: false);
+        Assert.Equal(300.0, s.SlowestPlayMs, 6);
     }
 }
