@@ -45,6 +45,9 @@ internal sealed class ReplayDriver : IOverlayRenderer
 
     public DemoPlayback Playback => _playback;
 
+    /// <summary>The window's size in pixels (tests give one without a window).</summary>
+    internal Func<(int Width, int Height)> WindowSize { get; init; } = static () => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
     /// <summary>Started from a panel's WATCH button: its end returns to the menu instead of ending the run.</summary>
     public bool BackToMenu { get; init; }
 
@@ -110,8 +113,16 @@ internal sealed class ReplayDriver : IOverlayRenderer
         _last = t0;
         if (_playback.TryNext(out float dt, out var input)) world.Step(dt, input);
         StepSeconds += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalSeconds;
-        // The world stepped on the recorded screen; it is drawn on the window's.
-        Platform.Rendering.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // The world stepped on the recorded screen; it is drawn on the window's, its widgets pinned to this window's
+        // edges (the next step measures the recorded touches on the recorded screen again).
+        var (w, h) = WindowSize();
+        Platform.Rendering.Screen.SetSize(w, h);
+        var ui = world.FindSystem<Platform.Ui.UiSystem>();
+        if (ui != null && w >= 1 && h >= 1)
+        {
+            ui.SetScreenSize(w, h);
+            ui.FollowsScreen = true;
+        }
         if (_playback.Divergence != null) _paused = true;
     }
 

@@ -22,7 +22,7 @@ public sealed class ReplayKeysTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
-    private ReplayDriver StartReplay(out World replay)
+    private ReplayDriver StartReplay(out World replay, Func<(int, int)>? window = null)
     {
         string path = Path.Combine(_dir, "short.demo");
         Prefs.UseMemory();
@@ -38,7 +38,9 @@ public sealed class ReplayKeysTests : IDisposable
         var demo = DemoFile.Load(path);
         Assert.True(demo.Error == null, demo.Error);
         (replay, var playback) = Demos.Start(demo, LogCategory.None);
-        return new ReplayDriver(playback, timedemo: false) { BackToMenu = true };
+        return window == null
+            ? new ReplayDriver(playback, timedemo: false) { BackToMenu = true }
+            : new ReplayDriver(playback, timedemo: false) { BackToMenu = true, WindowSize = window };
     }
 
     [Fact]
@@ -76,6 +78,25 @@ public sealed class ReplayKeysTests : IDisposable
         reader.KeyHeld(Key.Escape, false);
         driver.Advance(world, 1f / 60f, reader.Capture(1f / 60f, 800, 480));
         Assert.False(driver.EscapeHeld);
+        world.Quit();
+    }
+
+    [Fact]
+    public void Replayed_in_a_wider_window_than_recorded_the_clock_keeps_to_the_left_edge_and_the_replay_stays_in_step()
+    {
+        var driver = StartReplay(out var world, () => (1200, 500));
+        var reader = new DesktopInputReader();
+        for (int i = 0; i < 20; i++) driver.Advance(world, 1f / 60f, reader.Capture(1f / 60f, 1200, 500));
+        Assert.True(driver.Playback.Frame > 0, "nothing was replayed");
+        Assert.Null(driver.Playback.Divergence);
+
+        var ui = world.GetSystem<Platform.Ui.UiSystem>();
+        float left = float.NaN;
+        foreach (ref readonly var item in ui.BuildWidgetDrawList().Items)
+            if (item.Owner?.Entity.Name == "ClockBackground")
+                left = Platform.Ui.UiScreen.VirtualToPixel(new System.Numerics.Vector2(item.Rect.XMin, 0f), 1200f, 500f).X;
+        // Pinned left: 15 pixels in at 800 x 480, about as far in a window of any width (not 200 pixels in).
+        Assert.InRange(left, 0f, 40f);
         world.Quit();
     }
 }
