@@ -116,10 +116,11 @@ public sealed class UiAtlas
         {
             float inside = RoundedBox(x, y, 64, 64, 12);
             var c = new Color(0.42f, 0.44f, 0.48f);
-            // A padlock: a body and a shackle, edges covered in part so it stays smooth drawn small.
-            float body = Coverage(MathF.Min(MathF.Min(x - 22f, 42f - x), MathF.Min(y - 30f, 46f - y)));
-            float r = MathF.Sqrt((x - 32f) * (x - 32f) + (y - 30f) * (y - 30f));
-            float shackle = Coverage(MathF.Min(MathF.Min(r - 6f, 9f - r), 31f - y));
+            // A padlock in the upper part (the level number goes under it): a body and a shackle, edges covered in
+            // part so it stays smooth drawn small.
+            float body = Coverage(MathF.Min(MathF.Min(x - 22f, 42f - x), MathF.Min(y - 20f, 36f - y)));
+            float r = MathF.Sqrt((x - 32f) * (x - 32f) + (y - 20f) * (y - 20f));
+            float shackle = Coverage(MathF.Min(MathF.Min(r - 6f, 9f - r), 21f - y));
             float lockPart = MathF.Max(body, shackle);
             c = Color.Lerp(c, new Color(0.78f, 0.79f, 0.82f), lockPart);
             return c.WithAlpha(inside);

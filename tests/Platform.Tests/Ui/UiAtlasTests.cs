@@ -27,4 +27,27 @@ public class UiAtlasTests
         Assert.Equal(0, misses);
         Assert.Equal(41, atlas.SpriteNames.Count());
     }
+
+    [Fact]
+    public void The_locked_tiles_padlock_stays_above_the_level_number_and_has_soft_edges()
+    {
+        var atlas = UiAtlas.Default;
+        Assert.True(atlas.TryGet("Locked", out var tile));
+        int x0 = (int)tile.Source.X, y0 = (int)tile.Source.Y;
+        Color At(int x, int y) => atlas.Texture.GetPixel(x0 + x, y0 + y);
+        float plate = At(32, 8).R;
+        int lockRows = 0, partial = 0;
+        for (int y = 0; y < 64; y++)
+            for (int x = 12; x < 52; x++)
+            {
+                float r = At(x, y).R;
+                if (r <= plate + 0.02f) continue;
+                // The number is drawn over rows 44-60 (16 units round 20 below the middle): the lock keeps off them.
+                Assert.True(y < 40, $"padlock pixel at row {y}");
+                lockRows = Math.Max(lockRows, y);
+                if (r < 0.7f) partial++;
+            }
+        Assert.True(lockRows > 20, "no padlock painted");
+        Assert.True(partial > 8, $"only {partial} part-covered edge pixels: the padlock is painted hard-edged");
+    }
 }
