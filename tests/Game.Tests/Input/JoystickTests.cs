@@ -43,6 +43,26 @@ public sealed class JoystickTests : InputFixture
         Assert.Equal((-1, 0f, 0.025f), (pad.lastFingerId, x.axis, pad.gui.Alpha));
     }
 
+    [Theory]
+    // The pad is 200 x 100 (half sizes 100 and 50), the finger down at (500, 50), dead zone 0.2 on each axis.
+    [InlineData(560f, 90f, 0.5f, 0.75f)]
+    [InlineData(500f, 10f, 0f, -0.75f)]
+    [InlineData(440f, 100f, -0.5f, 1f)]
+    public void A_touch_pad_measures_both_axes_from_where_the_finger_came_down(float toX, float toY, float ex, float ey)
+    {
+        var (_, x, y) = Add("pad", new ScreenRect(400, 0, 200, 100), j =>
+        {
+            j.touchPad = true; j.deadZone = new Vector2(0.2f, 0.2f); j.normalize = true;
+        });
+        Step();
+        Rec.BeginTouch(0, 500, 50);
+        Step();
+        Rec.MoveTouch(0, toX, toY);
+        Step();
+        Assert.Equal(ex, x.axis, 4);
+        Assert.Equal(ey, y.axis, 4);
+    }
+
     [Fact]
     public void A_stick_follows_the_finger_within_its_range_and_one_finger_drives_one_stick()
     {
