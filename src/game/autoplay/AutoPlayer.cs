@@ -65,7 +65,7 @@ public sealed class AutoPlayer : Behaviour
     private PhysicsWorld? _physics;
     private UiSystem? _ui;
     private readonly BotPointer _finger = new();
-    private readonly List<Entity> _soldiers = new();
+    private readonly List<Entity> _soldiers = new(32); // a battle's soldiers fit: a scan grows nothing
 
     // Perception and aim.
     private Entity? _target;

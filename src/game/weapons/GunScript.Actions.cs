@@ -11,45 +11,68 @@ public sealed partial class GunScript
         // Sent to every gun the player carries: one that cannot reload makes no routine.
         ammoLeft >= ammoPerClip || clips <= 0 || !gunActive || Avoidance.collided ? null : ReloadRoutine();
 
-    private IEnumerator ReloadRoutine()
+    // Reusable bodies of the reload routines: the wait after the last round and the reload it starts, or a put-away
+    // and a new reload overlapping the old one's last wait. Made with the gun, so a first reload allocates nothing.
+    private readonly List<ReloadRoutine> _reloadRoutines = new(4) { new ReloadRoutine(), new ReloadRoutine() };
+
+    private ReloadRoutine ReloadRoutine(bool afterLastRound = false)
     {
-        reloadCancel = false;
-        idleTime = 0f;
-        if (aim1 != null) aim1.canSprint = PlayerWeapons.PW?.reloadWhileSprinting ?? false;
-        if (progressiveReload)
+        for (int i = 0; i < _reloadRoutines.Count; i++)
+            if (_reloadRoutines[i].Free) return _reloadRoutines[i].For(this, afterLastRound);
+        var r = new ReloadRoutine();
+        _reloadRoutines.Add(r);
+        return r.For(this, afterLastRound);
+    }
+
+    /// <summary>
+    /// The reload's part <paramref name="stage"/>: the seconds it then waits, or null at its end. A put-away and a new
+    /// reload between its waits must not let it refill as well (<paramref name="generation"/>).
+    /// </summary>
+    internal float? ReloadStage(int stage, ref int generation, ref bool empty)
+    {
+        switch (stage)
         {
-            StartRoutine(ProgReload());
-            yield break;
+            case 0:
+                reloadCancel = false;
+                idleTime = 0f;
+                if (aim1 != null) aim1.canSprint = PlayerWeapons.PW?.reloadWhileSprinting ?? false;
+                if (progressiveReload)
+                {
+                    StartRoutine(ProgReload());
+                    return null;
+                }
+                if (reloading) return null;
+                if (aim1 != null && aim1.canAim)
+                {
+                    aim1.canAim = false;
+                    aim = true;
+                }
+                if (gunType == gunTypes.spray && _audio != null && loopSound != null && _audio.Clip == loopSound) _audio.Stop();
+                reloading = true;
+                generation = ++_reloadGeneration;
+                empty = false;
+                return waitforReload;
+            case 1:
+                if (reloadCancel || generation != _reloadGeneration) return null;
+                BroadcastMessage(isPrimaryWeapon ? Messages.ReloadAnimEarly : Messages.SecondaryReloadAnimEarly, MessageArg.None, SendOptions.DontRequireReceiver);
+                if (ammoLeft < ammoPerShot)
+                {
+                    empty = true;
+                    BroadcastMessage(isPrimaryWeapon ? Messages.ReloadEmpty : Messages.SecondaryReloadEmpty, emptyReloadTime, SendOptions.DontRequireReceiver);
+                }
+                else BroadcastMessage(isPrimaryWeapon ? Messages.ReloadAnim : Messages.SecondaryReloadAnim, reloadTime, SendOptions.DontRequireReceiver);
+                return ammoLeft <= ammoPerShot ? emptyReloadTime : reloadTime;
+            default:
+                if (reloadCancel || generation != _reloadGeneration) return null;
+                reloading = false;
+                Refill(empty);
+                if (aim && aim1 != null) aim1.canAim = true;
+                if (aim1 != null) aim1.canSprint = true;
+                SendAmmo();
+                ApplyToSharedAmmo();
+                PlayerWeapons.autoFire = autoFire;
+                return null;
         }
-        if (reloading) yield break;
-        if (aim1 != null && aim1.canAim)
-        {
-            aim1.canAim = false;
-            aim = true;
-        }
-        if (gunType == gunTypes.spray && _audio != null && loopSound != null && _audio.Clip == loopSound) _audio.Stop();
-        reloading = true;
-        // A put-away and a new reload between this routine's waits must not let it refill as well.
-        int generation = ++_reloadGeneration;
-        bool empty = false;
-        yield return Wait.Seconds(waitforReload);
-        if (reloadCancel || generation != _reloadGeneration) yield break;
-        BroadcastMessage(isPrimaryWeapon ? Messages.ReloadAnimEarly : Messages.SecondaryReloadAnimEarly, MessageArg.None, SendOptions.DontRequireReceiver);
-        if (ammoLeft < ammoPerShot)
-        {
-            empty = true;
-            BroadcastMessage(isPrimaryWeapon ? Messages.ReloadEmpty : Messages.SecondaryReloadEmpty, emptyReloadTime, SendOptions.DontRequireReceiver);
-        }
-        else BroadcastMessage(isPrimaryWeapon ? Messages.ReloadAnim : Messages.SecondaryReloadAnim, reloadTime, SendOptions.DontRequireReceiver);
-        yield return Wait.Seconds(ammoLeft <= ammoPerShot ? emptyReloadTime : reloadTime);
-        if (reloadCancel || generation != _reloadGeneration) yield break;
-        reloading = false;
-        Refill(empty);
-        if (aim && aim1 != null) aim1.canAim = true;
-        if (aim1 != null) aim1.canSprint = true;
-        SendAmmo();
-        ApplyToSharedAmmo();
-        PlayerWeapons.autoFire = autoFire;
     }
 
     /// <summary>Moves spare ammunition into the magazine at the end of a reload.</summary>

@@ -142,10 +142,14 @@ public sealed partial class GunScript
         return ammoLeft <= 0f && PlayerWeapons.autoReload ? ReloadAfterLastRound() : null;
     }
 
-    private IEnumerator ReloadAfterLastRound()
+    private IEnumerator ReloadAfterLastRound() => ReloadRoutine(afterLastRound: true);
+
+    /// <summary>The wait after the last round (stage 0), then the reload it starts: the seconds waited, or null at the end.</summary>
+    internal float? AfterLastRound(int stage)
     {
-        yield return Wait.Seconds(Math.Max(fireRate, delay));
+        if (stage == 0) return Math.Max(fireRate, delay);
         if (Reload() is { } reload) RunRoutine(reload);
+        return null;
     }
 
     private void Report()
@@ -175,9 +179,10 @@ public sealed partial class GunScript
     /// <summary>What a started trigger action waits the gun's delay for.</summary>
     internal enum ShotWait : byte { None, Hitscan, Launcher }
 
-    // Reusable bodies of the shot and shell routines (several may run at once: a shell outlives the next shot).
-    private readonly List<FireShotRoutine> _shotRoutines = new(2);
-    private readonly List<EjectShellRoutine> _shellRoutines = new(2);
+    // Reusable bodies of the shot and shell routines (several may run at once: a shell outlives the next shot), the
+    // first made with the gun so that its first shot after a load allocates nothing.
+    private readonly List<FireShotRoutine> _shotRoutines = new(2) { new FireShotRoutine() };
+    private readonly List<EjectShellRoutine> _shellRoutines = new(2) { new EjectShellRoutine() };
 
     /// <summary>One trigger action of a hit-scan or launcher gun (a reused body; run it once).</summary>
     public IEnumerator FireShot()

@@ -8,7 +8,8 @@ public sealed class MuzzleFlash : Behaviour
 {
     public bool isPrimary = true;
 
-    private readonly List<ParticleSystem> _particles = new();
+    // Room for a muzzle's particle systems: the first flash after a load grows nothing.
+    private readonly List<ParticleSystem> _particles = new(8);
 
     public void MuzzleFlashs(bool primary)
     {

@@ -85,6 +85,13 @@ public sealed class Transform
 
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>Room for <paramref name="more"/> children beyond those it has, so that they attach without allocating.</summary>
+    public void ReserveChildren(int more)
+    {
+        int want = _children.Count + Math.Max(0, more);
+        if (_children.Capacity < want) _children.Capacity = want;
+    }
+
     public Transform Root
     {
         get

@@ -11,7 +11,7 @@ namespace Game.Tests.Battle;
 /// What a warm fight allocates: soldiers spawning (from the pool, none built), shooting, being shot and falling, coin
 /// labels, decals, puffs, impact sounds, footsteps (one-shots of one source), the shop panel and the player's shots
 /// and shells (pooled routines) cost nothing. Every battle at level 45, the bot fighting, the player kept alive. The
-/// ceiling guards what was won (from 24 bytes a frame); the aim is 0.
+/// ceiling guards what was won (from 24, then 2 bytes a frame; the rows measure 0.03-0.30); the aim is 0.
 /// </summary>
 [Trait("Slow", "1")]
 [Collection(Game.Tests.AllocationCounts.Name)]
@@ -65,6 +65,6 @@ public sealed class FightAllocationTests : BattleTestBase
         Assert.True(fighting == 1800 && stats.Kills > kills && stats.Shots > shots,
             $"no fight: {fighting} frames, {stats.Kills - kills} kills, {stats.Shots - shots} shots");
         Assert.Equal(spawns, world.PooledBuilds); // no soldier, mark, puff, shell, label or panel built
-        Assert.True(bytes <= fighting * 2L, $"{bytes / (double)fighting:F2} bytes a frame over {fighting} fighting frames, {allocating} allocating");
+        Assert.True(bytes * 2L <= fighting, $"{bytes / (double)fighting:F2} bytes a frame over {fighting} fighting frames, {allocating} allocating");
     }
 }

@@ -80,6 +80,9 @@ public static class BattleEffects
         return effects;
     }
 
+    /// <summary>Bullet holes a surface takes before its child list grows: the first holes on it cost no allocation.</summary>
+    public const int HolesReserved = 8;
+
     /// <summary>Every solid of the level (not the player, bodies or triggers) gets the set of its material.</summary>
     public static void MarkSurfaces(World w)
     {
@@ -91,6 +94,7 @@ public static class BattleEffects
             string material = e.GetBehaviour<MeshRenderer>()?.SharedMaterial.Name ?? "";
             bool metal = Array.IndexOf(MetalMaterials, material) >= 0;
             e.AddBehaviour<UseEffects>(u => u.setIndex = metal ? MetalSet : SandSet);
+            e.Transform.ReserveChildren(HolesReserved);
             foreach (var (name, cost) in Penetrable)
                 if (name == material && e.GetBehaviour<BulletPenetration>() == null)
                     e.AddBehaviour<BulletPenetration>(p => p.penetrateValue = cost);

@@ -1,0 +1,55 @@
+using System.Collections;
+using Platform.Core;
+
+namespace Game.Weapons;
+
+/// <summary>
+/// A gun's reload, or the wait after its last round that then starts one, as a reusable routine body (see
+/// <see cref="FireShotRoutine"/>): a reload costs no allocation.
+/// </summary>
+internal sealed class ReloadRoutine : IEnumerator, IDisposable
+{
+    private GunScript? _gun;
+    private bool _afterLastRound;
+    private int _stage;
+    private int _generation;
+    private bool _empty;
+
+    public bool Free => _gun == null;
+
+    public object? Current { get; private set; }
+
+    public ReloadRoutine For(GunScript gun, bool afterLastRound)
+    {
+        _gun = gun;
+        _afterLastRound = afterLastRound;
+        _stage = 0;
+        _generation = 0;
+        _empty = false;
+        return this;
+    }
+
+    public bool MoveNext()
+    {
+        var gun = _gun;
+        if (gun == null) return false;
+        float? wait = _afterLastRound ? gun.AfterLastRound(_stage) : gun.ReloadStage(_stage, ref _generation, ref _empty);
+        _stage++;
+        if (wait is float seconds)
+        {
+            Current = Wait.Seconds(seconds);
+            return true;
+        }
+        Dispose();
+        return false;
+    }
+
+    public void Dispose()
+    {
+        _gun = null;
+        _stage = 0;
+        Current = null;
+    }
+
+    public void Reset() => throw new NotSupportedException();
+}
