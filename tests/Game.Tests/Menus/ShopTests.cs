@@ -125,17 +125,34 @@ public sealed class ShopTests : MenuFixture
         Assert.True(cap.Contains("sells no gun"));
     }
 
-    [Fact]
-    public void The_owned_mark_follows_the_stored_guns()
+    [Theory]
+    [InlineData(Language.Chinese, "已拥有", "购买")]
+    [InlineData(Language.English, "OWNED", "BUY")]
+    public void A_gun_owned_says_so_dimmed_on_its_button_and_its_tap_still_answers(Language language, string owned, string buy)
     {
+        Texts.Of(World).Choose(language);
         Prefs.SetInt("gunType", 4);
         Prefs.SetInt("money", 2000);
         OpenShop();
-        Assert.Equal("已拥有", Find("Card3").Transform.Find("Owned")!.Entity.GetBehaviour<UiLabel>()!.Text);
-        Assert.Equal("", Find("Card1").Transform.Find("Owned")!.Entity.GetBehaviour<UiLabel>()!.Text);
+        string Caption(string gun) => Find(gun).Transform.Find("Caption")!.Entity.GetBehaviour<UiLabel>()!.Text;
+        float Brightness(string gun) => Find(gun).Transform.Find("Background")!.Entity.GetBehaviour<UiSprite>()!.Color.G;
+        Assert.Equal(owned, Caption("Gun3"));
+        Assert.Equal(buy, Caption("Gun1"));
+        float lit = Brightness("Gun1");
+        Assert.True(Brightness("Gun3") < lit * 0.6f, "the owned gun's button is not dimmed");
+
         Tap("Gun1");
         Step();
-        Assert.Equal("已拥有", Find("Card1").Transform.Find("Owned")!.Entity.GetBehaviour<UiLabel>()!.Text);
+        Assert.Equal(owned, Caption("Gun1"));
+        Assert.True(Brightness("Gun1") < lit * 0.6f);
+        Assert.Equal(0, Money);
+
+        // The dimmed button takes the tap and answers with the shop's own text.
+        Prefs.SetInt("money", 9000);
+        Tap("Gun3");
+        Assert.Equal(Texts.Get(World, TextId.AlreadyOwned), Text("Notice"));
+        Assert.Equal(9000, Money);
+        Assert.Equal(5, Prefs.GetInt("gunType", 0));
     }
 }
 

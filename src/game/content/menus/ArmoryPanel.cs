@@ -53,9 +53,9 @@ public static class ArmoryPanel
             Widgets.Sprite(w, "PriceCoin", ct, -30f, -8f, 20f, 20f, Color.White, MenuSprites.Coin, 3);
             Widgets.Label(w, "Price", ct, -16f, -8f, g.Price, 20f, MenuParts.Gold, 3, UiAlignment.Left);
             int bit = 1 << i;
-            Widgets.Label(w, "Owned", ct, 0f, -38f, "", 16f, new Color(0.5f, 0.9f, 0.45f), 3).Entity.AddBehaviour<OwnedMark>(o => o.gun = bit);
             var buy = MenuParts.Button(w, "Gun" + MenuLooks.Number(i + 1), ct, 0f, -72f, 100f, 36f, TextId.BuyGun, MenuParts.Go, 18f);
             buy.AddBehaviour<BuyGuns>();
+            buy.AddBehaviour<OwnedMark>(o => o.gun = bit);
         }
         return page;
     }
