@@ -251,7 +251,7 @@ public sealed class SceneFlowTests : MenuFixture
         Assert.Equal(1f, World.Time.TimeScale);
         Assert.False(MyDefine.isStoped);
         Tap("Gun1");
-        Step(70); // the shop's notice still goes away
+        Step(160); // the shop's notice still goes away after its 2.5 s
         Assert.False(Behaviour<Notice>("Notice").isShow);
     }
 

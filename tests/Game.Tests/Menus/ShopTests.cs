@@ -78,17 +78,21 @@ public sealed class ShopTests : MenuFixture
     }
 
     [Fact]
-    public void The_notice_hides_after_its_second_and_a_new_text_restarts_it()
+    public void The_notice_stays_two_and_a_half_seconds_and_a_new_text_replaces_it_at_once()
     {
+        Prefs.SetInt("gunType", 4);
         OpenShop();
         var notice = Behaviour<Notice>("Notice");
         var label = Behaviour<UiLabel>("Notice");
         Tap("Gun3");
-        Step(40);
-        Tap("Gun4"); // restarts the second
-        Step(45);
+        Assert.Equal("你已经有枪了!", Text("Notice"));
+        Step(120); // two seconds: still there to be read
         Assert.True(label.Enabled);
-        Step(20);
+        Tap("Gun4"); // replaces the text now and restarts the time
+        Assert.Equal("没有足够的金币!", Text("Notice"));
+        Step(140);
+        Assert.True(label.Enabled);
+        Step(15);
         Assert.False(label.Enabled);
         Assert.False(notice.isShow);
     }

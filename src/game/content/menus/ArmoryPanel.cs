@@ -26,7 +26,7 @@ public static class ArmoryPanel
         var t = p.Transform;
         Widgets.Sprite(w, "CoinIcon", t, 176f, 160f, 24f, 24f, Color.White, MenuSprites.Coin, 3);
         Widgets.Label(w, "money", t, 196f, 160f, "0", 24f, MenuParts.Gold, 3, UiAlignment.Left).Entity.AddBehaviour<Money>();
-        Widgets.Label(w, "Notice", t, 0f, -118f, "", 24f, new Color(1f, 0.55f, 0.4f), 9, enabled: false).Entity.AddBehaviour<Notice>();
+        Widgets.Label(w, "Notice", t, 0f, -118f, "", 24f, new Color(1f, 0.55f, 0.4f), 9, enabled: false).Entity.AddBehaviour<Notice>(n => n.showTime = 2.5f);
 
         var shop = ShopPage(w, t);
         var more = MorePage(w, t);
