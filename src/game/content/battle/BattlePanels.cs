@@ -87,7 +87,7 @@ public static class BattlePanels
 
     /// <summary>
     /// The shop between waves: a life and spare clips for the guns owned, each in its own group with its stock
-    /// ("remainNUM"); the balance ("money") on the panel.
+    /// ("remainNUM"); the balance ("money") on the panel. What the balance cannot pay is dimmed.
     /// </summary>
     public static readonly Template Buy = new("BuyPanel", static w =>
     {
@@ -100,6 +100,7 @@ public static class BattlePanels
             var group = Node(w, g.Name + "Group", p.Transform, -185f + 185f * (i % 3), 40f - 82f * (i / 3));
             var buy = Button(w, g.Name, group.Transform, 0f, 0f, 168f, 44f, g.Caption, i == 0 ? Stop : Neutral, 17f, PanelDepth + 3);
             buy.AddBehaviour<Buy>();
+            buy.AddBehaviour<AffordMark>();
             if (g.Gun.Length > 0)
             {
                 var caption = buy.Transform.Find("Caption")!.Entity.GetBehaviour<LocalText>()!;
