@@ -31,7 +31,11 @@ public static class StateHash
             var health = player.GetBehaviour<PlayerHealth>();
             if (health != null) Mix(ref h, health.health);
         }
-        var level = world.FindBehaviour<Level>();
+        // Only the entities that hold what is hashed, in the world's order (an index kept up to date, not a walk
+        // of the whole world): the same number as walking them all.
+        var index = world.Get<StateHashIndex>();
+        index.Update(world);
+        var level = index.FirstLevel();
         if (level != null)
         {
             Mix(ref h, world.Get<LevelState>().scoreInThisLevel);
@@ -42,7 +46,7 @@ public static class StateHash
             Mix(ref h, level.addLifeNum);
             Mix(ref h, (level.isLevelUp ? 1 : 0) | (level.IsPlayerDead ? 2 : 0));
         }
-        var entities = world.Entities;
+        var entities = index.Hashed;
         for (int i = 0; i < entities.Count; i++)
         {
             var e = entities[i];
@@ -75,11 +79,16 @@ public static class StateHash
 
     private static void Mix(ref ulong h, long v)
     {
-        for (int i = 0; i < 8; i++)
-        {
-            h ^= (byte)(v >> (8 * i));
-            h *= Prime;
-        }
+        // FNV-1a over the eight bytes, low byte first, unrolled.
+        ulong u = (ulong)v, x = h;
+        x = (x ^ (byte)u) * Prime;
+        x = (x ^ (byte)(u >> 8)) * Prime;
+        x = (x ^ (byte)(u >> 16)) * Prime;
+        x = (x ^ (byte)(u >> 24)) * Prime;
+        x = (x ^ (byte)(u >> 32)) * Prime;
+        x = (x ^ (byte)(u >> 40)) * Prime;
+        x = (x ^ (byte)(u >> 48)) * Prime;
+        h = (x ^ (byte)(u >> 56)) * Prime;
     }
 
     private static void Mix(ref ulong h, int v) => Mix(ref h, (long)v);

@@ -13,6 +13,12 @@ public sealed class Entity
     internal bool Dead;
     internal bool DestroyRequested;
     internal long CreationIndex;
+
+    /// <summary>
+    /// Its place among the world's entities: rises with each entity that joins (a reused one joins anew, with a new
+    /// number), so <see cref="World.Entities"/> is always in rising order of it.
+    /// </summary>
+    public long Order => CreationIndex;
     /// <summary>The pooled tree this entity belongs to, if its template is pooled.</summary>
     internal PooledTree? PoolRecord;
 
@@ -80,12 +86,20 @@ public sealed class Entity
     {
         b.Attach(this);
         _behaviours.Add(b);
+        World.BehavioursChanged();
         World.OnBehaviourAdded(b);
     }
 
-    internal void RemoveBehaviourInternal(Behaviour b) => _behaviours.Remove(b);
+    internal void RemoveBehaviourInternal(Behaviour b)
+    {
+        if (_behaviours.Remove(b)) World.BehavioursChanged();
+    }
 
-    internal void AddClonedBehaviour(Behaviour b) => _behaviours.Add(b);
+    internal void AddClonedBehaviour(Behaviour b)
+    {
+        _behaviours.Add(b);
+        World.BehavioursChanged();
+    }
 
     /// <summary>Removes a behaviour at the end of the frame (its disable and destroy hooks run then).</summary>
     public void RemoveBehaviour(Behaviour b)

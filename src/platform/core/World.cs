@@ -136,6 +136,15 @@ public sealed partial class World
     /// <summary>Every live entity in creation order (active or not).</summary>
     public IReadOnlyList<Entity> Entities => _entities;
 
+    /// <summary>
+    /// Changes whenever a behaviour joins or leaves an entity. With <see cref="Entity.Order"/> (entities join
+    /// <see cref="Entities"/> at its end, in rising order, and leave it keeping the order of the rest), a caller can
+    /// keep an index of some behaviours in entity order and bring it up to date without walking the whole world.
+    /// </summary>
+    public int BehavioursVersion { get; private set; }
+
+    internal void BehavioursChanged() => BehavioursVersion++;
+
     // ---------------------------------------------------------------- systems
 
     /// <summary>The world's subsystem of the kind, created on first use.</summary>
