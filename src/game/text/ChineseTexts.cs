@@ -89,6 +89,7 @@ internal static class ChineseTexts
         TextId.LevelPrefix => "L",
         TextId.WavePrefix => "W",
         TextId.Lives => "复活",
+        TextId.PauseKey => "Esc键",
         TextId.LevelClear => "过关",
         TextId.HeadShots => "爆头",
         TextId.Kills => "击杀",

@@ -87,6 +87,7 @@ internal static class EnglishTexts
         TextId.LevelPrefix => "L",
         TextId.WavePrefix => "W",
         TextId.Lives => "LIVES",
+        TextId.PauseKey => "Esc",
         TextId.LevelClear => "LEVEL CLEAR",
         TextId.HeadShots => "Head shots",
         TextId.Kills => "Kills",

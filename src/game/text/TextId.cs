@@ -13,7 +13,7 @@ public enum TextId
 
     // Battle
     GuideMove, GuideMoveKeys, GuideLook, GuideLookKeys, GuideTap,
-    Hp, HeadShot, Fire, NextGun, Scope, LevelPrefix, WavePrefix, Lives,
+    Hp, HeadShot, Fire, NextGun, Scope, LevelPrefix, WavePrefix, Lives, PauseKey,
     LevelClear, HeadShots, Kills, TimeLeft, LifeLeft, Total, Replay, Menu, NextLevel,
     MissionFailed, BattleLost, TryAgain, TimeUp, Paused, Resume, QuitGame, Cancel, Quit,
     WaveCleared, Coins, OneLife, AmmoOf, PistolAmmo, Have, NextWave,

@@ -64,6 +64,9 @@ public static class BattleHud
 
         var pause = Pin(Button(w, "ButtonPause", t, 370f, 212f, 50f, 44f, "II", new Color(0.2f, 0.2f, 0.22f, 0.8f), 22f), 1, 1);
         var exit = Pin(Button(w, "ButtonExit", t, 312f, 212f, 50f, 44f, "X", new Color(0.45f, 0.15f, 0.12f, 0.8f), 22f), 1, 1);
+        // With the cursor locked a click fires instead: the pause key is named under its button (the exit has none).
+        Label(w, "KeyCaption", pause.Transform, 0f, -35f, TextId.PauseKey, 20f, new Color(0.95f, 0.95f, 0.95f), 2, enabled: false)
+            .Entity.AddBehaviour<KeyCaption>();
         var fire = Pin(Button(w, "ButtonFire", t, 320f, -150f, 110f, 110f, TextId.Fire, new Color(0.75f, 0.2f, 0.15f, 0.55f), 24f, sprite: "Ring"), 1, -1);
         var next = Pin(Button(w, "ButtonNextGun", t, 205f, -195f, 84f, 56f, TextId.NextGun, new Color(0.2f, 0.3f, 0.45f, 0.6f), 20f), 1, -1);
 
