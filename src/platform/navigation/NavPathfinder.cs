@@ -31,6 +31,11 @@ public sealed class NavPathfinder
     // Per node and orthogonal direction: steps to the next jump point of a straight run (> 0), or minus the
     // steps to the wall when the run finds none (<= 0). The goal is checked separately.
     private readonly int[] _run;
+    // Per node and orthogonal direction with a jump point ahead: that node, and whether the run to it is level (its
+    // length is then _levelRun[steps], the same sum a walk along it adds up).
+    private readonly int[] _runEnd;
+    private readonly bool[] _runLevel;
+    private readonly float[] _levelRun;
     private int[] _raw = new int[256];
     private int _generation;
 
@@ -46,6 +51,10 @@ public sealed class NavPathfinder
         }
         _heap = new NavNodeHeap(n * 2);
         _run = StraightRuns(grid);
+        (_runEnd, _runLevel) = RunEnds(grid, _run);
+        _levelRun = new float[Math.Max(grid.Width, grid.Depth) + 2];
+        float sum = 0f, cell = grid.CellSize;
+        for (int k = 1; k < _levelRun.Length; k++) { sum += cell; _levelRun[k] = sum; }
     }
 
     public NavGrid Grid => _grid;
@@ -301,6 +310,12 @@ public sealed class NavPathfinder
             if (steps == 0)
             {
                 if (r <= 0) return -1;
+                int at = from * 4 + dir;
+                if (_runLevel[at] && r < _levelRun.Length)
+                {
+                    cost = _levelRun[r];
+                    return _runEnd[at];
+                }
                 steps = r;
             }
             return Walk(links, from, dir, steps, out cost);
@@ -403,6 +418,45 @@ public sealed class NavPathfinder
             }
         }
         return run;
+    }
+
+    /// <summary>
+    /// For each straight run with a jump point ahead (see <see cref="_run"/>): its node, and whether every step to it
+    /// is level. Filled in the order the runs were, each from the next node's.
+    /// </summary>
+    private static (int[] End, bool[] Level) RunEnds(NavGrid grid, int[] run)
+    {
+        var links = grid.Links;
+        var height = grid.Height;
+        var start = grid.ColumnStart;
+        int w = grid.Width, d = grid.Depth;
+        var end = new int[run.Length];
+        var level = new bool[run.Length];
+        for (int dir = 0; dir < 4; dir++)
+        {
+            bool alongX = dir < 2;
+            bool positive = dir == 0 || dir == 2;
+            int lines = alongX ? w : d;
+            for (int k = 0; k < lines; k++)
+            {
+                int line = positive ? lines - 1 - k : k;
+                int count = alongX ? d : w;
+                for (int o = 0; o < count; o++)
+                {
+                    int col = alongX ? o * w + line : line * w + o;
+                    for (int n = start[col]; n < start[col + 1]; n++)
+                    {
+                        int at = n * 4 + dir, r = run[at];
+                        if (r <= 0) { end[at] = -1; continue; }
+                        int m = links[n * NavGrid.Directions + dir];
+                        bool step = height[m] - height[n] == 0f;
+                        if (r == 1) { end[at] = m; level[at] = step; }
+                        else { end[at] = end[m * 4 + dir]; level[at] = step && level[m * 4 + dir]; }
+                    }
+                }
+            }
+        }
+        return (end, level);
     }
 
     private static float Heuristic(int xz, int gx, int gz, float hOrth, float hDiag)
