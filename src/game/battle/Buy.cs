@@ -30,7 +30,7 @@ public sealed class Buy : Behaviour
             case "BuyLife":
                 id = 0;
                 price = 2000;
-                if (Level.theLevel != null) MenuLooks.SetLabel(_remain, MenuLooks.Number(Level.theLevel.addLifeNum));
+                if (Level.theLevel != null) MenuLooks.SetLabel(_remain, NumberText.Of(Level.theLevel.addLifeNum));
                 break;
             case "BuyBullet1":
                 id = 1;
@@ -69,7 +69,7 @@ public sealed class Buy : Behaviour
         if (weaponTag != null && canbuy)
         {
             ammodisplaymy = World.FindWithTag(weaponTag)?.GetBehaviour<IAmmoClips>();
-            if (ammodisplaymy != null) MenuLooks.SetLabel(_remain, MenuLooks.Number(ammodisplaymy.Rounds));
+            if (ammodisplaymy != null) MenuLooks.SetLabel(_remain, NumberText.Of(ammodisplaymy.Rounds));
         }
         moneyLabel = MenuLooks.ChildLabel(Transform.Parent?.Parent, "money");
     }
@@ -90,6 +90,7 @@ public sealed class Buy : Behaviour
         MenuLooks.SetLabel(_remain, "");
     }
 
+    // Counts and the balance are cached texts (NumberText): a purchase and the panel's opening allocate nothing.
     public void OnClick()
     {
         if (!canbuy) return;
@@ -98,17 +99,17 @@ public sealed class Buy : Behaviour
         // Coins go only for something that can be given.
         if (id == 0 ? Level.theLevel == null : ammodisplaymy == null) return;
         int left = StoredProgress.AddMoney(-price);
-        MenuLooks.SetLabel(moneyLabel, MenuLooks.Number(left));
+        MenuLooks.SetLabel(moneyLabel, NumberText.Of(left));
         switch (id)
         {
             case 0:
                 var level = Level.theLevel!;
                 level.AddLifeNum(1);
-                MenuLooks.SetLabel(_remain, MenuLooks.Number(level.addLifeNum));
+                MenuLooks.SetLabel(_remain, NumberText.Of(level.addLifeNum));
                 break;
             case 1 or 2 or 3 or 4 or 5:
                 ammodisplaymy!.AddClips(id <= 2 ? 20 : 4);
-                MenuLooks.SetLabel(_remain, MenuLooks.Number(ammodisplaymy.Rounds));
+                MenuLooks.SetLabel(_remain, NumberText.Of(ammodisplaymy.Rounds));
                 break;
         }
     }

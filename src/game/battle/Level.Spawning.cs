@@ -164,7 +164,7 @@ public sealed partial class Level
     public void GenerateOneWave()
     {
         var waveLabel = World.Find("LevelID")?.GetBehaviour<Platform.Ui.UiLabel>();
-        if (waveLabel != null) waveLabel.Text = Texts.Get(World, TextId.WavePrefix) + NumberText.Of(wave + 1);
+        if (waveLabel != null) waveLabel.Text = WaveText(wave + 1);
         int before = AliveNow;
 
         if (wave == 0)
@@ -203,6 +203,22 @@ public sealed partial class Level
         }
         Log.Info($"wave {wave + 1}: {AliveNow - before} spawned, alive {AliveNow}");
         wave++;
+    }
+
+    // The wave label's texts ("W" and the number) for the first waves, made when the prefix is first needed (the
+    // first wave, at the start): a later wave's label allocates nothing.
+    private string? _wavePrefix;
+    private readonly string[] _waveTexts = new string[64];
+
+    private string WaveText(int n)
+    {
+        var prefix = Texts.Get(World, TextId.WavePrefix);
+        if (!ReferenceEquals(prefix, _wavePrefix))
+        {
+            _wavePrefix = prefix;
+            for (int i = 0; i < _waveTexts.Length; i++) _waveTexts[i] = prefix + NumberText.Of(i);
+        }
+        return (uint)n < (uint)_waveTexts.Length ? _waveTexts[n] : prefix + NumberText.Of(n);
     }
 
     private void WaveSoldier(int point)
