@@ -25,6 +25,8 @@ public sealed class ScoreLabel : Behaviour
     {
         theScoreLabel = this;
         thePanel = World.Find("Panel");
+        // Room for the labels of a burst of kills: the first coin label of a battle grows nothing.
+        thePanel?.Transform.ReserveChildren(8);
         theCamera = World.FindWithTag("MainCamera")?.GetBehaviour<Camera>();
         RefreshRatios();
     }
