@@ -377,15 +377,16 @@ public sealed class NavPathfinder
     }
 
     /// <summary>Precomputes the straight runs (see <see cref="_run"/>), column by column against each direction.</summary>
-    private static int[] StraightRuns(NavGrid grid)
+    /// <summary>
+    /// Calls <paramref name="visit"/>(node, direction) for every node and direction, each line taken from its far end
+    /// in that direction, so a node comes after the node it links to ahead: a run's figures build on the next node's.
+    /// </summary>
+    private static void InRunOrder(NavGrid grid, Action<int, int> visit)
     {
-        var links = grid.Links;
         var start = grid.ColumnStart;
         int w = grid.Width, d = grid.Depth;
-        var run = new int[grid.NodeCount * 4];
         for (int dir = 0; dir < 4; dir++)
         {
-            int sa = SideA[dir], sb = SideB[dir];
             bool alongX = dir < 2;
             bool positive = dir == 0 || dir == 2;
             int lines = alongX ? w : d;
@@ -396,27 +397,35 @@ public sealed class NavPathfinder
                 for (int o = 0; o < count; o++)
                 {
                     int col = alongX ? o * w + line : line * w + o;
-                    for (int n = start[col]; n < start[col + 1]; n++)
-                    {
-                        int m = links[n * NavGrid.Directions + dir];
-                        int r;
-                        if (m < 0) r = 0;
-                        else
-                        {
-                            int bm = m * NavGrid.Directions, bn = n * NavGrid.Directions;
-                            bool forced = (links[bm + sa] >= 0 && links[bn + sa] < 0) || (links[bm + sb] >= 0 && links[bn + sb] < 0);
-                            if (forced) r = 1;
-                            else
-                            {
-                                int rm = run[m * 4 + dir];
-                                r = rm > 0 ? rm + 1 : rm - 1;
-                            }
-                        }
-                        run[n * 4 + dir] = r;
-                    }
+                    for (int n = start[col]; n < start[col + 1]; n++) visit(n, dir);
                 }
             }
         }
+    }
+
+    private static int[] StraightRuns(NavGrid grid)
+    {
+        var links = grid.Links;
+        var run = new int[grid.NodeCount * 4];
+        InRunOrder(grid, (n, dir) =>
+        {
+            int sa = SideA[dir], sb = SideB[dir];
+            int m = links[n * NavGrid.Directions + dir];
+            int r;
+            if (m < 0) r = 0;
+            else
+            {
+                int bm = m * NavGrid.Directions, bn = n * NavGrid.Directions;
+                bool forced = (links[bm + sa] >= 0 && links[bn + sa] < 0) || (links[bm + sb] >= 0 && links[bn + sb] < 0);
+                if (forced) r = 1;
+                else
+                {
+                    int rm = run[m * 4 + dir];
+                    r = rm > 0 ? rm + 1 : rm - 1;
+                }
+            }
+            run[n * 4 + dir] = r;
+        });
         return run;
     }
 
@@ -428,34 +437,17 @@ public sealed class NavPathfinder
     {
         var links = grid.Links;
         var height = grid.Height;
-        var start = grid.ColumnStart;
-        int w = grid.Width, d = grid.Depth;
         var end = new int[run.Length];
         var level = new bool[run.Length];
-        for (int dir = 0; dir < 4; dir++)
+        InRunOrder(grid, (n, dir) =>
         {
-            bool alongX = dir < 2;
-            bool positive = dir == 0 || dir == 2;
-            int lines = alongX ? w : d;
-            for (int k = 0; k < lines; k++)
-            {
-                int line = positive ? lines - 1 - k : k;
-                int count = alongX ? d : w;
-                for (int o = 0; o < count; o++)
-                {
-                    int col = alongX ? o * w + line : line * w + o;
-                    for (int n = start[col]; n < start[col + 1]; n++)
-                    {
-                        int at = n * 4 + dir, r = run[at];
-                        if (r <= 0) { end[at] = -1; continue; }
-                        int m = links[n * NavGrid.Directions + dir];
-                        bool step = height[m] - height[n] == 0f;
-                        if (r == 1) { end[at] = m; level[at] = step; }
-                        else { end[at] = end[m * 4 + dir]; level[at] = step && level[m * 4 + dir]; }
-                    }
-                }
-            }
-        }
+            int at = n * 4 + dir, r = run[at];
+            if (r <= 0) { end[at] = -1; return; }
+            int m = links[n * NavGrid.Directions + dir];
+            bool step = height[m] - height[n] == 0f;
+            if (r == 1) { end[at] = m; level[at] = step; }
+            else { end[at] = end[m * 4 + dir]; level[at] = step && level[m * 4 + dir]; }
+        });
         return (end, level);
     }
 
