@@ -60,13 +60,17 @@ public abstract class Soldier : Behaviour, ISpawnedSoldier
 
     protected EnemyShoot? Shooter => _shoot ??= GetBehaviour<EnemyShoot>();
 
+    // A pooled soldier is numbered when it is built ahead of play, so its first spawn makes no name.
+    protected override void OnPrewarm() => NumberedName();
+
+    private string NumberedName() => _numberedName ??= Entity.Name + " #" + ++s_serial;
+
     /// <summary>The links every soldier needs, then its strength from the chosen level.</summary>
     protected void SetUpCommon()
     {
         mTransform = Transform;
         // A reused soldier keeps its number: naming it again would allocate at every spawn.
-        _numberedName ??= Entity.Name + " #" + ++s_serial;
-        Entity.Name = _numberedName;
+        Entity.Name = NumberedName();
         thePlayer = World.FindWithTag("Player");
         if (thePlayer != null)
         {

@@ -13,7 +13,7 @@ public sealed partial class GunScript
 
     // Reusable bodies of the reload routines: the wait after the last round and the reload it starts, or a put-away
     // and a new reload overlapping the old one's last wait. Made with the gun, so a first reload allocates nothing.
-    private readonly List<ReloadRoutine> _reloadRoutines = new(4) { new ReloadRoutine(), new ReloadRoutine() };
+    private readonly List<ReloadRoutine> _reloadRoutines = new(4) { new ReloadRoutine(), new ReloadRoutine(), new ReloadRoutine(), new ReloadRoutine() };
 
     private ReloadRoutine ReloadRoutine(bool afterLastRound = false)
     {
