@@ -124,4 +124,29 @@ public sealed class DamageTests : WeaponTestBase
         f.Step();
         Assert.Same(crosshair.foeTexture, crosshair.lineStyle.Background);
     }
+    [Theory]
+    // the gun's penetration budget, the cost of each wall in front of the soldier -> the soldier is hit
+    [InlineData(1, new[] { 1 }, true)]
+    [InlineData(1, new[] { 1, 1 }, false)]
+    [InlineData(2, new[] { 1, 1 }, true)]
+    [InlineData(2, new[] { 1, 1, 1 }, false)]
+    [InlineData(3, new[] { 1, 2 }, true)]
+    [InlineData(3, new[] { 2, 2 }, false)]
+    public void Each_wall_a_bullet_goes_through_spends_its_cost_of_the_budget(int budget, int[] walls, bool hit)
+    {
+        var f = SteadyPistol();
+        f.InHand.penetrateVal = budget;
+        var (receiver, _) = Soldier(f, "UpBodyCollider");
+        var cam = f.MainCamera.Transform;
+        for (int i = 0; i < walls.Length; i++)
+        {
+            int cost = walls[i];
+            var wall = f.World.CreateEntity("Wall" + i, cam.Position + cam.Forward * (3f + i));
+            wall.AddBehaviour<BoxCollider>(b => b.Size = new Vector3(3f, 3f, 0.2f));
+            wall.AddBehaviour<BulletPenetration>(p => p.penetrateValue = cost);
+        }
+        f.World.GetSystem<PhysicsWorld>().SyncTransforms();
+        f.Tap("Fire1");
+        Assert.Equal(hit ? 100000f - 68f : 100000f, receiver.hitPoints, 1);
+    }
 }

@@ -89,4 +89,40 @@ public sealed class ReloadTests : WeaponTestBase
         Assert.Equal(12f, gun.ammoLeft);
         Assert.Equal(119, gun.clips);
     }
+    [Theory]
+    // rounds left -> magazine after the reload: a round still in the chamber is kept on top of a full magazine
+    [InlineData(5, 13, 112)]
+    [InlineData(1, 13, 108)]
+    [InlineData(0, 12, 108)]
+    public void A_loose_round_reload_adds_the_chambered_round_only_when_not_empty(int left, int magazine, int sparesAfter)
+    {
+        var f = new WeaponFixture();
+        f.UntilReady();
+        var gun = f.InHand;
+        gun.ammoType = ammoTypes.byBullet;
+        gun.addOneBullet = true;
+        gun.ammoLeft = left;
+        f.Tap("Reload");
+        f.Run(gun.waitforReload + gun.emptyReloadTime + gun.reloadTime + 0.2f);
+        Assert.Equal(magazine, gun.ammoLeft);
+        Assert.Equal(sparesAfter, gun.clips);
+    }
+
+    [Theory]
+    // rounds left, spares: a full magazine or no spares refuses the reload
+    [InlineData(12, 119)]
+    [InlineData(5, 0)]
+    public void The_reload_key_is_refused_with_a_full_magazine_or_no_spares(int left, int spares)
+    {
+        var f = new WeaponFixture();
+        f.UntilReady();
+        var gun = f.InHand;
+        gun.ammoLeft = left;
+        gun.clips = spares;
+        f.Tap("Reload");
+        Assert.False(GunScript.reloading);
+        f.Run(gun.reloadTime + 0.5f);
+        Assert.Equal(left, gun.ammoLeft);
+        Assert.Equal(spares, gun.clips);
+    }
 }
