@@ -5,10 +5,10 @@ namespace Game;
 /// <summary>Decimal texts of small numbers, made once, so labels that change every frame allocate nothing.</summary>
 internal static class NumberText
 {
-    private const int Cached = 1024;
-
-    // Spare rounds ("/120") run higher than a magazine or a clock.
-    private const int SlashedCached = 4096;
+    // Spare rounds ("/120") run higher than a magazine or a clock: past 4 000 in the later battles at high levels,
+    // and the shop shows them too.
+    private const int Cached = 10000;
+    private const int SlashedCached = 10000;
 
     // Kills score 100 and head-shots 150, so a battle's score moves in steps of 50: those up to 200 000 are made
     // once too, and a kill writes the score label without allocating.

@@ -19,15 +19,17 @@ public sealed class EnemyMap3Points
     {
         if (_load == world.SceneLoads) return;
         _load = world.SceneLoads;
-        Hide = Points(world, "TargetHide");
-        Shoot = Points(world, "TargetShoot");
+        Hide = Points(world, "TargetHide", Hide);
+        Shoot = Points(world, "TargetShoot", Shoot);
     }
 
-    private Transform[] Points(World world, string tag)
+    // The map loaded again has as many points: its arrays are filled again, so its first spawn allocates nothing.
+    // The soldiers holding the old ones went with the old scene.
+    private Transform[] Points(World world, string tag, Transform[] old)
     {
         _found.Clear();
         world.FindAllWithTag(tag, _found);
-        var t = new Transform[_found.Count];
+        var t = old.Length == _found.Count ? old : new Transform[_found.Count];
         for (int i = 0; i < t.Length; i++) t[i] = _found[i].Transform;
         _found.Clear();
         return t;

@@ -202,6 +202,26 @@ public sealed partial class GunScript
     /// <summary>The put-away routine ("DeselectWeapon").</summary>
     public IEnumerator DeselectWeapon()
     {
+        for (int i = 0; i < _putAwayRoutines.Count; i++)
+            if (_putAwayRoutines[i].Free) return _putAwayRoutines[i].For(this);
+        var r = new PutAwayRoutine();
+        _putAwayRoutines.Add(r);
+        return r.For(this);
+    }
+
+    // A put-away waiting out its time and a second one that finds the gun away already.
+    private readonly List<PutAwayRoutine> _putAwayRoutines = new(4) { new PutAwayRoutine(), new PutAwayRoutine() };
+
+    /// <summary>The put-away's part <paramref name="stage"/>: the seconds it then waits, or null at its end.</summary>
+    internal float? PutAwayStage(int stage)
+    {
+        if (stage > 0)
+        {
+            puttingAway = false;
+            SendMessageUpwards(Messages.ActivateWeapon, MessageArg.None, SendOptions.RequireReceiver);
+            SetRenderers(false);
+            return null;
+        }
         if (_audio != null && loopSound != null && _audio.Clip == loopSound) _audio.Stop();
         // A spray left on would go on emitting from the gun out of sight.
         if (sprayOn) StopSpray();
@@ -211,7 +231,7 @@ public sealed partial class GunScript
         // Midway through a fire-mode switch neither mode is in hand, yet the gun is out: put it away all the same.
         bool switching = CancelSwitch();
         bool drawing = CancelDraw();
-        if (!gunActive && !switching && !drawing) yield break;
+        if (!gunActive && !switching && !drawing) return null;
         StopReloading();
         takingOut = false;
         puttingAway = true;
@@ -221,10 +241,7 @@ public sealed partial class GunScript
         mainCam?.SendMessage(Messages.PutAwayAnim, putAwayTime, SendOptions.DontRequireReceiver);
         gunActive = false;
         SmartCrosshair.crosshair = false;
-        yield return Wait.Seconds(putAwayTime);
-        puttingAway = false;
-        SendMessageUpwards(Messages.ActivateWeapon, MessageArg.None, SendOptions.RequireReceiver);
-        SetRenderers(false);
+        return putAwayTime;
     }
 
     /// <summary>Puts the gun away at once ("DeselectInstant").</summary>

@@ -439,8 +439,16 @@ public sealed partial class World
         return r;
     }
 
-    // Routines started without a handle are reused once done, so such a start costs no allocation.
-    private readonly Stack<Routine> _freeRoutines = new();
+    // Routines started without a handle are reused once done, so such a start costs no allocation. Records for a
+    // busy fight's peak are made with the world, so a first burst of shots, reloads and hits grows nothing.
+    private readonly Stack<Routine> _freeRoutines = FreeRoutines(32);
+
+    private static Stack<Routine> FreeRoutines(int count)
+    {
+        var s = new Stack<Routine>(count * 2);
+        for (int i = 0; i < count; i++) s.Push(new Routine());
+        return s;
+    }
 
     internal void RunPooledRoutine(Behaviour owner, IEnumerator body)
     {
