@@ -31,7 +31,8 @@ public sealed partial class GunScript
             if (sprayOn) StopSpray();
             return null;
         }
-        if (gunType == gunTypes.melee && nextFireTime < Now)
+        // A buffered early press comes due exactly at the fire time: a blade that let it pass would fire a bullet.
+        if (gunType == gunTypes.melee && nextFireTime <= Now)
         {
             BroadcastMessage(Messages.FireMelee, delay, SendOptions.DontRequireReceiver);
             nextFireTime = Now + fireRate;

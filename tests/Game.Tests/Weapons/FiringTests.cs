@@ -165,4 +165,25 @@ public sealed class FiringTests : WeaponTestBase
         Assert.Equal(2, selector.state);
         Assert.False(mas.autoFire || mas.burstFire);
     }
+    [Theory]
+    // fire interval, shot delay: the reload after the last round waits for the longer of the two
+    [InlineData(0.5f, 0f)]
+    [InlineData(0.1f, 0.5f)]
+    public void The_reload_after_the_last_round_waits_out_the_shot(float fireRate, float delay)
+    {
+        var f = new WeaponFixture();
+        f.UntilReady();
+        var gun = f.InHand;
+        gun.fireRate = fireRate;
+        gun.delay = delay;
+        gun.ammoLeft = 1f;
+        f.Tap("Fire1");
+        f.Run(0.4f);
+        Assert.False(GunScript.reloading);
+        Assert.Equal(0f, gun.ammoLeft);
+        f.Run(0.2f);
+        Assert.True(GunScript.reloading);
+        f.Run(gun.emptyReloadTime + 0.1f);
+        Assert.Equal(12f, gun.ammoLeft);
+    }
 }

@@ -39,4 +39,31 @@ public sealed class MeleeTests : WeaponTestBase
         Assert.Equal(1, target.kills);
         Assert.Equal(RangeGuns.KnifeDamage, target.lastDamage);
     }
+
+    [Fact]
+    public void A_knife_pressed_over_and_over_strikes_once_per_fire_interval_and_never_shoots()
+    {
+        var f = new WeaponFixture();
+        var holder = f.World.Find(BattleGuns.HolderName)!;
+        var knife = RangeGuns.Knife(f.World, holder);
+        f.Holder.weapons[1] = knife;
+        f.Holder.hasWeaponNum = 2;
+        f.UntilReady();
+        f.Holder.RequestSlot(1);
+        f.Run(1f);
+        var gun = f.InHand;
+        Assert.Same(knife, gun.Entity);
+
+        // Pressed over and over for 2 s: blows at 0, 0.45, 0.9, 1.35 and 1.8 s; a blow itself lasts 0.25 s.
+        float rounds = gun.ammoLeft;
+        int blows = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            bool was = gun.hitBox;
+            f.Tap("Fire1");
+            if (gun.hitBox && !was) blows++;
+        }
+        Assert.Equal(5, blows);
+        Assert.Equal(rounds, gun.ammoLeft); // a blade fires no bullet between its blows
+    }
 }
