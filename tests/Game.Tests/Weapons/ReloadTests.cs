@@ -125,4 +125,31 @@ public sealed class ReloadTests : WeaponTestBase
         Assert.Equal(left, gun.ammoLeft);
         Assert.Equal(spares, gun.clips);
     }
+    [Theory]
+    // rounds left, spares, a shot fired just before -> rounds and spares once the loading ends
+    [InlineData(7, 32, false, 8, 31)]
+    [InlineData(2, 1, false, 3, 0)]
+    [InlineData(8, 32, true, 8, 31)]
+    public void Cartridge_loading_stops_at_a_full_tube_or_no_spares_and_an_earlier_shot_does_not_cut_it(int left, int spares,
+        bool fire, int rounds, int sparesAfter)
+    {
+        var f = new WeaponFixture(gunType: 4);
+        f.UntilReady();
+        f.Holder.RequestSlot(1);
+        f.UntilReady();
+        var spas = f.InHand;
+        Assert.Equal("SPAS", spas.Entity.Name);
+        spas.ammoLeft = left;
+        spas.clips = spares;
+        if (fire)
+        {
+            f.Tap("Fire1");
+            f.Run(spas.fireRate + 0.1f);
+        }
+        f.Tap("Reload");
+        f.Run(6f);
+        Assert.False(spas.progressiveReloading);
+        Assert.Equal(rounds, spas.ammoLeft);
+        Assert.Equal(sparesAfter, spas.clips);
+    }
 }
