@@ -24,6 +24,12 @@ public sealed class HitDirectional : Behaviour
     private long _shownFrame;
     private bool _shown;
 
+    // The arrow's own fading copy of its material is made ahead of play, not at the first hit on the player. A reused
+    // marker keeps it: the renderer's slots are kept as they are.
+    protected override void OnPrewarm() => _ = FadingRenderer()?.Material;
+
+    private Renderer? FadingRenderer() => obj?.Entity.GetBehaviour<Renderer>() ?? obj?.Entity.GetBehaviourInChildren<Renderer>();
+
     /// <summary>Points at <paramref name="pos"/> and fades over <paramref name="time"/> seconds, then goes.</summary>
     public void Init(Transform? pos, float time)
     {
@@ -46,7 +52,7 @@ public sealed class HitDirectional : Behaviour
             return;
         }
         // The arrow itself may be only a pivot: the renderer that fades is then one of its children.
-        _renderer ??= obj?.Entity.GetBehaviour<Renderer>() ?? obj?.Entity.GetBehaviourInChildren<Renderer>();
+        _renderer ??= FadingRenderer();
         if (_renderer != null)
         {
             var c = _renderer.Material.Color;

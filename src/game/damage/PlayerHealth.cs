@@ -55,6 +55,8 @@ public sealed class PlayerHealth : Behaviour
         singleton = this;
         dead = false;
         cam = Switches.weaponCam;
+        // Hit markers hang under the weapon camera: room for a burst of them, so a hit grows nothing.
+        cam?.Transform.ReserveChildren(8);
         mainCam = Switches.mainCam;
         hitEffectTime = 0f;
         pWeapons = Entity.GetBehaviourInChildren<IWeaponHolder>();

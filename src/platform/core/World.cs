@@ -17,8 +17,8 @@ public sealed partial class World
     private readonly List<Behaviour> _lateUpdate = new();
     private readonly List<Behaviour> _fixedUpdate = new();
     private readonly List<Behaviour> _gui = new();
-    private readonly List<Routine> _routines = new();
-    private readonly List<DelayedCall> _calls = new();
+    private readonly List<Routine> _routines = new(128);
+    private readonly List<DelayedCall> _calls = new(256);
     private readonly List<(Entity Entity, double Due)> _delayedDestroys = new();
     private readonly List<Entity> _destroyQueue = new();
     private readonly List<Behaviour> _behaviourDestroyQueue = new();
@@ -33,7 +33,15 @@ public sealed partial class World
     private SceneLoad? _pendingAsync;
 
     // Delayed calls are reused once done (they never leave the world), so a timer costs no allocation.
-    private readonly Stack<DelayedCall> _freeCalls = new();
+    // Delayed calls for a busy fight's peak (every puff and spark times itself out) are made with the world.
+    private readonly Stack<DelayedCall> _freeCalls = FreeCalls(128);
+
+    private static Stack<DelayedCall> FreeCalls(int count)
+    {
+        var s = new Stack<DelayedCall>(count * 2);
+        for (int i = 0; i < count; i++) s.Push(new DelayedCall());
+        return s;
+    }
 
     private sealed class DelayedCall
     {

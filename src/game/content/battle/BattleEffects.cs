@@ -81,7 +81,7 @@ public static class BattleEffects
     }
 
     /// <summary>Bullet holes a surface takes before its child list grows: the first holes on it cost no allocation.</summary>
-    public const int HolesReserved = 8;
+    public const int HolesReserved = 16;
 
     /// <summary>Every solid of the level (not the player, bodies or triggers) gets the set of its material.</summary>
     public static void MarkSurfaces(World w)
@@ -89,8 +89,13 @@ public static class BattleEffects
         foreach (var c in w.FindBehaviours<Collider>())
         {
             var e = c.Entity;
-            if (c.IsTrigger || c is CharacterController || c.AttachedRigidbody != null || e.Layer == BattlePlayer.PlayerLayer
-                || e.GetBehaviour<UseEffects>() != null) continue;
+            if (c.IsTrigger || c is CharacterController || c.AttachedRigidbody != null || e.Layer == BattlePlayer.PlayerLayer) continue;
+            // A surface the map marked itself takes holes all the same.
+            if (e.GetBehaviour<UseEffects>() != null)
+            {
+                e.Transform.ReserveChildren(HolesReserved);
+                continue;
+            }
             string material = e.GetBehaviour<MeshRenderer>()?.SharedMaterial.Name ?? "";
             bool metal = Array.IndexOf(MetalMaterials, material) >= 0;
             e.AddBehaviour<UseEffects>(u => u.setIndex = metal ? MetalSet : SandSet);
