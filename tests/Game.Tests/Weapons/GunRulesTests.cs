@@ -110,6 +110,33 @@ public sealed class GunRulesTests : WeaponTestBase
     }
 
     [Theory]
+    // seconds held, rounds in the magazine -> rounds after the shot: one plus two a second of charge, and a charge
+    // stops growing (and fires) before it would cost more than the magazine holds
+    [InlineData(0.8f, 12f, 10f)]
+    [InlineData(1.6f, 12f, 8f)]
+    [InlineData(3f, 4f, 0f)]
+    public void A_charged_shot_spends_extra_rounds_for_its_charge_within_the_magazine(float held, float left, float after)
+    {
+        var f = new WeaponFixture();
+        var gun = f.Gun("M1911");
+        gun.chargeWeapon = true;
+        gun.minCharge = 0.5f;
+        gun.maxCharge = 3f;
+        gun.additionalAmmoPerCharge = 2f;
+        f.UntilReady();
+        gun.ammoLeft = left;
+        gun.clips = 0;
+        int frames = (int)MathF.Round(held / WeaponFixture.Dt);
+        var t = ShotTimes(f, held + 0.5f, i =>
+        {
+            if (i == 0) f.Hold("Fire1", true);
+            if (i == frames - 1) f.Hold("Fire1", false);
+        });
+        Assert.Single(t);
+        Assert.Equal(after, gun.ammoLeft);
+    }
+
+    [Theory]
     // cartridges left -> how long the reload takes: the empty time also with exactly one shot left
     [InlineData(0f, 1.3f)]
     [InlineData(1f, 1.3f)]
