@@ -37,4 +37,50 @@ public sealed class GunProjectileTests : WeaponTestBase
         Assert.InRange(at.Y, -0.1f, 0.5f);
         Assert.True(Vector3.Distance(new Vector3(at.X, 0f, at.Z), new Vector3(start.X, 0f, start.Z)) > 2f, $"went off at {at}");
     }
+    [Fact]
+    public void Launched_projectiles_scatter_evenly_around_the_sight_line_within_the_spread()
+    {
+        var f = new WeaponFixture();
+        f.UntilReady();
+        var bodies = new List<Rigidbody>();
+        var gun = f.InHand;
+        gun.gunType = gunTypes.launcher;
+        gun.initialSpeed = 20f;
+        gun.autoFire = true;
+        gun.fireRate = 0.05f;
+        gun.ammoPerClip = 500;
+        gun.ammoLeft = 500f;
+        gun.standardSpread = gun.aimSpread = gun.maxSpread = gun.actualSpread = gun.shotSpread = 0.1f;
+        gun.kickbackAngle = gun.kickbackAim = 0f;
+        gun.projectile = new Template("Round", w =>
+        {
+            var e = w.CreateEntity("Round");
+            bodies.Add(e.AddBehaviour<Rigidbody>(b => b.UseGravity = false));
+            return e;
+        });
+        var sight = f.World.FindWithTag("WeaponCamera")!.Transform;
+        var offsets = new List<Vector2>();
+        f.Hold("Fire1", true);
+        for (int i = 0; i < 150; i++)
+        {
+            int before = bodies.Count;
+            f.Step();
+            f.Hold("Fire1", true);
+            var back = Quaternion.Inverse(sight.Rotation);
+            for (int k = before; k < bodies.Count; k++)
+            {
+                var local = Vector3.Transform(Vector3.Normalize(bodies[k].Velocity), back);
+                offsets.Add(new Vector2(local.X / local.Z, local.Y / local.Z));
+            }
+        }
+        Assert.True(offsets.Count >= 30, $"{offsets.Count} launches");
+        // Within the spread on each axis, both ways, and centred on the sight line.
+        Assert.All(offsets, o => Assert.True(MathF.Abs(o.X) <= 0.101f && MathF.Abs(o.Y) <= 0.101f, $"{o}"));
+        Assert.Contains(offsets, o => o.X > 0.03f);
+        Assert.Contains(offsets, o => o.X < -0.03f);
+        Assert.Contains(offsets, o => o.Y > 0.03f);
+        Assert.Contains(offsets, o => o.Y < -0.03f);
+        var mean = offsets.Aggregate(Vector2.Zero, (a, o) => a + o) / offsets.Count;
+        Assert.True(mean.Length() < 0.03f, $"mean offset {mean}");
+    }
 }
