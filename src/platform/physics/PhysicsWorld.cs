@@ -19,7 +19,8 @@ public sealed partial class PhysicsWorld : WorldSystem
 
     private readonly List<Collider> _statics = new();
     private readonly List<Collider> _movers = new();
-    private readonly List<Collider> _candidates = new();
+    // Sized for a ray across a whole map, so a long shot gathers its candidates without growing the list.
+    private readonly List<Collider> _candidates = new(256);
     private readonly Bvh _tree = new();
     private readonly uint[] _layerCollides = new uint[32];
     private readonly HashSet<long> _ignoredPairs = new();

@@ -10,8 +10,8 @@ namespace Game.Tests.Battle;
 /// <summary>
 /// What a warm fight allocates: soldiers spawning (from the pool, none built), shooting, being shot and falling, coin
 /// labels, decals, puffs, impact sounds, footsteps (one-shots of one source), the shop panel and the player's shots
-/// and shells (pooled routines) cost nothing. Every battle at level 45, the bot fighting, the player kept alive. The
-/// ceiling guards what was won (from 24, then 2 bytes a frame; the rows measure 0.03-0.30); the aim is 0.
+/// and shells (pooled routines) cost nothing. Every battle at level 45, the bot fighting, the player kept alive: not
+/// one byte (from 24, then 2, then half a byte a frame).
 /// </summary>
 [Trait("Slow", "1")]
 [Collection(Game.Tests.AllocationCounts.Name)]
@@ -24,7 +24,7 @@ public sealed class FightAllocationTests : BattleTestBase
     [InlineData(4, 5)]
     [InlineData(5, 5)]
     [InlineData(6, 5)]
-    public void Fighting_frames_with_soldiers_dying_and_respawning_allocate_at_most_the_players_shots(int battle, int seed)
+    public void Fighting_frames_with_soldiers_dying_and_respawning_allocate_nothing(int battle, int seed)
     {
         Prefs.UseMemory();
         var world = new World(seed);
@@ -65,6 +65,6 @@ public sealed class FightAllocationTests : BattleTestBase
         Assert.True(fighting == 1800 && stats.Kills > kills && stats.Shots > shots,
             $"no fight: {fighting} frames, {stats.Kills - kills} kills, {stats.Shots - shots} shots");
         Assert.Equal(spawns, world.PooledBuilds); // no soldier, mark, puff, shell, label or panel built
-        Assert.True(bytes * 2L <= fighting, $"{bytes / (double)fighting:F2} bytes a frame over {fighting} fighting frames, {allocating} allocating");
+        Assert.True(bytes == 0, $"{bytes} bytes ({bytes / (double)fighting:F2} a frame) over {fighting} fighting frames, {allocating} allocating");
     }
 }

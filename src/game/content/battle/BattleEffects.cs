@@ -83,6 +83,15 @@ public static class BattleEffects
     /// <summary>Bullet holes a surface takes before its child list grows: the first holes on it cost no allocation.</summary>
     public const int HolesReserved = 16;
 
+    /// <summary>Holes a long wall or the ground takes: the fight's fire gathers on them.</summary>
+    public const int HolesReservedLarge = 64;
+
+    private static int HolesFor(Collider c)
+    {
+        var size = c.Bounds.Size;
+        return Math.Max(size.X, size.Z) > 8f ? HolesReservedLarge : HolesReserved;
+    }
+
     /// <summary>Every solid of the level (not the player, bodies or triggers) gets the set of its material.</summary>
     public static void MarkSurfaces(World w)
     {
@@ -93,13 +102,13 @@ public static class BattleEffects
             // A surface the map marked itself takes holes all the same.
             if (e.GetBehaviour<UseEffects>() != null)
             {
-                e.Transform.ReserveChildren(HolesReserved);
+                e.Transform.ReserveChildren(HolesFor(c));
                 continue;
             }
             string material = e.GetBehaviour<MeshRenderer>()?.SharedMaterial.Name ?? "";
             bool metal = Array.IndexOf(MetalMaterials, material) >= 0;
             e.AddBehaviour<UseEffects>(u => u.setIndex = metal ? MetalSet : SandSet);
-            e.Transform.ReserveChildren(HolesReserved);
+            e.Transform.ReserveChildren(HolesFor(c));
             foreach (var (name, cost) in Penetrable)
                 if (name == material && e.GetBehaviour<BulletPenetration>() == null)
                     e.AddBehaviour<BulletPenetration>(p => p.penetrateValue = cost);
