@@ -48,6 +48,25 @@ public sealed class SpreadTests : WeaponTestBase
     }
 
     [Fact]
+    public void Walking_widens_the_spread_floor_and_stopping_keeps_the_wider_spread_until_it_recovers()
+    {
+        var (f, gun) = StockPistol();
+        var forward = f.World.CreateEntity("Vertical").AddBehaviour<Game.Input.InputItem>(i => i.id = "Vertical");
+        f.World.FindBehaviour<Game.Input.InputDB>()!.axes = new[] { forward };
+        f.Run(0.5f);
+        forward.axis = 1f;
+        f.Run(2f);
+        Assert.True(CharacterMotorDB.walking);
+        Assert.Equal(0.1f * gun.moveSpreadModifier, gun.shotSpread, 3);
+        forward.axis = 0f;
+        f.Step(3);
+        Assert.False(CharacterMotorDB.walking);
+        Assert.InRange(gun.shotSpread, 0.14f, 0.151f);
+        f.Run(2f);
+        Assert.Equal(0.1f, gun.shotSpread, 3);
+    }
+
+    [Fact]
     public void Crouching_and_aiming_set_the_floor_and_the_growth()
     {
         var (_, gun) = StockPistol();
