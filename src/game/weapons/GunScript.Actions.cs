@@ -15,13 +15,13 @@ public sealed partial class GunScript
     // and a new reload overlapping the old one's last wait. Made with the gun, so a first reload allocates nothing.
     private readonly List<ReloadRoutine> _reloadRoutines = new(4) { new ReloadRoutine(), new ReloadRoutine(), new ReloadRoutine(), new ReloadRoutine() };
 
-    private ReloadRoutine ReloadRoutine(bool afterLastRound = false)
+    private ReloadRoutine ReloadRoutine(ReloadRoutine.Kind kind = Weapons.ReloadRoutine.Kind.Reload)
     {
         for (int i = 0; i < _reloadRoutines.Count; i++)
-            if (_reloadRoutines[i].Free) return _reloadRoutines[i].For(this, afterLastRound);
+            if (_reloadRoutines[i].Free) return _reloadRoutines[i].For(this, kind);
         var r = new ReloadRoutine();
         _reloadRoutines.Add(r);
-        return r.For(this, afterLastRound);
+        return r.For(this, kind);
     }
 
     /// <summary>
@@ -38,7 +38,7 @@ public sealed partial class GunScript
                 if (aim1 != null) aim1.canSprint = PlayerWeapons.PW?.reloadWhileSprinting ?? false;
                 if (progressiveReload)
                 {
-                    StartRoutine(ProgReload());
+                    RunRoutine(ProgReload());
                     return null;
                 }
                 if (reloading) return null;
@@ -103,17 +103,23 @@ public sealed partial class GunScript
     }
 
     /// <summary>Reload-in for guns loaded cartridge by cartridge; the per-frame step loads them.</summary>
-    public IEnumerator ProgReload()
+    public IEnumerator ProgReload() => ReloadRoutine(Weapons.ReloadRoutine.Kind.Cartridges);
+
+    /// <summary>The reload-in's part <paramref name="stage"/>: the seconds it then waits, or null at its end.</summary>
+    internal float? ProgReloadStage(int stage)
     {
-        if (reloading) yield break;
-        if (aim1 != null && aim1.canAim)
+        if (stage == 0)
         {
-            aim1.canAim = false;
-            aim = true;
+            if (reloading) return null;
+            if (aim1 != null && aim1.canAim)
+            {
+                aim1.canAim = false;
+                aim = true;
+            }
+            BroadcastMessage(Messages.ReloadIn, reloadInTime, SendOptions.DontRequireReceiver);
+            return reloadInTime;
         }
-        BroadcastMessage(Messages.ReloadIn, reloadInTime, SendOptions.DontRequireReceiver);
-        yield return Wait.Seconds(reloadInTime);
-        if (reloadCancel) yield break;
+        if (reloadCancel) return null;
         if (progressiveReset)
         {
             clips += (int)ammoLeft;
@@ -124,6 +130,7 @@ public sealed partial class GunScript
         if (!(secondaryWeapon != null && secondaryFire && !secondaryWeapon.secondaryInterrupt)
             && secondaryFire && !secondaryInterrupt && !isPrimaryWeapon)
             reloading = false;
+        return null;
     }
 
     private void ProgressiveStep()

@@ -4,13 +4,16 @@ using Platform.Core;
 namespace Game.Weapons;
 
 /// <summary>
-/// A gun's reload, or the wait after its last round that then starts one, as a reusable routine body (see
+/// A gun's reload, the wait after its last round that then starts one, or the reload-in of a gun loaded cartridge by
+/// cartridge, as a reusable routine body (see
 /// <see cref="FireShotRoutine"/>): a reload costs no allocation.
 /// </summary>
 internal sealed class ReloadRoutine : IEnumerator, IDisposable
 {
     private GunScript? _gun;
-    private bool _afterLastRound;
+    internal enum Kind : byte { Reload, AfterLastRound, Cartridges }
+
+    private Kind _kind;
     private int _stage;
     private int _generation;
     private bool _empty;
@@ -19,10 +22,10 @@ internal sealed class ReloadRoutine : IEnumerator, IDisposable
 
     public object? Current { get; private set; }
 
-    public ReloadRoutine For(GunScript gun, bool afterLastRound)
+    public ReloadRoutine For(GunScript gun, Kind kind)
     {
         _gun = gun;
-        _afterLastRound = afterLastRound;
+        _kind = kind;
         _stage = 0;
         _generation = 0;
         _empty = false;
@@ -33,7 +36,12 @@ internal sealed class ReloadRoutine : IEnumerator, IDisposable
     {
         var gun = _gun;
         if (gun == null) return false;
-        float? wait = _afterLastRound ? gun.AfterLastRound(_stage) : gun.ReloadStage(_stage, ref _generation, ref _empty);
+        float? wait = _kind switch
+        {
+            Kind.AfterLastRound => gun.AfterLastRound(_stage),
+            Kind.Cartridges => gun.ProgReloadStage(_stage),
+            _ => gun.ReloadStage(_stage, ref _generation, ref _empty),
+        };
         _stage++;
         if (wait is float seconds)
         {
