@@ -67,6 +67,32 @@ public sealed class SpreadTests : WeaponTestBase
     }
 
     [Fact]
+    public void A_jump_widens_the_spread_in_the_air_and_it_recovers_after_the_landing()
+    {
+        var (f, gun) = StockPistol();
+        var jump = f.World.CreateEntity("MyJump").AddBehaviour<Game.Input.InputItem>(i => i.id = "MyJump");
+        var db = f.World.FindBehaviour<Game.Input.InputDB>()!;
+        db.buttons = db.buttons.Append(jump).ToArray();
+        f.Run(0.5f);
+        jump.down = jump.got = true;
+        f.Step();
+        jump.down = jump.got = false;
+        f.Step(5);
+        Assert.False(gun.CM!.grounded);
+        Assert.Equal(0.1f * gun.moveSpreadModifier, gun.shotSpread, 3);
+        // A shot in the air widens it by the moving rate, one after the landing by the standing rate.
+        float before = gun.shotSpread;
+        f.Tap("Fire1");
+        Assert.Equal(0.05f * gun.moveSpreadModifier, gun.shotSpread - before, 2);
+        for (int i = 0; i < 180 && !gun.CM.grounded; i++) f.Step();
+        Assert.True(gun.CM.grounded);
+        f.Run(3f);
+        Assert.Equal(0.1f, gun.shotSpread, 3);
+        f.Tap("Fire1");
+        Assert.Equal(0.05f, gun.shotSpread - 0.1f, 2);
+    }
+
+    [Fact]
     public void Crouching_and_aiming_set_the_floor_and_the_growth()
     {
         var (_, gun) = StockPistol();
