@@ -13,14 +13,16 @@ public sealed partial class GunScript
 
     // Reusable bodies of the reload routines: the wait after the last round and the reload it starts, or a put-away
     // and a new reload overlapping the old one's last wait. Made with the gun, so a first reload allocates nothing.
-    private readonly List<ReloadRoutine> _reloadRoutines = new(4) { new ReloadRoutine(), new ReloadRoutine(), new ReloadRoutine(), new ReloadRoutine() };
+    private readonly List<StagedGunRoutine> _reloadRoutines = new(4) { new(), new(), new(), new() };
 
-    private ReloadRoutine ReloadRoutine(ReloadRoutine.Kind kind = Weapons.ReloadRoutine.Kind.Reload)
+    private StagedGunRoutine ReloadRoutine(StagedGunRoutine.Kind kind = StagedGunRoutine.Kind.Reload) => Staged(_reloadRoutines, kind);
+
+    private StagedGunRoutine Staged(List<StagedGunRoutine> bodies, StagedGunRoutine.Kind kind)
     {
-        for (int i = 0; i < _reloadRoutines.Count; i++)
-            if (_reloadRoutines[i].Free) return _reloadRoutines[i].For(this, kind);
-        var r = new ReloadRoutine();
-        _reloadRoutines.Add(r);
+        for (int i = 0; i < bodies.Count; i++)
+            if (bodies[i].Free) return bodies[i].For(this, kind);
+        var r = new StagedGunRoutine();
+        bodies.Add(r);
         return r.For(this, kind);
     }
 
@@ -103,7 +105,7 @@ public sealed partial class GunScript
     }
 
     /// <summary>Reload-in for guns loaded cartridge by cartridge; the per-frame step loads them.</summary>
-    public IEnumerator ProgReload() => ReloadRoutine(Weapons.ReloadRoutine.Kind.Cartridges);
+    public IEnumerator ProgReload() => ReloadRoutine(StagedGunRoutine.Kind.Cartridges);
 
     /// <summary>The reload-in's part <paramref name="stage"/>: the seconds it then waits, or null at its end.</summary>
     internal float? ProgReloadStage(int stage)
@@ -207,17 +209,10 @@ public sealed partial class GunScript
     }
 
     /// <summary>The put-away routine ("DeselectWeapon").</summary>
-    public IEnumerator DeselectWeapon()
-    {
-        for (int i = 0; i < _putAwayRoutines.Count; i++)
-            if (_putAwayRoutines[i].Free) return _putAwayRoutines[i].For(this);
-        var r = new PutAwayRoutine();
-        _putAwayRoutines.Add(r);
-        return r.For(this);
-    }
+    public IEnumerator DeselectWeapon() => Staged(_putAwayRoutines, StagedGunRoutine.Kind.PutAway);
 
     // A put-away waiting out its time and a second one that finds the gun away already.
-    private readonly List<PutAwayRoutine> _putAwayRoutines = new(4) { new PutAwayRoutine(), new PutAwayRoutine() };
+    private readonly List<StagedGunRoutine> _putAwayRoutines = new(4) { new(), new() };
 
     /// <summary>The put-away's part <paramref name="stage"/>: the seconds it then waits, or null at its end.</summary>
     internal float? PutAwayStage(int stage)

@@ -143,7 +143,7 @@ public sealed partial class GunScript
         return ammoLeft <= 0f && PlayerWeapons.autoReload ? ReloadAfterLastRound() : null;
     }
 
-    private IEnumerator ReloadAfterLastRound() => ReloadRoutine(Weapons.ReloadRoutine.Kind.AfterLastRound);
+    private IEnumerator ReloadAfterLastRound() => ReloadRoutine(StagedGunRoutine.Kind.AfterLastRound);
 
     /// <summary>The wait after the last round (stage 0), then the reload it starts: the seconds waited, or null at the end.</summary>
     internal float? AfterLastRound(int stage)

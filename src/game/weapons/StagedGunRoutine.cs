@@ -4,14 +4,14 @@ using Platform.Core;
 namespace Game.Weapons;
 
 /// <summary>
-/// A gun's reload, the wait after its last round that then starts one, or the reload-in of a gun loaded cartridge by
-/// cartridge, as a reusable routine body (see
-/// <see cref="FireShotRoutine"/>): a reload costs no allocation.
+/// A gun's routine that runs in stages with waits between: its reload, the wait after its last round that then starts
+/// one, the reload-in of a gun loaded cartridge by cartridge, or its put-away ("DeselectWeapon"), as a reusable routine
+/// body (see <see cref="FireShotRoutine"/>): none of them costs an allocation.
 /// </summary>
-internal sealed class ReloadRoutine : IEnumerator, IDisposable
+internal sealed class StagedGunRoutine : IEnumerator, IDisposable
 {
     private GunScript? _gun;
-    internal enum Kind : byte { Reload, AfterLastRound, Cartridges }
+    internal enum Kind : byte { Reload, AfterLastRound, Cartridges, PutAway }
 
     private Kind _kind;
     private int _stage;
@@ -22,7 +22,7 @@ internal sealed class ReloadRoutine : IEnumerator, IDisposable
 
     public object? Current { get; private set; }
 
-    public ReloadRoutine For(GunScript gun, Kind kind)
+    public StagedGunRoutine For(GunScript gun, Kind kind)
     {
         _gun = gun;
         _kind = kind;
@@ -40,6 +40,7 @@ internal sealed class ReloadRoutine : IEnumerator, IDisposable
         {
             Kind.AfterLastRound => gun.AfterLastRound(_stage),
             Kind.Cartridges => gun.ProgReloadStage(_stage),
+            Kind.PutAway => gun.PutAwayStage(_stage),
             _ => gun.ReloadStage(_stage, ref _generation, ref _empty),
         };
         _stage++;
