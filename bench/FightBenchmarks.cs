@@ -25,16 +25,7 @@ public class FightBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Prefs.UseMemory();
-        _world = new World(5);
-        // The world owns these names: set once it exists (set before, they went to another world and the battle
-        // ran at its default level).
-        MyDefine.mapID = Battle;
-        MyDefine.nowLevel = 45;
-        Game.Damage.PlayerHealth.invulnerable = true;
-        Scenes.RegisterAll(_world);
-        _world.GetSystem<AutoplaySystem>().Seed = 5;
-        _world.LoadSceneNow(MyDefine.SceneOf(Battle)!);
+        _world = BenchBattle.Load(Battle);
         for (int i = 0; i < 60 * 60; i++) FightingFrame();
     }
 

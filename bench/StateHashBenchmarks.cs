@@ -24,14 +24,7 @@ public class StateHashBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Prefs.UseMemory();
-        _world = new World(5);
-        MyDefine.mapID = Battle;
-        MyDefine.nowLevel = 45;
-        Game.Damage.PlayerHealth.invulnerable = true;
-        Scenes.RegisterAll(_world);
-        _world.GetSystem<AutoplaySystem>().Seed = 5;
-        _world.LoadSceneNow(MyDefine.SceneOf(Battle)!);
+        _world = BenchBattle.Load(Battle);
         for (int i = 0; i < 60 * 60; i++) _world.Step(1f / 60f);
     }
 

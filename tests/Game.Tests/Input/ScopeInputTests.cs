@@ -8,6 +8,29 @@ namespace Game.Tests.Input;
 public sealed class ScopeInputTests
 {
     /// <summary>A battle with every gun owned, the rifle (key 5) in hand and touch mode on (F2).</summary>
+    /// <summary>The sniper rifle in hand in a window of this shape, its scope up by a tap on SCOPE.</summary>
+    private static PlayedBattle ScopedIn(int width, int height)
+    {
+        var b = Sniper();
+        b.Window = (width, height);
+        b.Run(0.1);
+        Press(b, "touch", "ButtonScope");
+        Assert.True(b.Scope.aiming);
+        return b;
+    }
+
+    /// <summary>A finger down at <paramref name="at"/>, moved by <paramref name="step"/> a frame for <paramref name="steps"/> frames, lifted one step further.</summary>
+    private static void FingerDrag(PlayedBattle b, int finger, System.Numerics.Vector2 at, System.Numerics.Vector2 step, int steps)
+    {
+        b.At(0.002, r => r.Recorder.BeginTouch(finger, at));
+        for (int i = 1; i <= steps; i++)
+        {
+            var to = at + step * i;
+            b.At(0.002 + i * PlayedBattle.Dt, r => r.Recorder.MoveTouch(finger, to));
+        }
+        b.At(0.002 + (steps + 1) * PlayedBattle.Dt, r => r.Recorder.EndTouch(finger, at + step * steps));
+    }
+
     private static PlayedBattle Sniper()
     {
         var b = new PlayedBattle(beforeLoad: _ => Prefs.SetInt("gunType", 15));
@@ -130,11 +153,7 @@ public sealed class ScopeInputTests
     [InlineData(2500, 300)]
     public void The_zoom_slider_is_whole_in_the_window_at_any_shape_and_a_drag_on_it_zooms_without_turning(int width, int height)
     {
-        using var b = Sniper();
-        b.Window = (width, height);
-        b.Run(0.1);
-        Press(b, "touch", "ButtonScope");
-        Assert.True(b.Scope.aiming);
+        using var b = ScopedIn(width, height);
         var slider = b.Scope.NearToFar!;
         Assert.True(slider.Entity.ActiveInHierarchy, "no zoom slider beside the scope");
 
@@ -164,13 +183,7 @@ public sealed class ScopeInputTests
         float fov = b.Fov, yaw = b.Yaw;
         var at = (parts[2].Min + parts[2].Max) * 0.5f;
         float length = parts[1].Max.X - parts[1].Min.X;
-        b.At(0.002, r => r.Recorder.BeginTouch(6, at));
-        for (int i = 1; i <= 6; i++)
-        {
-            var to = at - new System.Numerics.Vector2(length * 0.1f * i, 0f);
-            b.At(0.002 + i * PlayedBattle.Dt, r => r.Recorder.MoveTouch(6, to));
-        }
-        b.At(0.002 + 7 * PlayedBattle.Dt, r => r.Recorder.EndTouch(6, at - new System.Numerics.Vector2(length * 0.6f, 0f)));
+        FingerDrag(b, 6, at, new System.Numerics.Vector2(-length * 0.1f, 0f), 6);
         b.Run(0.5);
         Assert.True(MathF.Abs(b.Fov - fov) > 3f, $"{width} x {height}: the drag left the lens at {b.Fov} (was {fov})");
         Assert.Equal(yaw, b.Yaw, 2);
@@ -183,11 +196,7 @@ public sealed class ScopeInputTests
     [InlineData(500, 700)]
     public void Scoped_a_drag_just_left_of_the_zoom_slider_turns_and_one_right_of_it_does_not(int width, int height)
     {
-        using var b = Sniper();
-        b.Window = (width, height);
-        b.Run(0.1);
-        Press(b, "touch", "ButtonScope");
-        Assert.True(b.Scope.aiming);
+        using var b = ScopedIn(width, height);
         var slider = b.Scope.NearToFar!;
         var ui = b.World.GetSystem<UiSystem>();
         var tap = slider.Entity.GetBehaviour<UiCollider>()!;
@@ -202,13 +211,7 @@ public sealed class ScopeInputTests
         {
             float yaw = b.Yaw;
             var at = new System.Numerics.Vector2(x, y);
-            b.At(0.002, r => r.Recorder.BeginTouch(7, at));
-            for (int i = 1; i <= 5; i++)
-            {
-                var to = at - new System.Numerics.Vector2(8f * i, 0f);
-                b.At(0.002 + i * PlayedBattle.Dt, r => r.Recorder.MoveTouch(7, to));
-            }
-            b.At(0.002 + 6 * PlayedBattle.Dt, r => r.Recorder.EndTouch(7, at - new System.Numerics.Vector2(40f, 0f)));
+            FingerDrag(b, 7, at, new System.Numerics.Vector2(-8f, 0f), 5);
             b.Run(0.3);
             return MathF.Abs(Platform.Core.Mathx.DeltaAngle(yaw, b.Yaw));
         }
