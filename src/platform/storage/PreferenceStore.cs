@@ -183,13 +183,35 @@ public sealed class PreferenceStore
             var free = _snapshots[0] == _writing ? _snapshots[1] : _snapshots[0];
             free.Fill(_ints, _floats, _strings, _extra, _format, _version);
             _pending = free;
-            if (_writer == null)
-            {
-                _writer = new Thread(WriterLoop) { IsBackground = true, Name = "prefs writer" };
-                _writer.Start();
-            }
+            StartWriter();
             Monitor.PulseAll(_gate);
         }
+    }
+
+    /// <summary>
+    /// Readies the background save before play needs it (at a scene load): the writer thread runs, and the free
+    /// snapshots have room for every value plus some, so the first save in a battle allocates nothing.
+    /// </summary>
+    public void Prewarm()
+    {
+        if (FilePath == null || MemoryOnly) return;
+        lock (_gate)
+        {
+            foreach (var snapshot in _snapshots)
+                if (snapshot != _pending && snapshot != _writing)
+                    snapshot.Reserve(_ints.Count + SpareRoom, _floats.Count + SpareRoom, _strings.Count + SpareRoom, _extra.Count);
+            StartWriter();
+        }
+    }
+
+    // Keys a battle may add before the next load.
+    private const int SpareRoom = 32;
+
+    private void StartWriter()
+    {
+        if (_writer != null) return;
+        _writer = new Thread(WriterLoop) { IsBackground = true, Name = "prefs writer" };
+        _writer.Start();
     }
 
     /// <summary>Waits until no background save is queued or running.</summary>

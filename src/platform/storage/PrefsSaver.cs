@@ -39,7 +39,11 @@ public sealed class PrefsSaver : WorldSystem
     /// <summary>True while the notice is drawn.</summary>
     public bool ShowingNotice => World.Time.UnscaledTime < _noticeUntil;
 
-    protected internal override void OnSceneLoaded(string name) => _sceneChanged = true;
+    protected internal override void OnSceneLoaded(string name)
+    {
+        _sceneChanged = true;
+        World.Prefs.Prewarm();
+    }
 
     protected internal override void OnFrameEnd()
     {

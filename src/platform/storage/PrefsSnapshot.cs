@@ -30,6 +30,15 @@ internal sealed class PrefsSnapshot
         Version = version;
     }
 
+    /// <summary>Makes room for this many values of each kind, so filling allocates nothing.</summary>
+    public void Reserve(int ints, int floats, int strings, int extra)
+    {
+        Ints.EnsureCapacity(ints);
+        Floats.EnsureCapacity(floats);
+        Strings.EnsureCapacity(strings);
+        Extra.EnsureCapacity(extra);
+    }
+
     /// <summary>The file's bytes, keys in order (off the game thread: this allocates).</summary>
     public byte[] Serialize(int formatVersion)
     {

@@ -315,4 +315,27 @@ public sealed class PreferenceLossTests : IDisposable
         world.Quit();
         Assert.Equal(4_000, PreferenceStore.Open(_dir).GetInt("money"));
     }
+    [Fact]
+    public void A_scene_load_readies_the_save_so_the_first_save_of_a_battle_allocates_nothing()
+    {
+        var store = Prefs.Current = PreferenceStore.Open(_dir);
+        for (int i = 0; i < 40; i++) store.SetInt($"level{i}", i);
+        store.Save();
+        var world = new World();
+        world.GetSystem<PrefsSaver>();
+        world.RegisterScene("battle", _ => { });
+        world.LoadSceneNow("battle");
+        world.Step(1f / 60f);
+        store.WaitForWrites();
+
+        // The first kill's coins, and a key the battle adds.
+        store.SetInt("money", 150);
+        store.SetFloat("best", 2.5f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        store.SaveInBackground();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        store.WaitForWrites();
+        Assert.Equal(0, bytes);
+        Assert.Equal(150, PreferenceStore.Open(_dir).GetInt("money"));
+    }
 }
