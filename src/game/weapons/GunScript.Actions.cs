@@ -169,11 +169,36 @@ public sealed partial class GunScript
     }
 
     /// <summary>The take-out routine ("SelectWeapon").</summary>
-    public IEnumerator SelectWeapon()
+    public IEnumerator SelectWeapon() => Staged(_takeOutRoutines, StagedGunRoutine.Kind.TakeOut);
+
+    // A take-out waiting out its time and a second one that finds the gun coming out already.
+    private readonly List<StagedGunRoutine> _takeOutRoutines = new(4) { new(), new() };
+
+    /// <summary>
+    /// The take-out's part <paramref name="stage"/>: the seconds it then waits, or null at its end. A put-away while
+    /// it comes out leaves the gun away (<paramref name="draw"/>).
+    /// </summary>
+    internal float? TakeOutStage(int stage, ref int draw)
     {
+        if (stage > 0)
+        {
+            if (draw != _drawGeneration) return null;
+            _drawing = false;
+            if (puttingAway) return null;
+            SmartCrosshair.crosshair = true;
+            gunActive = true;
+            takingOut = false;
+            AimMode.canSwitchWeaponAim = true;
+            if (sprint != null) sprint.Enabled = true;
+            SendAmmo();
+            NormalSpeed();
+            if (_renderers.Count > 0 && !_renderers[0].Enabled) SetRenderers(true);
+            if (PlayerWeapons.autoReload && ammoLeft <= 0f && gunType != gunTypes.melee && Reload() is { } reload) RunRoutine(reload);
+            return null;
+        }
         AlignToSharedAmmo();
         idleTime = 0f;
-        if (!isPrimaryWeapon || puttingAway) yield break;
+        if (!isPrimaryWeapon || puttingAway) return null;
         mainCam ??= PlayerWeapons.mainCam;
         SetCrosshair();
         if (overrideAvoidance) Avoidance.SetValues(rot, pos, dist, minDist, avoids);
@@ -184,28 +209,15 @@ public sealed partial class GunScript
             secondaryActive = false;
             BroadcastMessage(Messages.AimPrimary, MessageArg.None, SendOptions.DontRequireReceiver);
         }
-        if (takingOut || gunActive) yield break;
+        if (takingOut || gunActive) return null;
         SetRenderers(true);
         AimMode.canSwitchWeaponAim = false;
         BroadcastMessage(Messages.TakeOutAnim, takeOutTime, SendOptions.DontRequireReceiver);
         mainCam?.SendMessage(Messages.TakeOutAnim, takeOutTime, SendOptions.DontRequireReceiver);
         takingOut = true;
         _drawing = true;
-        int draw = ++_drawGeneration;
-        yield return Wait.Seconds(takeOutTime);
-        // Put away while coming out: it stays away.
-        if (draw != _drawGeneration) yield break;
-        _drawing = false;
-        if (puttingAway) yield break;
-        SmartCrosshair.crosshair = true;
-        gunActive = true;
-        takingOut = false;
-        AimMode.canSwitchWeaponAim = true;
-        if (sprint != null) sprint.Enabled = true;
-        SendAmmo();
-        NormalSpeed();
-        if (_renderers.Count > 0 && !_renderers[0].Enabled) SetRenderers(true);
-        if (PlayerWeapons.autoReload && ammoLeft <= 0f && gunType != gunTypes.melee && Reload() is { } reload) RunRoutine(reload);
+        draw = ++_drawGeneration;
+        return takeOutTime;
     }
 
     /// <summary>The put-away routine ("DeselectWeapon").</summary>

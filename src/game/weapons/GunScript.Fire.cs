@@ -173,7 +173,7 @@ public sealed partial class GunScript
         AlignToSharedAmmo();
         gunActive = true;
         var rest = Fire();
-        if (rest != null) StartRoutine(rest);
+        if (rest != null) RunRoutine(rest);
         gunActive = false;
     }
 
@@ -462,7 +462,7 @@ public sealed partial class GunScript
         {
             chargeReleased = true;
             var rest = Fire();
-            if (rest != null) StartRoutine(rest);
+            if (rest != null) RunRoutine(rest);
         }
         else chargeLevel = 0f;
     }

@@ -275,8 +275,8 @@ public sealed partial class GunScript : Behaviour, IWeaponInHand, Game.Damage.IM
         if (InputDB.GetButtonDown("Fire2") && secondaryWeapon != null && !secondaryFire && !(aim1?.aiming ?? false)
             && !Avoidance.collided)
         {
-            if (secondaryWeapon.gunActive) StartRoutine(ActivatePrimary());
-            else StartRoutine(ActivateSecondary());
+            if (secondaryWeapon.gunActive) RunRoutine(ActivatePrimary());
+            else RunRoutine(ActivateSecondary());
         }
         if (!gunActive) return;
         if (idleTime > timeToIdle)

@@ -5,13 +5,13 @@ namespace Game.Weapons;
 
 /// <summary>
 /// A gun's routine that runs in stages with waits between: its reload, the wait after its last round that then starts
-/// one, the reload-in of a gun loaded cartridge by cartridge, or its put-away ("DeselectWeapon"), as a reusable routine
-/// body (see <see cref="FireShotRoutine"/>): none of them costs an allocation.
+/// one, the reload-in of a gun loaded cartridge by cartridge, its take-out ("SelectWeapon") or its put-away
+/// ("DeselectWeapon"), as a reusable routine body (see <see cref="FireShotRoutine"/>): none of them costs an allocation.
 /// </summary>
 internal sealed class StagedGunRoutine : IEnumerator, IDisposable
 {
     private GunScript? _gun;
-    internal enum Kind : byte { Reload, AfterLastRound, Cartridges, PutAway }
+    internal enum Kind : byte { Reload, AfterLastRound, Cartridges, TakeOut, PutAway }
 
     private Kind _kind;
     private int _stage;
@@ -40,6 +40,7 @@ internal sealed class StagedGunRoutine : IEnumerator, IDisposable
         {
             Kind.AfterLastRound => gun.AfterLastRound(_stage),
             Kind.Cartridges => gun.ProgReloadStage(_stage),
+            Kind.TakeOut => gun.TakeOutStage(_stage, ref _generation),
             Kind.PutAway => gun.PutAwayStage(_stage),
             _ => gun.ReloadStage(_stage, ref _generation, ref _empty),
         };

@@ -78,12 +78,13 @@ public abstract class Behaviour
     /// </summary>
     protected internal virtual void OnPrewarm() { }
 
-    // Routines and delayed calls.
+    // Routines and delayed calls. However a routine is stopped (its handle, all of the behaviour's, the entity
+    // deactivated, destroyed or returned to its pool), the bodies it leaves unfinished are disposed once.
     public Routine? StartRoutine(IEnumerator body) => IsAlive ? World.StartRoutine(this, body) : null;
 
     /// <summary>
     /// Starts a routine nobody needs to wait for or stop by handle (<see cref="StopAllRoutines"/> still stops it);
-    /// the world reuses its record once done, and disposes a body it stopped before its end.
+    /// the world reuses its record once done.
     /// </summary>
     public void RunRoutine(IEnumerator body) { if (IsAlive) World.RunPooledRoutine(this, body); }
 

@@ -34,16 +34,31 @@ public sealed class Routine
         WaitingFor = null;
     }
 
-    /// <summary>
-    /// Frees a done pooled routine for reuse: bodies left unfinished (it was stopped, or one threw) are disposed, so a
-    /// reusable body knows it is free again.
-    /// </summary>
+    /// <summary>Frees a done pooled routine for reuse (its unfinished bodies were disposed when it stopped).</summary>
     internal void Release()
     {
-        for (int i = _stack.Count - 1; i >= 0; i--) (_stack[i] as IDisposable)?.Dispose();
-        _stack.Clear();
+        DisposeBodies();
         Owner = null!;
         WaitingFor = null;
+    }
+
+    // Bodies left unfinished (the routine was stopped, or one threw) are disposed, innermost first, so a reusable
+    // body knows it is free again. A body that ran to its end has left the stack: nothing is disposed twice.
+    private void DisposeBodies()
+    {
+        for (int i = _stack.Count - 1; i >= 0; i--)
+        {
+            var body = _stack[i];
+            _stack.RemoveAt(i);
+            try
+            {
+                (body as IDisposable)?.Dispose();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Routine on '{Owner?.Entity?.Name}' ({Owner?.GetType().Name}) threw on its stop: {e}");
+            }
+        }
     }
 
     /// <summary>True once the routine has run to its end or was stopped.</summary>
@@ -54,7 +69,16 @@ public sealed class Routine
     internal double ResumeTime;
     internal Routine? WaitingFor;
 
-    internal void Stop() => IsDone = true;
+    // Set while a body steps: a stop from inside it (the body disables its own entity) disposes it once the step is
+    // over, not in the middle of it.
+    private bool _advancing;
+
+    /// <summary>Ends the routine: its unfinished bodies are disposed now, or at the end of the step under way.</summary>
+    internal void Stop()
+    {
+        IsDone = true;
+        if (!_advancing) DisposeBodies();
+    }
 
     /// <summary>Whether the wait is over, at a frame resume point.</summary>
     internal bool ReadyAtFrame(long frame, double time) => Kind switch
@@ -67,6 +91,20 @@ public sealed class Routine
 
     /// <summary>Runs until the next wait or the end. Returns false when the routine has ended.</summary>
     internal bool Advance(World world)
+    {
+        _advancing = true;
+        try
+        {
+            return Step(world);
+        }
+        finally
+        {
+            _advancing = false;
+            if (IsDone) DisposeBodies();
+        }
+    }
+
+    private bool Step(World world)
     {
         while (!IsDone)
         {
@@ -82,13 +120,15 @@ public sealed class Routine
                 IsDone = true;
                 return false;
             }
-            if (IsDone) return false;
             if (!more)
             {
+                // Finished: off the stack before anything else, so a stop during its last step does not dispose it.
                 _stack.RemoveAt(_stack.Count - 1);
                 if (_stack.Count == 0) { IsDone = true; return false; }
+                if (IsDone) return false;
                 continue;
             }
+            if (IsDone) return false;
             var y = top.Current;
             switch (y)
             {

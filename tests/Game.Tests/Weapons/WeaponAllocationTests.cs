@@ -1,3 +1,5 @@
+using Game.Weapons;
+
 namespace Game.Tests.Weapons;
 
 [Trait("Slow", "1")]
@@ -61,5 +63,31 @@ public sealed class WeaponAllocationTests : WeaponTestBase
         f.Hold("Fire1", false);
         Assert.True(between.Quiet > 30 && empty.Quiet == 180, $"{between.Quiet} and {empty.Quiet} frames without a shot");
         Assert.Equal((0, 0), (between.Allocating, empty.Allocating));
+    }
+
+    [Fact]
+    public void Reloads_cut_short_by_gun_changes_over_and_over_make_no_new_routine_bodies()
+    {
+        var f = new WeaponFixture(gunType: 1);
+        f.UntilReady();
+        var pistol = f.InHand;
+        f.Holder.RequestSlot(1);
+        f.UntilReady();
+        var rifle = f.InHand;
+        void Cycle(GunScript gun, int slotAfter)
+        {
+            gun.ammoLeft = 3f;
+            f.Tap("Reload");
+            f.Run(gun.waitforReload + 0.1f);
+            if (!GunScript.reloading) Assert.Fail($"{gun.Entity.Name} is not reloading");
+            f.Holder.RequestSlot(slotAfter);
+            f.UntilReady();
+            if (gun.ammoLeft != 3f) Assert.Fail($"{gun.Entity.Name} refilled after all"); // cut short
+        }
+        // The first rounds fill the message caches and the reusable bodies each gun keeps.
+        for (int i = 0; i < 2; i++) { Cycle(rifle, 0); Cycle(pistol, 1); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) { Cycle(rifle, 0); Cycle(pistol, 1); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
