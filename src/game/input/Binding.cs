@@ -7,6 +7,7 @@ namespace Game.Input;
 /// gamepad buttons, a gamepad trigger past half way, and a notch of the mouse wheel (<see cref="Wheel"/> 1 away
 /// from the player, -1 toward). The help text is what the README's Controls say.
 /// </summary>
+[Platform.Core.SharedAsset]
 public sealed record Binding(string Item, string Help, Platform.Input.Key[] Keys, int MouseButton = -1,
     GamepadButton[]? Pad = null, PadTrigger Trigger = PadTrigger.None, int Wheel = 0)
 {

@@ -7,6 +7,7 @@ namespace Platform.Animation;
 /// A named clip: keyframed tracks for entities below the animated one, and events at times in seconds.
 /// Clips are shared data; every clip animation or animator playing one keeps its own playback state.
 /// </summary>
+[SharedAsset]
 public sealed class AnimationClip
 {
     private readonly List<AnimationTrack> _tracks = new();

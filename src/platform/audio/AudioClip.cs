@@ -5,6 +5,7 @@ namespace Platform.Audio;
 /// <summary>
 /// A mono sound: float samples in -1..1 at a sample rate. Immutable once made; sources and the mixer only read it.
 /// </summary>
+[SharedAsset]
 public sealed class AudioClip
 {
     public const int DefaultSampleRate = 44100;

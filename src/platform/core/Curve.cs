@@ -1,6 +1,7 @@
 namespace Platform.Core;
 
 /// <summary>A cubic Hermite curve through keys with tangents; outside its keys it holds the end values.</summary>
+[SharedAsset]
 public sealed class Curve
 {
     public readonly struct Key

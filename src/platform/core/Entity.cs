@@ -21,6 +21,8 @@ public sealed class Entity
     public long Order => CreationIndex;
     /// <summary>The pooled tree this entity belongs to, if its template is pooled.</summary>
     internal PooledTree? PoolRecord;
+    /// <summary>The recorded build of a scene this entity belongs to, if its scene is reused at a reload.</summary>
+    internal SceneRecord? SceneRecord;
 
     internal Entity(World world, string name)
     {

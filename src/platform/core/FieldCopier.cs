@@ -21,14 +21,26 @@ internal static class FieldCopier
     /// </summary>
     public static void Prepare(Behaviour snapshot) => Copiers.GetOrAdd(snapshot.GetType(), Build)(snapshot, snapshot);
 
-    private static Action<object, object> Build(Type type)
+    private static readonly ConcurrentDictionary<Type, Action<object, object>> ObjectCopiers = new();
+
+    /// <summary>Copies every writable field of a plain object (a kept scene's owned state) into another of its type.</summary>
+    public static void CopyObject(object from, object to) => ObjectCopiers.GetOrAdd(to.GetType(), BuildForObject)(from, to);
+
+    /// <summary>Compiles the copier of an object's type ahead of its first use (see <see cref="Prepare"/>).</summary>
+    public static void PrepareObject(object o) => ObjectCopiers.GetOrAdd(o.GetType(), BuildForObject);
+
+    private static Action<object, object> Build(Type type) => Build(type, typeof(Behaviour));
+
+    private static Action<object, object> BuildForObject(Type type) => Build(type, typeof(object));
+
+    private static Action<object, object> Build(Type type, Type stop)
     {
         var src = Expression.Parameter(typeof(object), "src");
         var dst = Expression.Parameter(typeof(object), "dst");
         var s = Expression.Variable(type, "s");
         var d = Expression.Variable(type, "d");
         var body = new List<Expression> { Expression.Assign(s, Expression.Convert(src, type)), Expression.Assign(d, Expression.Convert(dst, type)) };
-        for (var c = type; c != null && c != typeof(Behaviour); c = c.BaseType)
+        for (var c = type; c != null && c != stop; c = c.BaseType)
         {
             foreach (var f in c.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {

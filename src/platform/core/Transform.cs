@@ -330,6 +330,15 @@ public sealed class Transform
 
     internal void RemoveChildInternal(Transform child) => _children.Remove(child);
 
+    /// <summary>Puts back a local pose as it was read, bit for bit (a kept scene's parts at a reload).</summary>
+    internal void RestoreLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        _localPosition = position;
+        _localRotation = rotation;
+        _localScale = scale;
+        MarkDirty();
+    }
+
     internal void DetachFromParentInternal()
     {
         _parent?._children.Remove(this);

@@ -26,6 +26,7 @@ public sealed partial class World
     private readonly List<WorldSystem> _systems = new();
     private readonly Dictionary<Type, WorldSystem> _systemsByType = new();
     private readonly Dictionary<string, Action<World>> _scenes = new();
+    private readonly Dictionary<string, Action<World>> _sceneReloads = new();
     private int _batchDepth;
     private long _creationCounter;
     private bool _listsDirty;
@@ -580,6 +581,17 @@ public sealed partial class World
 
     public void RegisterScene(string name, Action<World> build) => _scenes[name] = build;
 
+    /// <summary>
+    /// Registers a scene whose entities are kept when it unloads and put back, as built, when it loads again (Replay,
+    /// the next level), instead of being built again. <paramref name="reload"/> does at such a load what
+    /// <paramref name="build"/> does besides making entities: settings of systems, pools to fill.
+    /// </summary>
+    public void RegisterScene(string name, Action<World> build, Action<World> reload)
+    {
+        _scenes[name] = build;
+        _sceneReloads[name] = reload;
+    }
+
     public bool HasScene(string name) => _scenes.ContainsKey(name);
 
     public IEnumerable<string> SceneNames => _scenes.Keys;
@@ -636,19 +648,22 @@ public sealed partial class World
         t_current = this;
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        var live = LiveRecordToPark();
         for (int i = 0; i < _entities.Count; i++)
         {
             var e = _entities[i];
             if (e.Dead || e.Transform.Parent != null || _kept.Contains(e)) continue;
-            DestroyImmediate(e);
+            if (live != null && e.SceneRecord == live) KillRecorded(e, live);
+            else DestroyImmediate(e);
         }
+        if (live != null) ParkRecord(live);
         CompactLists();
         for (int i = 0; i < _systems.Count; i++) _systems[i].OnSceneUnloaded();
         SceneName = name;
         BeginBatch();
         try
         {
-            build(this);
+            if (!TryReuseRecord(name)) BuildRecorded(name, build);
         }
         catch (Exception ex)
         {

@@ -6,6 +6,7 @@ namespace Platform.Rendering;
 /// How a surface looks: a colour (its alpha below 1 draws it see-through) and an optional texture by name.
 /// <see cref="Version"/> changes with every edit, so the host knows when merged geometry must be rebuilt.
 /// </summary>
+[SharedAsset]
 public sealed class Material
 {
     private Color _color = Color.White;

@@ -6,6 +6,7 @@ namespace Platform.Rendering;
 /// A shape to draw: one of the built-in kinds or a custom triangle list. Custom triangles wind clockwise seen from
 /// the front (the side the normal points to). <see cref="Version"/> changes when the data is replaced.
 /// </summary>
+[Platform.Core.SharedAsset]
 public sealed class Mesh
 {
     private static readonly Vector3[] NoVertices = [];

@@ -7,6 +7,7 @@ namespace Platform.Ui;
 /// rounded rectangles, buttons, panels, a knob, bars, level tiles and marks, mostly white so that a widget colour tints
 /// them.
 /// </summary>
+[SharedAsset]
 public sealed class UiAtlas
 {
     // The shared atlas is read by every world's drawing and added to by the first menu of each: the table is

@@ -6,6 +6,7 @@ namespace Platform.Ui;
 /// A picture made by the game itself: RGBA bytes, row 0 at the top. The host uploads it once and again whenever
 /// <see cref="Version"/> changes.
 /// </summary>
+[SharedAsset]
 public sealed class UiTexture
 {
     public UiTexture(string name, int width, int height)

@@ -26,7 +26,7 @@ public static class AwpScene
         MorePoints = ("Shoot", "TargetShoot", AwpMap.Shoots),
     };
 
-    public static void Register(World world) => world.RegisterScene(Name, Build);
+    public static void Register(World world) => world.RegisterScene(Name, Build, Map.Reload);
 
     public static void Build(World w) => Map.Build(w);
 }

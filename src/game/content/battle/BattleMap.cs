@@ -46,6 +46,16 @@ public sealed record BattleMap(
         BattleRig.Build(w, Soldiers(), starts, Ambience);
     }
 
+    /// <summary>
+    /// A load of the battle that finds its entities kept from the last one (Replay, the next level): the rest of what
+    /// <see cref="Build"/> sets up.
+    /// </summary>
+    public void Reload(World w)
+    {
+        SceneLighting.Apply(w, Light);
+        BattleRig.Settle(w, Soldiers());
+    }
+
     private void Place(World w, Transform parent, string prefix, string? tag, Vector2[] plan)
     {
         for (int i = 0; i < plan.Length; i++)

@@ -34,27 +34,8 @@ public static class BattleRig
         hud.Pause.AddBehaviour<BStop>(b => b.stopPanel = BattlePanels.Pause);
         hud.Exit.AddBehaviour<BExit>(b => b.exitPanel = BattlePanels.Exit);
         Widgets.Label(w, "GunNotice", hud.Root.Transform, 0f, -40f, "", 22f, new Color(1f, 0.85f, 0.4f), 8).Entity.AddBehaviour<Game.Weapons.GunNotice>();
-        // The controls stand still (and the cursor is free) while the battle is halted or the shop is open. They work
-        // under the first-battle guide, which only holds the clock and the spawns.
-        InputSeams.IsHalted = static () => MyDefine.isStoped || MyDefine.isBuying;
-
         w.CreateEntity("ScoreLabel").AddBehaviour<ScoreLabel>(s => s.coinLabel = BattlePanels.CoinLabel);
-
-        // Enough soldiers of each kind for the busiest level, built now rather than in play; the pools outlive
-        // loads, so Replay and the next level build none.
-        foreach (var t in soldiers) w.Prewarm(t, SoldiersPerKind);
-        // So too what a fight keeps coming and going: every bullet hole the ring holds plus a shotgun blast's, the
-        // puffs and shells of about a second of fire, hit markers, coin labels and the panels shown in play.
-        w.Prewarm(BattleEffects.BulletHole, Game.Damage.EffectsManager.Capacity + 9);
-        w.Prewarm(BattleEffects.SandPuff, PuffsPerKind);
-        w.Prewarm(BattleEffects.Sparks, PuffsPerKind);
-        w.Prewarm(BattleEffects.Blood, PuffsPerKind);
-        BattleShells.Prewarm(w, ShellsPerKind);
-        w.Prewarm(BattlePlayer.HitMarker, 8);
-        w.Prewarm(BattlePanels.CoinLabel, 8);
-        w.Prewarm(BattlePanels.Win, 1);
-        w.Prewarm(BattlePanels.Fail, 1);
-        w.Prewarm(BattlePanels.Buy, 1);
+        Settle(w, soldiers);
 
         var level = w.CreateEntity("Level");
         level.Tag = "Level";
@@ -77,5 +58,30 @@ public static class BattleRig
             l.headHitSound = ClipLibrary.Get("headshot_ding");
             l.theRandomSound = Array.ConvertAll(ambience, ClipLibrary.Get);
         });
+    }
+
+    /// <summary>What a battle's load sets up besides its entities: done by the build, and again when a battle loads
+    /// with the entities it kept.</summary>
+    public static void Settle(World w, Template[] soldiers)
+    {
+        // The controls stand still (and the cursor is free) while the battle is halted or the shop is open. They work
+        // under the first-battle guide, which only holds the clock and the spawns.
+        InputSeams.IsHalted = static () => MyDefine.isStoped || MyDefine.isBuying;
+
+        // Enough soldiers of each kind for the busiest level, built now rather than in play; the pools outlive
+        // loads, so Replay and the next level build none.
+        foreach (var t in soldiers) w.Prewarm(t, SoldiersPerKind);
+        // So too what a fight keeps coming and going: every bullet hole the ring holds plus a shotgun blast's, the
+        // puffs and shells of about a second of fire, hit markers, coin labels and the panels shown in play.
+        w.Prewarm(BattleEffects.BulletHole, Game.Damage.EffectsManager.Capacity + 9);
+        w.Prewarm(BattleEffects.SandPuff, PuffsPerKind);
+        w.Prewarm(BattleEffects.Sparks, PuffsPerKind);
+        w.Prewarm(BattleEffects.Blood, PuffsPerKind);
+        BattleShells.Prewarm(w, ShellsPerKind);
+        w.Prewarm(BattlePlayer.HitMarker, 8);
+        w.Prewarm(BattlePanels.CoinLabel, 8);
+        w.Prewarm(BattlePanels.Win, 1);
+        w.Prewarm(BattlePanels.Fail, 1);
+        w.Prewarm(BattlePanels.Buy, 1);
     }
 }

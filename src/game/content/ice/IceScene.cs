@@ -23,7 +23,7 @@ public static class IceScene
         IceMap.Build, "Targets", "Target", IceMap.Targets, IceMap.Starts, 4f, SoldierTemplates.Map12,
         new[] { "amb_gust", "amb_distant_shots", "amb_gust", "amb_distant_boom" });
 
-    public static void Register(World world) => world.RegisterScene(Name, Build);
+    public static void Register(World world) => world.RegisterScene(Name, Build, Map.Reload);
 
     public static void Build(World w) => Map.Build(w);
 }

@@ -1,0 +1,80 @@
+using Game.Autoplay;
+using Game.Battle;
+using Game.Content;
+using Game.Damage;
+using Game.Demo;
+using Platform.Core;
+using Platform.Storage;
+
+namespace Game.Tests.Battle;
+
+/// <summary>
+/// A battle scene loaded again (the next level, or Replay after a loss) puts back the entities it kept from its last
+/// load. It must be the battle a fresh build gives: the same seeded battle played by the bot through two loads, once
+/// building every load and once keeping the scene, holds the same entities and fields right after each load and
+/// hashes the same every frame.
+/// </summary>
+[Trait("Slow", "1")]
+public sealed class SceneReloadTests : BattleTestBase
+{
+    private const float Dt = 1f / 60f;
+    private const int Loads = 2, AfterFrames = 600, MaxFrames = 60 * 900;
+
+    private sealed record Run(List<List<string>> Dumps, List<ulong> Hashes, int Reuses, int Loads);
+
+    private static Run Play(int battle, bool invulnerable, bool keep)
+    {
+        Prefs.UseMemory();
+        var world = new World(17) { ReuseScenes = keep };
+        MyDefine.mapID = battle;
+        MyDefine.nowLevel = 45;
+        PlayerHealth.invulnerable = invulnerable;
+        Scenes.RegisterAll(world);
+        var autoplay = world.GetSystem<AutoplaySystem>();
+        autoplay.Seed = 17;
+        autoplay.PlayOn = true;
+        world.LoadSceneNow(MyDefine.SceneOf(battle)!);
+        int firstLoads = world.SceneLoads, after = -1;
+        var dumps = new List<List<string>>();
+        var hashes = new List<ulong>();
+        for (int f = 0; f < MaxFrames && after < AfterFrames; f++)
+        {
+            int loads = world.SceneLoads;
+            world.Step(Dt);
+            if (after >= 0) after++;
+            if (world.SceneLoads != loads)
+            {
+                dumps.Add(WorldDump.Of(world));
+                if (world.SceneLoads - firstLoads == Loads) after = 0;
+            }
+            hashes.Add(StateHash.Of(world));
+        }
+        world.Quit();
+        return new Run(dumps, hashes, world.SceneReuses, world.SceneLoads - firstLoads);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    [InlineData(1, false)]
+    [InlineData(4, false)]
+    [InlineData(5, false)]
+    [InlineData(6, false)]
+    public void A_battle_loaded_again_with_its_kept_scene_plays_as_one_built_afresh(int battle, bool invulnerable)
+    {
+        var fresh = Play(battle, invulnerable, keep: false);
+        var kept = Play(battle, invulnerable, keep: true);
+        Assert.True(fresh.Loads == Loads, $"battle {battle}: {fresh.Loads} loads in {MaxFrames / 60} s, not {Loads}");
+        Assert.Equal(0, fresh.Reuses);
+        Assert.True(kept.Reuses == Loads, $"battle {battle}: {kept.Reuses} of {Loads} loads kept the scene");
+        for (int l = 0; l < Loads; l++)
+        {
+            var diffs = WorldDump.Differences(fresh.Dumps[l], kept.Dumps[l], 400);
+            Assert.True(diffs.Count == 0, $"battle {battle}, load {l + 1}: the kept scene differs from a fresh one:\n" + string.Join("\n", diffs));
+        }
+        Assert.Equal(fresh.Hashes.Count, kept.Hashes.Count);
+        int at = fresh.Hashes.Zip(kept.Hashes).TakeWhile(p => p.First == p.Second).Count();
+        Assert.True(at == fresh.Hashes.Count, $"battle {battle}: the state hash parts at frame {at + 1}");
+    }
+}
