@@ -36,6 +36,8 @@ public static class Program
         if (o.BenchBare || o.Bench) return Benchmark.Run(o);
         if (o.DumpSoundsDir != null) return DumpSounds(o.DumpSoundsDir);
 
+        // The type-check cache reaches its full size now rather than in some frame of play.
+        CastCacheWarmer.Fill();
         // Compiled before play, so a battle's first shot, hit and death do not wait for the compiler: a headless run
         // (it measures its frames) waits for it, a window has its title card to do it behind.
         if (o.Headless || (o.Timedemo != null && !o.Window)) CodeWarmer.Warm(CodeWarmer.GameAssemblies);

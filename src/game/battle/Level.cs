@@ -121,6 +121,7 @@ public sealed partial class Level : Behaviour
 
     protected override void OnStart()
     {
+        BattleWarmup.Run(World);
         _audio = GetBehaviour<AudioSource>();
         if (_audio != null) _audio.Volume = MyDefine.volumn;
         player?.BroadcastMessage(Messages.SetVolum, MyDefine.volumn, SendOptions.DontRequireReceiver);
@@ -224,7 +225,7 @@ public sealed partial class Level : Behaviour
         {
             timeUp = true;
             Log.Info("time up");
-            player?.SendMessage(Messages.ApplyDamage, new object[] { 1000f, false }, SendOptions.DontRequireReceiver);
+            player?.SendMessage(Messages.ApplyDamage, MessageArg.Of(new Game.Damage.DamageHit(1000f, false)), SendOptions.DontRequireReceiver);
             // A player the hit did not end (invulnerable) is out of time all the same; without one the level ends itself.
             if (!_playerDead) player?.SendMessage(Messages.TimeUp, MessageArg.None, SendOptions.DontRequireReceiver);
             if (!_playerDead) GameOver();

@@ -41,7 +41,7 @@ public sealed class HitBox : Behaviour, ICollisionReceiver
     {
         if (!isActive || GunScript == null || other == null || !other.IsAlive || other.Entity.Layer == Switches.playerLayer) return;
         if (float.IsFinite(damage))
-            other.Entity.SendMessageUpwards(Messages.ApplyDamage, new object[] { damage, true }, SendOptions.DontRequireReceiver);
+            other.Entity.SendMessageUpwards(Messages.ApplyDamage, MessageArg.Of(new DamageHit(damage, true)), SendOptions.DontRequireReceiver);
 
         int set = UseEffects.SetIndexOf(other.Entity);
         if (set >= 0 && effectsManager != null && effectsManager.IsAlive)

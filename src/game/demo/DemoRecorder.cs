@@ -41,6 +41,9 @@ public sealed class DemoRecorder : WorldSystem
     }
 
     private readonly List<DemoWriter> _writers = new(2);
+    // A pair of chunk buffers for each demo written at once, lent to each battle's: the every-battle demo's made
+    // with the recorder, the first battle's (--record) when it starts.
+    private readonly DemoChunkBuffers?[] _buffers = { new(), null };
     private readonly ByteWriter _payload = new(256);
     private DemoHeader? _pending;
     private SnapshotCodec? _codec;
@@ -108,7 +111,7 @@ public sealed class DemoRecorder : WorldSystem
     private void Open(string? path, DemoHeader h)
     {
         if (path == null) return;
-        var w = DemoWriter.Open(path, h);
+        var w = DemoWriter.Open(path, h, _buffers[_writers.Count] ??= new DemoChunkBuffers());
         if (w != null) _writers.Add(w);
     }
 }

@@ -20,18 +20,22 @@ public sealed class DemoWriter : IDisposable, IThreadPoolWorkItem
 
     // Two buffers take turns: frames gather in one while the other is written. A chunk still being written when the
     // next second is due leaves the frames gathering (the buffer grows) until it is done.
-    private byte[] _gather = new byte[6144];
+    private readonly DemoChunkBuffers _buffers;
+    private byte[] _gather;
     private int _gathered;
-    private byte[] _writing = new byte[6144];
+    private byte[] _writing;
     private int _toWrite;
     private readonly object _gate = new();
     private bool _busy;
     private volatile string? _failure;
 
-    private DemoWriter(string path, FileStream file)
+    private DemoWriter(string path, FileStream file, DemoChunkBuffers buffers)
     {
         Path = path;
         _file = file;
+        _buffers = buffers;
+        _gather = buffers.Gather;
+        _writing = buffers.Writing;
     }
 
     public string Path { get; }
@@ -44,8 +48,11 @@ public sealed class DemoWriter : IDisposable, IThreadPoolWorkItem
 
     public long Frames { get; private set; }
 
-    /// <summary>Starts a demo at <paramref name="path"/>; null (and a logged reason) when it cannot be written.</summary>
-    public static DemoWriter? Open(string path, DemoHeader header)
+    /// <summary>
+    /// Starts a demo at <paramref name="path"/> on the <paramref name="buffers"/> (new ones when null, which it
+    /// gives back at its end); null (and a logged reason) when it cannot be written.
+    /// </summary>
+    public static DemoWriter? Open(string path, DemoHeader header, DemoChunkBuffers? buffers = null)
     {
         try
         {
@@ -65,7 +72,7 @@ public sealed class DemoWriter : IDisposable, IThreadPoolWorkItem
             start.UInt32(DemoFormat.Check(w.Written));
             file.Write(start.Written);
             file.Flush();
-            return new DemoWriter(path, file);
+            return new DemoWriter(path, file, buffers ?? new DemoChunkBuffers());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -139,6 +146,9 @@ public sealed class DemoWriter : IDisposable, IThreadPoolWorkItem
             while (_busy) Monitor.Wait(_gate);
             if (_failure == null && _gathered > 0) _file.Write(_gather, 0, _gathered);
             _gathered = 0;
+            // The next battle's writer takes them as they are now, grown or not.
+            _buffers.Gather = _gather;
+            _buffers.Writing = _writing;
         }
         if (_failure is { } failure) throw new IOException(failure);
     }

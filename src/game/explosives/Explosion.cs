@@ -79,7 +79,7 @@ public abstract class Explosion : Behaviour
 
                 if (e.Layer == PhysicsWorld.IgnoreRaycastLayer) continue;
                 float damage = f * explosionDamage;
-                e.SendMessageUpwards(Messages.ApplyDamage, new object[] { damage, PlayerMade }, SendOptions.DontRequireReceiver);
+                e.SendMessageUpwards(Messages.ApplyDamage, MessageArg.Of(new Game.Damage.DamageHit(damage, PlayerMade)), SendOptions.DontRequireReceiver);
                 if (e.IsAlive && IsAlive) e.SendMessageUpwards(Messages.Direction, Transform, SendOptions.DontRequireReceiver);
             }
             if (ShakeOnlyPlayerTag && !shookPlayer) CameraShake.ShakeCam(minShake, 10f, minShake);

@@ -11,7 +11,8 @@ namespace Game.Text;
 /// </summary>
 public sealed class TextState : WorldSystem
 {
-    private readonly List<LocalText> _shown = new();
+    // Room for every label of the battle's panels, so a panel opened in play grows nothing.
+    private readonly List<LocalText> _shown = new(128);
     private Language? _language;
 
     public Language Language => _language ?? Resolve();

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Platform.Animation;
 using Platform.Core;
@@ -245,20 +244,21 @@ public sealed class GunChildAnimation : Behaviour
         stopAnimTime = Now + t;
     }
 
-    public IEnumerator IdleAnim()
+    public void IdleAnim()
     {
         var name = secondary ? secondaryIdleAnim : idleAnim;
         var s = Clip(name);
-        if (s == null || idle || Now < stopAnimTime) yield break;
+        if (s == null || idle || Now < stopAnimTime) return;
         idle = true;
-        if (!PlayerWeapons.doesIdle) yield break;
+        if (!PlayerWeapons.doesIdle) return;
         _anim!.Stop(name);
         Fade(s, 0.2f);
         stopAnimTime = Now + s.Length;
-        if (secondary) yield break;
-        yield return Wait.Seconds(s.Length);
-        idle = false;
+        // A delayed call rather than a routine: an idle every few seconds allocates nothing.
+        if (!secondary) Invoke(nameof(IdleEnds), s.Length);
     }
+
+    public void IdleEnds() => idle = false;
 
     public void Aiming()
     {

@@ -51,7 +51,7 @@ public sealed class SprayScript : Behaviour
         var to = other.Transform.Position;
         float dist = Vector3.Distance(to, from);
         trueDamage = Damage(g, dist, Time.DeltaTime);
-        other.SendMessageUpwards(Messages.ApplyDamage, new object[] { trueDamage, true }, SendOptions.DontRequireReceiver);
+        other.SendMessageUpwards(Messages.ApplyDamage, MessageArg.Of(new Game.Damage.DamageHit(trueDamage, true)), SendOptions.DontRequireReceiver);
         trueForce = g.force * MathF.Pow(g.forceFalloffCoefficient, dist);
         var body = other.GetBehaviour<Rigidbody>();
         var offset = to - from;

@@ -8,8 +8,9 @@ namespace Platform.Animation;
 /// </summary>
 public sealed class AnimationSystem : WorldSystem
 {
-    private readonly List<Animator> _animators = new();
-    private readonly List<ClipAnimation> _clips = new();
+    // Room for a full wave of soldiers and the player's guns: an arrival grows nothing.
+    private readonly List<Animator> _animators = new(128);
+    private readonly List<ClipAnimation> _clips = new(256);
 
     /// <summary>Registered animators still alive (active or not).</summary>
     public int AnimatorCount => CountAlive(_animators);

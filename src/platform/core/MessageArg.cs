@@ -35,6 +35,9 @@ public readonly struct MessageArg
     /// <summary>A struct argument (a hit, a decal), carried without boxing to a handler that takes <typeparamref name="T"/>.</summary>
     public static MessageArg Of<T>(in T value) where T : struct => new(ArgKind.Object, 0, MessageBox<T>.Next(value));
 
+    /// <summary>Makes the boxes that carry struct arguments of the kind now (at a load) rather than at the first send.</summary>
+    public static void Prepare<T>() where T : struct => MessageBox<T>.Prepare();
+
     public static implicit operator MessageArg(int v) => Of(v);
     public static implicit operator MessageArg(float v) => Of(v);
     public static implicit operator MessageArg(bool v) => Of(v);

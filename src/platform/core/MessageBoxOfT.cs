@@ -20,15 +20,19 @@ public sealed class MessageBox<T> : MessageBox where T : struct
 
     internal static MessageBox<T> Next(in T value)
     {
-        var ring = t_ring;
-        if (ring == null)
-        {
-            ring = t_ring = new MessageBox<T>[Ring];
-            for (int i = 0; i < Ring; i++) ring[i] = new MessageBox<T>();
-        }
+        var ring = t_ring ?? Prepare();
         var box = ring[t_next];
         t_next = (t_next + 1) % Ring;
         box.Value = value;
         return box;
+    }
+
+    /// <summary>Makes this thread's boxes now (at a load), so the first message of the kind in play allocates nothing.</summary>
+    internal static MessageBox<T>[] Prepare()
+    {
+        if (t_ring != null) return t_ring;
+        var ring = t_ring = new MessageBox<T>[Ring];
+        for (int i = 0; i < Ring; i++) ring[i] = new MessageBox<T>();
+        return ring;
     }
 }

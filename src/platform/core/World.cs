@@ -12,17 +12,19 @@ public sealed partial class World
 {
     private readonly List<Entity> _entities = new();
     private readonly HashSet<Entity> _kept = new();
-    private List<Behaviour> _pendingStart = new();
-    private readonly List<Behaviour> _update = new();
-    private readonly List<Behaviour> _lateUpdate = new();
-    private readonly List<Behaviour> _fixedUpdate = new();
-    private readonly List<Behaviour> _gui = new();
+    // The hook lists and queues are sized for a map in a busy fight, so soldiers arriving, falling and lying until
+    // they go grow none of them in play.
+    private List<Behaviour> _pendingStart = new(128);
+    private readonly List<Behaviour> _update = new(512);
+    private readonly List<Behaviour> _lateUpdate = new(512);
+    private readonly List<Behaviour> _fixedUpdate = new(128);
+    private readonly List<Behaviour> _gui = new(128);
     private readonly List<Routine> _routines = new(128);
     private readonly List<DelayedCall> _calls = new(256);
-    private readonly List<(Entity Entity, double Due)> _delayedDestroys = new();
-    private readonly List<Entity> _destroyQueue = new();
-    private readonly List<Behaviour> _behaviourDestroyQueue = new();
-    private readonly List<Behaviour> _pendingCreate = new();
+    private readonly List<(Entity Entity, double Due)> _delayedDestroys = new(64);
+    private readonly List<Entity> _destroyQueue = new(64);
+    private readonly List<Behaviour> _behaviourDestroyQueue = new(16);
+    private readonly List<Behaviour> _pendingCreate = new(256);
     private readonly List<WorldSystem> _systems = new();
     private readonly Dictionary<Type, WorldSystem> _systemsByType = new();
     private readonly Dictionary<string, Action<World>> _scenes = new();

@@ -13,7 +13,8 @@ namespace Platform.Navigation;
 /// </summary>
 public sealed class NavigationWorld : WorldSystem
 {
-    private readonly List<NavAgent> _agents = new();
+    // Room for a full wave of soldiers: an arrival grows nothing.
+    private readonly List<NavAgent> _agents = new(64);
     private readonly List<NavSurface> _surfaces = new();
     private readonly List<NavObstacle> _obstacles = new();
     private readonly NavGeometry _gathered = new();

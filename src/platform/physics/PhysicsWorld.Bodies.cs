@@ -10,7 +10,7 @@ public sealed partial class PhysicsWorld
     private const float ContactOffset = 0.01f;
     private const float SweepGap = 0.001f;
 
-    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Rigidbody> _bodies = new(128);
 
     /// <summary>Acceleration of bodies that use gravity.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);

@@ -12,11 +12,12 @@ public sealed partial class PhysicsWorld
         public Vector3 Point, Normal, RelativeVelocity;
     }
 
-    private HashSet<long> _contactKeys = new(), _contactKeysPrev = new();
-    private List<Pair> _contacts = new(), _contactsPrev = new();
-    private HashSet<long> _triggerKeys = new(), _triggerKeysPrev = new();
-    private List<Pair> _triggers = new(), _triggersPrev = new();
-    private readonly List<Pair> _dispatch = new();
+    // Sized for a fight's contacts and triggers, so a crowd touching grows nothing.
+    private HashSet<long> _contactKeys = new(128), _contactKeysPrev = new(128);
+    private List<Pair> _contacts = new(128), _contactsPrev = new(128);
+    private HashSet<long> _triggerKeys = new(64), _triggerKeysPrev = new(64);
+    private List<Pair> _triggers = new(64), _triggersPrev = new(64);
+    private readonly List<Pair> _dispatch = new(128);
     private readonly Collision _collision = new();
     private bool _reporting;
 

@@ -18,14 +18,16 @@ public sealed partial class PhysicsWorld : WorldSystem
     public const int IgnoreRaycastLayer = 2;
 
     private readonly List<Collider> _statics = new();
-    private readonly List<Collider> _movers = new();
+    // Moving colliders, changed ones and their boxes are sized for a busy fight (soldiers, bodies, shells, the
+    // player): a wave's arrival grows none of them.
+    private readonly List<Collider> _movers = new(256);
     // Sized for a ray across a whole map, so a long shot gathers its candidates without growing the list.
     private readonly List<Collider> _candidates = new(256);
     private readonly Bvh _tree = new();
     private readonly uint[] _layerCollides = new uint[32];
     private readonly HashSet<long> _ignoredPairs = new();
-    private readonly List<Collider> _changed = new();
-    private Bvh.Aabb[] _moverBoxes = new Bvh.Aabb[16];
+    private readonly List<Collider> _changed = new(512);
+    private Bvh.Aabb[] _moverBoxes = new Bvh.Aabb[256];
     private bool _moverBoxesDirty = true;
     private bool _treeDirty;
     private bool _loading;

@@ -9,11 +9,12 @@ namespace Platform.Rendering;
 /// </summary>
 public sealed class RenderWorld : WorldSystem
 {
-    private readonly List<Camera> _cameras = new();
-    private readonly List<MeshRenderer> _meshes = new();
-    private readonly List<Light> _lights = new();
-    private readonly List<ParticleSystem> _particles = new();
-    private readonly List<LineRenderer> _lines = new();
+    // Sized for a map with a full wave of soldiers, their effects and the player's, so an arrival grows no list.
+    private readonly List<Camera> _cameras = new(8);
+    private readonly List<MeshRenderer> _meshes = new(2048);
+    private readonly List<Light> _lights = new(32);
+    private readonly List<ParticleSystem> _particles = new(256);
+    private readonly List<LineRenderer> _lines = new(64);
 
     /// <summary>Light that reaches every surface.</summary>
     public Color AmbientLight = new(0.36f, 0.38f, 0.42f);

@@ -185,9 +185,9 @@ public sealed class FakeHealth : Behaviour
     public float Damage;
     public int Health = 100;
 
-    public void ApplyDamage(object[] args)
+    public void ApplyDamage(Game.Damage.DamageHit hit)
     {
-        Damage += (float)args[0];
+        Damage += hit.Damage;
         if (Damage >= Health) World.FindWithTag("Level")?.SendMessage("GameOver", MessageArg.None, SendOptions.DontRequireReceiver);
     }
     public void SetHealth(int h) => Health = h;

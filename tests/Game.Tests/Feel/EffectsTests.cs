@@ -155,8 +155,8 @@ public sealed class EffectsTests : FeelFixture
 
     private sealed class Hurt : Behaviour
     {
-        public readonly List<object?[]> Seen = new();
-        public void ApplyDamage(object?[] args) => Seen.Add(args);
+        public readonly List<Game.Damage.DamageHit> Seen = new();
+        public void ApplyDamage(Game.Damage.DamageHit hit) => Seen.Add(hit);
     }
 
     [Fact]
@@ -179,7 +179,7 @@ public sealed class EffectsTests : FeelFixture
         hitBox.Strike(_wall.GetBehaviour<BoxCollider>(), Vector3.Zero);
         hitBox.Strike(crate.GetBehaviour<BoxCollider>(), Vector3.Zero);
         Assert.Single(hurtWall.Seen);
-        Assert.Equal(new object?[] { 40f, true }, hurtWall.Seen[0]);
+        Assert.Equal(new Game.Damage.DamageHit(40f, true), hurtWall.Seen[0]);
         Assert.Empty(hurtCrate.Seen);
         Assert.False(knife.hitBox);
         Assert.Equal("Dent", _effects.decalArray[0]!.Name); // the weapon looks along +z at the wall

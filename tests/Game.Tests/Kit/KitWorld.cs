@@ -18,6 +18,8 @@ public sealed class DamageProbe : Behaviour
     }
 
     public void ApplyDamage(object[] args) => Hits.Add(((float)args[0], (bool)args[1]));
+    /// <summary>What blasts send.</summary>
+    public void ApplyDamage(Game.Damage.DamageHit hit) => Hits.Add((hit.Damage, hit.PlayerMade));
     public void Direction(Transform t) => From = t;
     public void Attack() => Attacks++;
 }

@@ -88,7 +88,7 @@ public sealed class SprayTests : WeaponTestBase
     private sealed class Target : Behaviour
     {
         public readonly List<(float d, bool spray)> Hits = new();
-        public void ApplyDamage(object[] a) => Hits.Add(((float)a[0], (bool)a[1]));
+        public void ApplyDamage(Game.Damage.DamageHit hit) => Hits.Add((hit.Damage, hit.PlayerMade));
     }
 
     [Theory]
