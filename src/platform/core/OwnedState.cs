@@ -52,6 +52,7 @@ internal sealed class OwnedState
     }
 
     /// <summary>Writes the copies back.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Restore()
     {
         for (int i = 0; i < _arrays.Length; i++) Array.Copy(_arrayCopies[i], _arrays[i], _arrays[i].Length);

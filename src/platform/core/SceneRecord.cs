@@ -92,6 +92,7 @@ internal sealed class SceneRecord
     /// own): nothing of it destroyed or due to be, moved, kept across loads, nor a behaviour added or removed. Once
     /// the teardown has ended the behaviours (<paramref name="ended"/>), they are destroyed.
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public bool Intact(HashSet<Entity> kept, bool ended = false)
     {
         for (int i = 0; i < Entities.Length; i++)

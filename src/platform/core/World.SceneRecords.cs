@@ -1,8 +1,12 @@
+using System.Runtime.CompilerServices;
+
 namespace Platform.Core;
 
 public sealed partial class World
 {
     // Per reusable scene: its entities as its first build made them, parked while another scene (or nothing) is up.
+    // The walks over a whole scene run once a load, too seldom for the tiered compiler to optimise them: they are
+    // compiled optimised at once.
     private readonly Dictionary<string, SceneRecord> _sceneRecords = new();
     private readonly List<Behaviour> _recordCreates = new();
     private SceneRecord? _liveRecord;
@@ -17,6 +21,7 @@ public sealed partial class World
     public int SceneReuses { get; private set; }
 
     /// <summary>The live scene's record if it can be parked now; otherwise it is forgotten and the scene destroyed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private SceneRecord? LiveRecordToPark()
     {
         var live = _liveRecord;
@@ -37,6 +42,7 @@ public sealed partial class World
     /// Ends a recorded entity's behaviours, and its children's, in the order a destroy would, leaving the tree as it
     /// is; entities put under it since are destroyed (or parked in their pools) at their place in that order.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void KillRecorded(Entity e, SceneRecord record)
     {
         var children = e.Transform.Children;
@@ -51,6 +57,7 @@ public sealed partial class World
     }
 
     /// <summary>Takes the recorded entities out of the world with the fields they were built with.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ParkRecord(SceneRecord record)
     {
         // A hook of the teardown may have destroyed or moved a part: then the scene is destroyed for real.
@@ -82,6 +89,7 @@ public sealed partial class World
     }
 
     /// <summary>Puts the parked entities of the scene back as its build made them (inside the load's batch).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool TryReuseRecord(string name)
     {
         if (!ReuseScenes || !_sceneRecords.TryGetValue(name, out var record) || !record.Parked) return false;
@@ -112,6 +120,7 @@ public sealed partial class World
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void RestoreActiveCache(Entity e)
     {
         e.ActiveCache = e.ComputeActive();
