@@ -8,7 +8,7 @@ namespace Game.Battle;
 /// <summary>
 /// What a battle's first shot, hit, kill and shop click would otherwise make in the middle of play, made as the
 /// battle's scene starts instead: the boxes of the typed damage and decal messages, the play counters, the keys of
-/// the stored scores and the buttons' click sound.
+/// the stored scores, the buttons' click sound and the win panel's lines.
 /// </summary>
 internal static class BattleWarmup
 {
@@ -19,5 +19,6 @@ internal static class BattleWarmup
         PlayStats.Of(world);
         _ = PrefKeys.LevelBest(1, 1);
         ClipLibrary.Get(UiClickSound.DefaultClipName);
+        ScoreLineTexts.Prepare();
     }
 }

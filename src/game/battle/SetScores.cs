@@ -18,10 +18,10 @@ public sealed class SetScores : Behaviour
     /// <summary>The text of a win-panel line, or null for a name that is no line.</summary>
     public static string? LineText(string name, Level level) => name switch
     {
-        "HeadScore" => NumberText.Of(level.headShootNum) + " X 150",
-        "KillScore" => NumberText.Of(level.usalKillNum) + " X 100",
-        "TimeScore" => NumberText.Of(level.secondsLeft) + " X 10 ",
-        "LifeScore" => NumberText.Of(level.lifeLeft) + " X 5 ",
+        "HeadScore" => ScoreLineTexts.Head(level.headShootNum),
+        "KillScore" => ScoreLineTexts.Kill(level.usalKillNum),
+        "TimeScore" => ScoreLineTexts.Time(level.secondsLeft),
+        "LifeScore" => ScoreLineTexts.Life(level.lifeLeft),
         "TotalScore" => NumberText.Of(5 * level.lifeLeft + 10 * level.secondsLeft + 150 * level.headShootNum + 100 * level.usalKillNum),
         _ => null,
     };

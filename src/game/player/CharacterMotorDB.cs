@@ -243,7 +243,8 @@ public sealed partial class CharacterMotorDB : Behaviour, IControllerHitReceiver
     {
         grounded = true;
         jumping.jumping = false;
-        StartRoutine(SubtractNewPlatformVelocity());
+        // Without a platform's motion to hand back, a landing starts no routine (and allocates nothing).
+        if (TransfersPlatformMotion) RunRoutine(SubtractNewPlatformVelocity());
         if (diving)
         {
             diving = false;
@@ -406,10 +407,11 @@ public sealed partial class CharacterMotorDB : Behaviour, IControllerHitReceiver
         }
     }
 
+    private bool TransfersPlatformMotion =>
+        movingPlatform.enabled && movingPlatform.movementTransfer is (MovementTransferOnJumpDB.InitTransfer or MovementTransferOnJumpDB.PermaTransfer);
+
     private IEnumerator SubtractNewPlatformVelocity()
     {
-        if (!movingPlatform.enabled || movingPlatform.movementTransfer is not (MovementTransferOnJumpDB.InitTransfer or MovementTransferOnJumpDB.PermaTransfer))
-            yield break;
         if (movingPlatform.newPlatform)
         {
             var platform = movingPlatform.activePlatform;

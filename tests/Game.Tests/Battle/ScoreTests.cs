@@ -100,6 +100,10 @@ public sealed class ScoreTests : BattleTestBase
         Assert.Equal("65 X 5 ", SetScores.LineText("LifeScore", f.Level));
         Assert.Equal("1895", SetScores.LineText("TotalScore", f.Level));
         Assert.Null(SetScores.LineText("Other", f.Level));
+        // Past the counts made ahead, and at the last one made.
+        f.Level.usalKillNum = 300;
+        f.Level.headShootNum = 127;
+        Assert.Equal(("300 X 100", "127 X 150"), (SetScores.LineText("KillScore", f.Level), SetScores.LineText("HeadScore", f.Level)));
     }
 
     [Theory]
