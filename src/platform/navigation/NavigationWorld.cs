@@ -97,8 +97,11 @@ public sealed class NavigationWorld : WorldSystem
         var grid = NavGridBaker.Bake(_gathered, Settings);
         BakeCount++;
         Install(grid);
-        _baked[scene] = new BakedScene(_gathered.Boxes.ToArray(), _gathered.GroundHeight, _gathered.AreaMin, _gathered.AreaMax,
+        var baked = new BakedScene(_gathered.Boxes.ToArray(), _gathered.GroundHeight, _gathered.AreaMin, _gathered.AreaMax,
             Settings.Clone(), grid, Pathfinder!);
+        _baked[scene] = baked;
+        // Compared once now, so the scene's first load again does not wait for the comparison to be compiled.
+        _ = baked.Matches(_gathered, Settings);
         return grid;
     }
 
