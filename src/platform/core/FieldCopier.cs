@@ -26,8 +26,8 @@ internal static class FieldCopier
     /// <summary>Copies every writable field of a plain object (a kept scene's owned state) into another of its type.</summary>
     public static void CopyObject(object from, object to) => ObjectCopiers.GetOrAdd(to.GetType(), BuildForObject)(from, to);
 
-    /// <summary>Compiles the copier of an object's type ahead of its first use (see <see cref="Prepare"/>).</summary>
-    public static void PrepareObject(object o) => ObjectCopiers.GetOrAdd(o.GetType(), BuildForObject);
+    /// <summary>Compiles and runs the copier of an object's type onto the object itself (see <see cref="Prepare"/>).</summary>
+    public static void PrepareObject(object o) => ObjectCopiers.GetOrAdd(o.GetType(), BuildForObject)(o, o);
 
     private static Action<object, object> Build(Type type) => Build(type, typeof(Behaviour));
 

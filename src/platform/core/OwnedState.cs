@@ -27,8 +27,6 @@ internal sealed class OwnedState
         _objectCopies = objectCopies.ToArray();
     }
 
-    public int Count => _arrays.Length + _objects.Length;
-
     /// <summary>Everything the behaviours own, as it is now; <paramref name="notOwned"/> are the world's own objects.</summary>
     public static OwnedState Of(IReadOnlyList<Behaviour> behaviours, HashSet<object> notOwned)
     {
@@ -113,9 +111,15 @@ internal sealed class OwnedState
             FieldsOf(o, o.GetType(), typeof(object));
         }
 
-        private static bool ContainsReferences(Type t) =>
-            (bool)typeof(RuntimeHelpers).GetMethod(nameof(RuntimeHelpers.IsReferenceOrContainsReferences))!
-                .MakeGenericMethod(t).Invoke(null, null)!;
+        private readonly Dictionary<Type, bool> _holdsReferences = new();
+
+        private bool ContainsReferences(Type t)
+        {
+            if (!_holdsReferences.TryGetValue(t, out bool holds))
+                _holdsReferences[t] = holds = (bool)typeof(RuntimeHelpers).GetMethod(nameof(RuntimeHelpers.IsReferenceOrContainsReferences))!
+                    .MakeGenericMethod(t).Invoke(null, null)!;
+            return holds;
+        }
 
         /// <summary>Not followed: what has an owner of its own, code, and the shared assets (meshes, clips, materials).</summary>
         private static bool Followed(object o) => o is not (string or Delegate or MemberInfo or Entity or Transform or Behaviour
