@@ -85,7 +85,7 @@ public sealed partial class World
             if (!b.IsActiveAndEnabled) { _pendingStart.Add(b); continue; }
             b.Started = true;
             b.StartQueued = false;
-            Guard(b, static x => x.OnStart(), "OnStart");
+            Guard(b, s_onStart, "OnStart");
             Register(b);
         }
         _startBuffer.Clear();

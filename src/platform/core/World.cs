@@ -224,12 +224,12 @@ public sealed partial class World
     private void Create(Behaviour b)
     {
         b.Created = true;
-        Guard(b, static x => x.OnCreate(), "OnCreate");
+        Guard(b, s_onCreate, "OnCreate");
         if (!b.IsAlive) return;
         if (b.Enabled && b.Entity.ActiveInHierarchy && !b.EnabledHookActive)
         {
             b.EnabledHookActive = true;
-            Guard(b, static x => x.OnEnable(), "OnEnable");
+            Guard(b, s_onEnable, "OnEnable");
         }
         QueueStart(b);
     }
@@ -248,12 +248,12 @@ public sealed partial class World
         if (shouldRun && !b.EnabledHookActive)
         {
             b.EnabledHookActive = true;
-            Guard(b, static x => x.OnEnable(), "OnEnable");
+            Guard(b, s_onEnable, "OnEnable");
         }
         else if (!shouldRun && b.EnabledHookActive)
         {
             b.EnabledHookActive = false;
-            Guard(b, static x => x.OnDisable(), "OnDisable");
+            Guard(b, s_onDisable, "OnDisable");
         }
     }
 
@@ -331,11 +331,11 @@ public sealed partial class World
         if (b.EnabledHookActive)
         {
             b.EnabledHookActive = false;
-            Guard(b, static x => x.OnDisable(), "OnDisable");
+            Guard(b, s_onDisable, "OnDisable");
         }
         StopRoutines(b);
         CancelCalls(b, null);
-        if (b.Created) Guard(b, static x => x.OnDestroy(), "OnDestroy");
+        if (b.Created) Guard(b, s_onDestroy, "OnDestroy");
         b.Destroyed = true;
         _listsDirty = true;
     }
@@ -697,12 +697,18 @@ public sealed partial class World
             if (e.Dead) continue;
             var bs = e.Behaviours;
             for (int j = 0; j < bs.Count; j++)
-                if (bs[j].TypeInfo.HasQuit && bs[j].IsAlive && bs[j].Created) Guard(bs[j], static x => x.OnQuit(), "OnQuit");
+                if (bs[j].TypeInfo.HasQuit && bs[j].IsAlive && bs[j].Created) Guard(bs[j], s_onQuit, "OnQuit");
         }
         for (int i = 0; i < _systems.Count; i++) _systems[i].OnQuit();
     }
 
     // ---------------------------------------------------------------- helpers
+
+    // The hooks as delegates made with the class, not at the first call of each site: a first destroy in play (a
+    // shell, a soldier) makes none.
+    private static readonly Action<Behaviour> s_onCreate = static x => x.OnCreate(), s_onEnable = static x => x.OnEnable(),
+        s_onDisable = static x => x.OnDisable(), s_onDestroy = static x => x.OnDestroy(), s_onStart = static x => x.OnStart(),
+        s_onQuit = static x => x.OnQuit();
 
     internal static void Guard(Behaviour b, Action<Behaviour> hook, string hookName)
     {

@@ -67,7 +67,7 @@ public sealed class ParticleSystem : Behaviour
         _playing = true;
         _playTime = 0f;
         _startedOnce = true;
-        if (withChildren && IsAlive) ForChildren(static p => p.Play(false));
+        if (withChildren && IsAlive) PlayOrStopDescendants(Transform, play: true);
     }
 
     /// <summary>Stops emitting; live particles run out their lifetime.</summary>
@@ -75,7 +75,7 @@ public sealed class ParticleSystem : Behaviour
     {
         _playing = false;
         _emitDebt = 0f;
-        if (withChildren && IsAlive) ForChildren(static p => p.Stop(false));
+        if (withChildren && IsAlive) PlayOrStopDescendants(Transform, play: false);
     }
 
     /// <summary>Removes every live particle.</summary>
@@ -200,16 +200,19 @@ public sealed class ParticleSystem : Behaviour
         Array.Resize(ref _particles, Math.Max(n, Math.Min(_maxParticles, _particles.Length * 2)));
     }
 
-    private void ForChildren(Action<ParticleSystem> action) => ForDescendants(Transform, action);
-
-    private static void ForDescendants(Transform t, Action<ParticleSystem> action)
+    // A plain walk, not a delegate per action: a soldier's first shot makes none.
+    private static void PlayOrStopDescendants(Transform t, bool play)
     {
         var children = t.Children;
         for (int i = 0; i < children.Count; i++)
         {
             var ps = children[i].Entity.GetBehaviour<ParticleSystem>();
-            if (ps != null) action(ps);
-            ForDescendants(children[i], action);
+            if (ps != null)
+            {
+                if (play) ps.Play(false);
+                else ps.Stop(false);
+            }
+            PlayOrStopDescendants(children[i], play);
         }
     }
 
