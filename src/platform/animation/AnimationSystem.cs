@@ -16,8 +16,8 @@ public sealed class AnimationSystem : WorldSystem
     public int AnimatorCount => CountAlive(_animators);
     public int ClipAnimationCount => CountAlive(_clips);
 
-    internal void Add(Animator a) { if (!_animators.Contains(a)) _animators.Add(a); }
-    internal void Add(ClipAnimation c) { if (!_clips.Contains(c)) _clips.Add(c); }
+    internal void Add(Animator a) => RefLists.AddOnce(_animators, a);
+    internal void Add(ClipAnimation c) => RefLists.AddOnce(_clips, c);
 
     protected internal override void OnAnimate(float dt)
     {

@@ -263,7 +263,7 @@ public sealed class Transform
         var pos = Position;
         var rot = Rotation;
         var scale = LossyScale;
-        _parent?._children.Remove(this);
+        if (_parent != null) RefLists.Remove(_parent._children, this);
         _parent = parent;
         parent?._children.Add(this);
         if (keepWorldPose)
@@ -328,7 +328,7 @@ public sealed class Transform
 
     public int SiblingIndex => _parent == null ? 0 : _parent._children.IndexOf(this);
 
-    internal void RemoveChildInternal(Transform child) => _children.Remove(child);
+    internal void RemoveChildInternal(Transform child) => RefLists.Remove(_children, child);
 
     /// <summary>Puts back a local pose as it was read, bit for bit (a kept scene's parts at a reload).</summary>
     internal void RestoreLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)
@@ -341,7 +341,7 @@ public sealed class Transform
 
     internal void DetachFromParentInternal()
     {
-        _parent?._children.Remove(this);
+        if (_parent != null) RefLists.Remove(_parent._children, this);
         _parent = null;
     }
 

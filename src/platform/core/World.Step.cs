@@ -2,7 +2,7 @@ namespace Platform.Core;
 
 public sealed partial class World
 {
-    private List<Behaviour> _startBuffer = new(128);
+    private List<Behaviour> _startBuffer = new(512);
     private const int MaxPhysicsStepsPerFrame = 20;
 
     /// <summary>True while the frame's one GUI pass runs (immediate-mode drawing is accepted only then).</summary>

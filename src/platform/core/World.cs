@@ -14,7 +14,7 @@ public sealed partial class World
     private readonly HashSet<Entity> _kept = new();
     // The hook lists and queues are sized for a map in a busy fight, so soldiers arriving, falling and lying until
     // they go grow none of them in play.
-    private List<Behaviour> _pendingStart = new(128);
+    private List<Behaviour> _pendingStart = new(512);
     private readonly List<Behaviour> _update = new(512);
     private readonly List<Behaviour> _lateUpdate = new(512);
     private readonly List<Behaviour> _fixedUpdate = new(128);
@@ -108,7 +108,8 @@ public sealed partial class World
     /// <summary>True for the stand-in world of a thread that has no world of its own.</summary>
     public bool Detached { get; }
 
-    private object?[] _state = new object?[16];
+    // Room for every kind of state the game keeps, so a kind first used in play grows nothing.
+    private object?[] _state = new object?[128];
 
     /// <summary>
     /// The world's state object of the kind: created with its defaults on first use, gone with the world. Class-wide

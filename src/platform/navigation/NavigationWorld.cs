@@ -169,10 +169,10 @@ public sealed class NavigationWorld : WorldSystem
 
     internal void Register(NavAgent agent)
     {
-        if (!_agents.Contains(agent)) _agents.Add(agent);
+        RefLists.AddOnce(_agents, agent);
     }
 
-    internal void Unregister(NavAgent agent) => _agents.Remove(agent);
+    internal void Unregister(NavAgent agent) => RefLists.Remove(_agents, agent);
 
     protected internal override void OnFrameBegin() => EnsureGrid();
 

@@ -78,27 +78,27 @@ public sealed class RenderWorld : WorldSystem
         }
     }
 
-    internal void Add(Camera c) { if (!_cameras.Contains(c)) _cameras.Add(c); }
-    internal void Remove(Camera c) => _cameras.Remove(c);
+    internal void Add(Camera c) => RefLists.AddOnce(_cameras, c);
+    internal void Remove(Camera c) => RefLists.Remove(_cameras, c);
 
     internal void Add(MeshRenderer r)
     {
-        if (_meshes.Contains(r)) return;
+        if (RefLists.Contains(_meshes, r)) return;
         _meshes.Add(r);
         if (r.Static) StaticVersion++;
     }
 
     internal void Remove(MeshRenderer r)
     {
-        if (_meshes.Remove(r) && r.Static) StaticVersion++;
+        if (RefLists.Remove(_meshes, r) && r.Static) StaticVersion++;
     }
 
-    internal void Add(Light l) { if (!_lights.Contains(l)) _lights.Add(l); }
-    internal void Remove(Light l) => _lights.Remove(l);
-    internal void Add(ParticleSystem p) { if (!_particles.Contains(p)) _particles.Add(p); }
-    internal void Remove(ParticleSystem p) => _particles.Remove(p);
-    internal void Add(LineRenderer l) { if (!_lines.Contains(l)) _lines.Add(l); }
-    internal void Remove(LineRenderer l) => _lines.Remove(l);
+    internal void Add(Light l) => RefLists.AddOnce(_lights, l);
+    internal void Remove(Light l) => RefLists.Remove(_lights, l);
+    internal void Add(ParticleSystem p) => RefLists.AddOnce(_particles, p);
+    internal void Remove(ParticleSystem p) => RefLists.Remove(_particles, p);
+    internal void Add(LineRenderer l) => RefLists.AddOnce(_lines, l);
+    internal void Remove(LineRenderer l) => RefLists.Remove(_lines, l);
 
     protected internal override void OnAnimate(float dt)
     {
