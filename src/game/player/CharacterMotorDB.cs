@@ -243,8 +243,13 @@ public sealed partial class CharacterMotorDB : Behaviour, IControllerHitReceiver
     {
         grounded = true;
         jumping.jumping = false;
-        // Without a platform's motion to hand back, a landing starts no routine (and allocates nothing).
-        if (TransfersPlatformMotion) RunRoutine(SubtractNewPlatformVelocity());
+        // Only a landing on a platform just stepped onto waits (a routine): the others hand its motion back at once,
+        // and a landing without a platform's motion to hand back does nothing; neither allocates.
+        if (TransfersPlatformMotion)
+        {
+            if (movingPlatform.newPlatform) RunRoutine(SubtractNewPlatformVelocity());
+            else movement.velocity -= movingPlatform.platformVelocity;
+        }
         if (diving)
         {
             diving = false;
@@ -412,13 +417,10 @@ public sealed partial class CharacterMotorDB : Behaviour, IControllerHitReceiver
 
     private IEnumerator SubtractNewPlatformVelocity()
     {
-        if (movingPlatform.newPlatform)
-        {
-            var platform = movingPlatform.activePlatform;
-            yield return Wait.PhysicsStep;
-            yield return Wait.PhysicsStep;
-            if (grounded && platform == movingPlatform.activePlatform) yield return null;
-        }
+        var platform = movingPlatform.activePlatform;
+        yield return Wait.PhysicsStep;
+        yield return Wait.PhysicsStep;
+        if (grounded && platform == movingPlatform.activePlatform) yield return null;
         movement.velocity -= movingPlatform.platformVelocity;
     }
 
