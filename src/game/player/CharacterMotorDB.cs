@@ -247,7 +247,7 @@ public sealed partial class CharacterMotorDB : Behaviour, IControllerHitReceiver
         // and a landing without a platform's motion to hand back does nothing; neither allocates.
         if (TransfersPlatformMotion)
         {
-            if (movingPlatform.newPlatform) RunRoutine(SubtractNewPlatformVelocity());
+            if (movingPlatform.newPlatform) RunRoutine(PlatformLanding());
             else movement.velocity -= movingPlatform.platformVelocity;
         }
         if (diving)
@@ -415,13 +415,16 @@ public sealed partial class CharacterMotorDB : Behaviour, IControllerHitReceiver
     private bool TransfersPlatformMotion =>
         movingPlatform.enabled && movingPlatform.movementTransfer is (MovementTransferOnJumpDB.InitTransfer or MovementTransferOnJumpDB.PermaTransfer);
 
-    private IEnumerator SubtractNewPlatformVelocity()
+    // Reusable bodies of the wait after landing on a new platform (two landings may overlap it).
+    private readonly List<PlatformLandingRoutine> _landings = new(2) { new PlatformLandingRoutine() };
+
+    private PlatformLandingRoutine PlatformLanding()
     {
-        var platform = movingPlatform.activePlatform;
-        yield return Wait.PhysicsStep;
-        yield return Wait.PhysicsStep;
-        if (grounded && platform == movingPlatform.activePlatform) yield return null;
-        movement.velocity -= movingPlatform.platformVelocity;
+        for (int i = 0; i < _landings.Count; i++)
+            if (_landings[i].Free) return _landings[i].For(this, movingPlatform.activePlatform);
+        var r = new PlatformLandingRoutine();
+        _landings.Add(r);
+        return r.For(this, movingPlatform.activePlatform);
     }
 
     public bool MoveWithPlatform() =>
