@@ -11,6 +11,8 @@ internal static class BenchBattle
 {
     public static World Load(int battle)
     {
+        // As the game does at start: the type-check cache's last growth would otherwise land in a measured frame.
+        CastCacheWarmer.Fill();
         Prefs.UseMemory();
         var world = new World(5);
         // The world owns these names: set once it exists (set before, they went to another world and the battle
