@@ -189,12 +189,15 @@ public sealed class PreferenceStore
     }
 
     /// <summary>
-    /// Readies the background save before play needs it (at a scene load): the writer thread runs, and the free
-    /// snapshots have room for every value plus some, so the first save in a battle allocates nothing.
+    /// Readies the store before play needs it (at a scene load): the writer thread runs, and the values and the free
+    /// snapshots have room for some keys more, so the first coins of a battle and their save allocate nothing.
     /// </summary>
     public void Prewarm()
     {
         if (FilePath == null || MemoryOnly) return;
+        _ints.EnsureCapacity(_ints.Count + SpareRoom);
+        _floats.EnsureCapacity(_floats.Count + SpareRoom);
+        _strings.EnsureCapacity(_strings.Count + SpareRoom);
         lock (_gate)
         {
             foreach (var snapshot in _snapshots)

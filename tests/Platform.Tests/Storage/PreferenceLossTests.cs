@@ -319,7 +319,8 @@ public sealed class PreferenceLossTests : IDisposable
     public void A_scene_load_readies_the_save_so_the_first_save_of_a_battle_allocates_nothing()
     {
         var store = Prefs.Current = PreferenceStore.Open(_dir);
-        for (int i = 0; i < 40; i++) store.SetInt($"level{i}", i);
+        // 37 keys fill the table of whole numbers to the brim: one more would grow it.
+        for (int i = 0; i < 37; i++) store.SetInt($"level{i}", i);
         store.Save();
         var world = new World();
         world.GetSystem<PrefsSaver>();
@@ -329,9 +330,9 @@ public sealed class PreferenceLossTests : IDisposable
         store.WaitForWrites();
 
         // The first kill's coins, and a key the battle adds.
+        long before = GC.GetAllocatedBytesForCurrentThread();
         store.SetInt("money", 150);
         store.SetFloat("best", 2.5f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
         store.SaveInBackground();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         store.WaitForWrites();
