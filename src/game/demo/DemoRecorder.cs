@@ -10,7 +10,9 @@ namespace Game.Demo;
 /// Records every battle of its world as a demo: what the battle starts from when its scene loads, then per frame
 /// the frame time, the input snapshot the world was stepped with (as changes) and the state hash after the frame.
 /// The latest battle goes to <see cref="EveryBattlePath"/> (last.demo), the first also to
-/// <see cref="FirstBattlePath"/> (--record). A demo ends with its battle's scene, or when the world quits.
+/// <see cref="FirstBattlePath"/> (--record). A demo ends with its battle's scene, or when the world quits. At a
+/// scene's end the flush to disk and the rename run on a pool thread, and the next battle's file is made there once
+/// they are done, so a load waits for no disk; quitting, Watch and the extras' replay wait for them.
 /// </summary>
 public sealed class DemoRecorder : WorldSystem
 {
@@ -23,7 +25,7 @@ public sealed class DemoRecorder : WorldSystem
     /// <summary>Written by the first battle only (null: none).</summary>
     public string? FirstBattlePath { get; set; }
 
-    /// <summary>Demos ended whole so far.</summary>
+    /// <summary>Demos ended whole so far (one finished off the frame counts once it has been waited for).</summary>
     public int Finished { get; private set; }
 
     public bool Recording => _writers.Count > 0;
@@ -41,6 +43,9 @@ public sealed class DemoRecorder : WorldSystem
     }
 
     private readonly List<DemoWriter> _writers = new(2);
+    // The last battle's demos, ended at its unload and flushed to disk and renamed on a pool thread, so the next
+    // load does not wait for the disk.
+    private readonly List<(string Path, Task<bool> Done)> _finishing = new(2);
     // A pair of chunk buffers for each demo written at once, lent to each battle's: the every-battle demo's made
     // with the recorder, the first battle's (--record) when it starts.
     private readonly DemoChunkBuffers?[] _buffers = { new(), null };
@@ -51,7 +56,15 @@ public sealed class DemoRecorder : WorldSystem
     /// <summary>The old scene is gone and the new one not yet built: the instant a replay starts from.</summary>
     protected override void OnSceneUnloaded()
     {
-        Stop();
+        for (int i = _finishing.Count - 1; i >= 0; i--)
+            if (_finishing[i].Done.IsCompleted)
+            {
+                if (_finishing[i].Done.Result) Finished++;
+                _finishing.RemoveAt(i);
+            }
+        for (int i = 0; i < _writers.Count; i++) _finishing.Add((_writers[i].Path, _writers[i].FinishInBackground()));
+        _writers.Clear();
+        _codec = null;
         if (EveryBattlePath == null && FirstBattlePath == null) return;
         var h = new DemoHeader
         {
@@ -99,19 +112,33 @@ public sealed class DemoRecorder : WorldSystem
 
     protected override void OnQuit() => Stop();
 
-    /// <summary>Ends the demo being recorded, whole.</summary>
+    /// <summary>Ends the demo being recorded, whole, and waits for the last battle's to be.</summary>
     public void Stop()
     {
+        WaitFinished();
         for (int i = 0; i < _writers.Count; i++)
             if (_writers[i].Finish()) Finished++;
         _writers.Clear();
         _codec = null;
     }
 
+    /// <summary>Waits until the demos ended at the last unload are whole in place (before reading one).</summary>
+    public void WaitFinished()
+    {
+        for (int i = _finishing.Count - 1; i >= 0; i--)
+        {
+            if (_finishing[i].Done.Result) Finished++;
+            _finishing.RemoveAt(i);
+        }
+    }
+
     private void Open(string? path, DemoHeader h)
     {
         if (path == null) return;
-        var w = DemoWriter.Open(path, h, _buffers[_writers.Count] ??= new DemoChunkBuffers());
-        if (w != null) _writers.Add(w);
+        // Its file is made once the last battle's demo at the path is whole in place.
+        Task? after = null;
+        for (int i = 0; i < _finishing.Count; i++)
+            if (_finishing[i].Path == path) after = _finishing[i].Done;
+        _writers.Add(DemoWriter.OpenAfter(path, h, _buffers[_writers.Count] ??= new DemoChunkBuffers(), after));
     }
 }

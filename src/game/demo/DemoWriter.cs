@@ -14,7 +14,10 @@ public sealed class DemoWriter : IDisposable, IThreadPoolWorkItem
 {
     private const int FlushEvery = 60;
 
-    private readonly FileStream _file;
+    private FileStream? _file;
+    // A demo opened later: its header, written on a pool thread once the demo before it at its path is done.
+    private byte[]? _head;
+    private Task? _after;
     private readonly ByteWriter _frame = new(64);
     private bool _closed;
 
@@ -29,7 +32,7 @@ public sealed class DemoWriter : IDisposable, IThreadPoolWorkItem
     private bool _busy;
     private volatile string? _failure;
 
-    private DemoWriter(string path, FileStream file, DemoChunkBuffers buffers)
+    private DemoWriter(string path, FileStream? file, DemoChunkBuffers buffers)
     {
         Path = path;
         _file = file;
@@ -56,28 +59,57 @@ public sealed class DemoWriter : IDisposable, IThreadPoolWorkItem
     {
         try
         {
-            string? dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            TempNames.RemoveStale(path, DemoFormat.PartSuffix);
-            var file = new FileStream(PartPathOf(path), FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 1); // the writer gathers its own chunks
-            var w = new ByteWriter(1024);
-            header.Write(w);
-            var start = new ByteWriter(16);
-            start.Bytes(DemoFormat.Magic);
-            start.UInt16(DemoFormat.Version);
-            start.UInt32((uint)w.Length);
-            file.Write(start.Written);
-            file.Write(w.Written);
-            start.Clear();
-            start.UInt32(DemoFormat.Check(w.Written));
-            file.Write(start.Written);
-            file.Flush();
-            return new DemoWriter(path, file, buffers ?? new DemoChunkBuffers());
+            return new DemoWriter(path, Create(path, Head(header)), buffers ?? new DemoChunkBuffers());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Warning($"Demo: cannot write '{path}': {e.Message}");
             return null;
+        }
+    }
+
+    /// <summary>
+    /// Starts a demo at <paramref name="path"/> whose file is made on a pool thread once <paramref name="after"/>
+    /// (the last demo at that path, still being finished) is done, so a scene load waits for no disk. A file that
+    /// cannot be made stops the demo at its next frame, with a warning.
+    /// </summary>
+    public static DemoWriter OpenAfter(string path, DemoHeader header, DemoChunkBuffers buffers, Task? after)
+    {
+        var w = new DemoWriter(path, null, buffers) { _head = Head(header), _after = after, _busy = true };
+        ThreadPool.UnsafeQueueUserWorkItem(w, preferLocal: false);
+        return w;
+    }
+
+    /// <summary>The start of a demo file: the mark, the format version, the header's length, the header, its check.</summary>
+    private static byte[] Head(DemoHeader header)
+    {
+        var w = new ByteWriter(1024);
+        header.Write(w);
+        var all = new ByteWriter(w.Length + 16);
+        all.Bytes(DemoFormat.Magic);
+        all.UInt16(DemoFormat.Version);
+        all.UInt32((uint)w.Length);
+        all.Bytes(w.Written);
+        all.UInt32(DemoFormat.Check(w.Written));
+        return all.Written.ToArray();
+    }
+
+    private static FileStream Create(string path, byte[] head)
+    {
+        string? dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        TempNames.RemoveStale(path, DemoFormat.PartSuffix);
+        var file = new FileStream(PartPathOf(path), FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 1); // the writer gathers its own chunks
+        try
+        {
+            file.Write(head);
+            file.Flush();
+            return file;
+        }
+        catch
+        {
+            file.Dispose();
+            throw;
         }
     }
 
@@ -124,10 +156,21 @@ public sealed class DemoWriter : IDisposable, IThreadPoolWorkItem
     {
         try
         {
-            _file.Write(_writing, 0, _toWrite);
-            _file.Flush();
+            if (_file == null)
+            {
+                try { _after?.Wait(); }
+                catch (AggregateException) { } // the demo before keeps its part file; this one is written all the same
+                _after = null;
+                _file = Create(Path, _head!);
+                _head = null;
+            }
+            if (_toWrite > 0)
+            {
+                _file.Write(_writing, 0, _toWrite);
+                _file.Flush();
+            }
         }
-        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             _failure = e.Message;
         }
@@ -144,7 +187,7 @@ public sealed class DemoWriter : IDisposable, IThreadPoolWorkItem
         lock (_gate)
         {
             while (_busy) Monitor.Wait(_gate);
-            if (_failure == null && _gathered > 0) _file.Write(_gather, 0, _gathered);
+            if (_failure == null && _gathered > 0) _file!.Write(_gather, 0, _gathered);
             _gathered = 0;
             // The next battle's writer takes them as they are now, grown or not.
             _buffers.Gather = _gather;
@@ -154,7 +197,17 @@ public sealed class DemoWriter : IDisposable, IThreadPoolWorkItem
     }
 
     /// <summary>Ends the demo whole: the end mark and the frame count, then the part file becomes FILE.</summary>
-    public bool Finish()
+    public bool Finish() => EndMark() && Complete();
+
+    /// <summary>
+    /// As <see cref="Finish"/>, but the flush to disk and the rename run on a pool thread, so a scene load does not
+    /// wait for the disk; the task tells whether the demo was renamed into place. Nothing may open a demo at the
+    /// same path before it is done.
+    /// </summary>
+    public Task<bool> FinishInBackground() => EndMark() ? Task.Run(Complete) : Task.FromResult(false);
+
+    /// <summary>Writes what is left and the end mark with the frame count.</summary>
+    private bool EndMark()
     {
         if (_closed) return false;
         _closed = true;
@@ -164,19 +217,37 @@ public sealed class DemoWriter : IDisposable, IThreadPoolWorkItem
             _frame.Clear();
             _frame.VarUInt(0);
             _frame.VarUInt((ulong)Frames);
-            _file.Write(_frame.Written);
-            _file.Flush(flushToDisk: true);
+            _file!.Write(_frame.Written);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Failed(e);
+        }
+    }
+
+    /// <summary>To the disk, closed, and the part file becomes FILE.</summary>
+    private bool Complete()
+    {
+        try
+        {
+            _file!.Flush(flushToDisk: true);
             _file.Dispose();
             File.Move(PartPath, Path, overwrite: true);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Demo: finishing '{Path}' failed: {e.Message}; '{PartPath}' keeps the frames.");
-            try { _file.Dispose(); }
-            catch (IOException) { }
-            return false;
+            return Failed(e);
         }
+    }
+
+    private bool Failed(Exception e)
+    {
+        Log.Warning($"Demo: finishing '{Path}' failed: {e.Message}; '{PartPath}' keeps the frames.");
+        try { _file?.Dispose(); }
+        catch (IOException) { }
+        return false;
     }
 
     /// <summary>Stops writing and leaves the part file as it is (with the frames gathered so far).</summary>
@@ -186,7 +257,7 @@ public sealed class DemoWriter : IDisposable, IThreadPoolWorkItem
         _closed = true;
         try { Drain(); }
         catch (IOException) { }
-        try { _file.Dispose(); }
+        try { _file?.Dispose(); }
         catch (IOException) { }
     }
 

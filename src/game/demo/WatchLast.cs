@@ -16,6 +16,7 @@ public sealed class WatchLast : Behaviour
     public void OnClick()
     {
         var rec = World.FindSystem<DemoRecorder>();
+        rec?.WaitFinished();
         if (rec?.EveryBattlePath is string path && File.Exists(path))
         {
             rec.RequestWatch();

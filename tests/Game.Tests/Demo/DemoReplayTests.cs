@@ -142,6 +142,35 @@ public sealed class DemoReplayTests : Game.Tests.Battle.BattleTestBase, IDisposa
         Assert.InRange(p.FrameCount, frames - 20, frames - 1);
     }
 
+    [Fact]
+    public void A_battle_loaded_again_finishes_the_last_ones_demo_off_the_frame_and_each_demo_is_whole_in_turn()
+    {
+        string path = Path.Combine(_dir, DemoFormat.LastDemoName);
+        var world = new World(3);
+        Prefs.UseMemory();
+        MyDefine.mapID = 1;
+        MyDefine.nowLevel = 2;
+        Scenes.RegisterAll(world);
+        var rec = world.GetSystem<DemoRecorder>();
+        rec.EveryBattlePath = path;
+        world.LoadSceneNow(MyDefine.SceneOf(1)!);
+        for (int f = 0; f < 150; f++) world.Step(Dt);
+        // Replay: the first demo ends with its scene, the second starts with the next.
+        world.LoadSceneNow(MyDefine.SceneOf(1)!);
+        for (int f = 0; f < 90; f++) world.Step(Dt);
+        rec.WaitFinished();
+        var first = DemoFile.Load(path);
+        Assert.True(first.Error == null, first.Error);
+        Assert.Equal((150, false), (first.FrameCount, first.CutShort));
+        Assert.True(rec.Recording);
+        world.Quit();
+        var second = DemoFile.Load(path);
+        Assert.True(second.Error == null, second.Error);
+        Assert.Equal((90, false), (second.FrameCount, second.CutShort));
+        Assert.False(File.Exists(DemoWriter.PartPathOf(path)));
+        Assert.Equal(2, rec.Finished);
+    }
+
     /// <summary>Writes the demo again, with the input of some frames (from 1) replaced.</summary>
     internal static void Rewrite(DemoFile demo, string path, Func<int, InputSnapshot?> replace)
     {
