@@ -61,7 +61,12 @@ public abstract class Soldier : Behaviour, ISpawnedSoldier
     protected EnemyShoot? Shooter => _shoot ??= GetBehaviour<EnemyShoot>();
 
     // A pooled soldier is numbered when it is built ahead of play, so its first spawn makes no name.
-    protected override void OnPrewarm() => NumberedName();
+    protected override void OnPrewarm()
+    {
+        NumberedName();
+        // The class's tables of state names are made now too, not at the first soldier's first shot.
+        _ = ShootStates.Length;
+    }
 
     private string NumberedName() => _numberedName ??= Entity.Name + " #" + ++s_serial;
 
