@@ -45,7 +45,7 @@ public sealed class DemoRecorder : WorldSystem
     private readonly List<DemoWriter> _writers = new(2);
     // The last battle's demos, ended at its unload and flushed to disk and renamed on a pool thread, so the next
     // load does not wait for the disk.
-    private readonly List<(string Path, Task<bool> Done)> _finishing = new(2);
+    private readonly List<DemoWriter> _finishing = new(2);
     // A pair of chunk buffers for each demo written at once, lent to each battle's: the every-battle demo's made
     // with the recorder, the first battle's (--record) when it starts.
     private readonly DemoChunkBuffers?[] _buffers = { new(), null };
@@ -57,12 +57,16 @@ public sealed class DemoRecorder : WorldSystem
     protected override void OnSceneUnloaded()
     {
         for (int i = _finishing.Count - 1; i >= 0; i--)
-            if (_finishing[i].Done.IsCompleted)
+            if (_finishing[i].Idle)
             {
-                if (_finishing[i].Done.Result) Finished++;
+                if (_finishing[i].WaitFinished()) Finished++;
                 _finishing.RemoveAt(i);
             }
-        for (int i = 0; i < _writers.Count; i++) _finishing.Add((_writers[i].Path, _writers[i].FinishInBackground()));
+        for (int i = 0; i < _writers.Count; i++)
+        {
+            _writers[i].FinishInBackground();
+            _finishing.Add(_writers[i]);
+        }
         _writers.Clear();
         _codec = null;
         if (EveryBattlePath == null && FirstBattlePath == null) return;
@@ -127,7 +131,7 @@ public sealed class DemoRecorder : WorldSystem
     {
         for (int i = _finishing.Count - 1; i >= 0; i--)
         {
-            if (_finishing[i].Done.Result) Finished++;
+            if (_finishing[i].WaitFinished()) Finished++;
             _finishing.RemoveAt(i);
         }
     }
@@ -136,9 +140,9 @@ public sealed class DemoRecorder : WorldSystem
     {
         if (path == null) return;
         // Its file is made once the last battle's demo at the path is whole in place.
-        Task? after = null;
+        DemoWriter? after = null;
         for (int i = 0; i < _finishing.Count; i++)
-            if (_finishing[i].Path == path) after = _finishing[i].Done;
+            if (_finishing[i].Path == path) after = _finishing[i];
         _writers.Add(DemoWriter.OpenAfter(path, h, _buffers[_writers.Count] ??= new DemoChunkBuffers(), after));
     }
 }

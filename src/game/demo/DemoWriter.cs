@@ -17,7 +17,9 @@ public sealed class DemoWriter : IDisposable, IThreadPoolWorkItem
     private FileStream? _file;
     // A demo opened later: its header, written on a pool thread once the demo before it at its path is done.
     private byte[]? _head;
-    private Task? _after;
+    private DemoWriter? _after;
+    // Finished in the background: the pool's next run of this writer completes the demo, and says how it went.
+    private bool _completing, _completed;
     private readonly ByteWriter _frame = new(64);
     private bool _closed;
 
@@ -73,7 +75,7 @@ public sealed class DemoWriter : IDisposable, IThreadPoolWorkItem
     /// (the last demo at that path, still being finished) is done, so a scene load waits for no disk. A file that
     /// cannot be made stops the demo at its next frame, with a warning.
     /// </summary>
-    public static DemoWriter OpenAfter(string path, DemoHeader header, DemoChunkBuffers buffers, Task? after)
+    public static DemoWriter OpenAfter(string path, DemoHeader header, DemoChunkBuffers buffers, DemoWriter? after)
     {
         var w = new DemoWriter(path, null, buffers) { _head = Head(header), _after = after, _busy = true };
         ThreadPool.UnsafeQueueUserWorkItem(w, preferLocal: false);
@@ -154,12 +156,22 @@ public sealed class DemoWriter : IDisposable, IThreadPoolWorkItem
 
     void IThreadPoolWorkItem.Execute()
     {
+        if (_completing)
+        {
+            bool whole = Complete();
+            lock (_gate)
+            {
+                _completed = whole;
+                _busy = false;
+                Monitor.PulseAll(_gate);
+            }
+            return;
+        }
         try
         {
             if (_file == null)
             {
-                try { _after?.Wait(); }
-                catch (AggregateException) { } // the demo before keeps its part file; this one is written all the same
+                _after?.WaitFinished();
                 _after = null;
                 _file = Create(Path, _head!);
                 _head = null;
@@ -201,10 +213,35 @@ public sealed class DemoWriter : IDisposable, IThreadPoolWorkItem
 
     /// <summary>
     /// As <see cref="Finish"/>, but the flush to disk and the rename run on a pool thread, so a scene load does not
-    /// wait for the disk; the task tells whether the demo was renamed into place. Nothing may open a demo at the
-    /// same path before it is done.
+    /// wait for the disk (<see cref="WaitFinished"/> waits for them). Nothing may open a demo at the same path before
+    /// they are done.
     /// </summary>
-    public Task<bool> FinishInBackground() => EndMark() ? Task.Run(Complete) : Task.FromResult(false);
+    public void FinishInBackground()
+    {
+        if (!EndMark()) return;
+        lock (_gate)
+        {
+            _completing = true;
+            _busy = true;
+        }
+        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+    }
+
+    /// <summary>Whether nothing of the demo is being written on a pool thread now.</summary>
+    public bool Idle
+    {
+        get { lock (_gate) return !_busy; }
+    }
+
+    /// <summary>Waits for a finish in the background; true when the demo was renamed into place.</summary>
+    public bool WaitFinished()
+    {
+        lock (_gate)
+        {
+            while (_busy) Monitor.Wait(_gate);
+            return _completed;
+        }
+    }
 
     /// <summary>Writes what is left and the end mark with the frame count.</summary>
     private bool EndMark()
