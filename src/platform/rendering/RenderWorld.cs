@@ -16,14 +16,18 @@ public sealed class RenderWorld : WorldSystem
     private readonly List<ParticleSystem> _particles = new(256);
     private readonly List<LineRenderer> _lines = new(64);
 
+    // Light and fog belong to a scene: each scene starts from these.
+    private static readonly Color DefaultAmbient = new(0.36f, 0.38f, 0.42f), DefaultFogColor = new(0.62f, 0.70f, 0.80f);
+    private const float DefaultFogStart = 40f, DefaultFogEnd = 220f;
+
     /// <summary>Light that reaches every surface.</summary>
-    public Color AmbientLight = new(0.36f, 0.38f, 0.42f);
+    public Color AmbientLight = DefaultAmbient;
 
     /// <summary>Linear distance fog from <see cref="FogStart"/> to <see cref="FogEnd"/> world units.</summary>
     public bool Fog = true;
-    public Color FogColor = new(0.62f, 0.70f, 0.80f);
-    public float FogStart = 40f;
-    public float FogEnd = 220f;
+    public Color FogColor = DefaultFogColor;
+    public float FogStart = DefaultFogStart;
+    public float FogEnd = DefaultFogEnd;
 
     /// <summary>Random draws of the particle emitters.</summary>
     public RandomSource Random { get; } = new(0x5EED);
@@ -114,11 +118,10 @@ public sealed class RenderWorld : WorldSystem
     // Light and fog belong to a scene: each scene starts from the defaults.
     protected internal override void OnSceneUnloaded()
     {
-        var d = new RenderWorld();
-        AmbientLight = d.AmbientLight;
-        Fog = d.Fog;
-        FogColor = d.FogColor;
-        FogStart = d.FogStart;
-        FogEnd = d.FogEnd;
+        AmbientLight = DefaultAmbient;
+        Fog = true;
+        FogColor = DefaultFogColor;
+        FogStart = DefaultFogStart;
+        FogEnd = DefaultFogEnd;
     }
 }
