@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Platform.Core;
 
 /// <summary>
@@ -11,18 +9,10 @@ internal sealed class PooledTree
 {
     public readonly Template Template;
     public readonly Entity Root;
-    public readonly Entity[] Entities;
-    public readonly Transform?[] Parents;
+    /// <summary>Its entities and, in the order their creation hooks ran when built, its behaviours.</summary>
+    public readonly AsBuilt Built;
     public readonly int[] ChildCounts;
-    public readonly string[] Names, Tags;
-    public readonly int[] Layers;
-    public readonly bool[] Active;
-    public readonly Vector3[] Positions, Scales;
-    public readonly Quaternion[] Rotations;
     public readonly int[] BehaviourCounts;
-    /// <summary>The behaviours in the order their creation hooks ran when built, and their fields then.</summary>
-    public readonly Behaviour[] CreateOrder, Snapshots;
-    public readonly bool[] Enabled;
     /// <summary>Parked, but the world's lists still hold its old entries.</summary>
     public bool AwaitingCompaction;
 
@@ -30,44 +20,23 @@ internal sealed class PooledTree
     {
         Template = template;
         Root = root;
-        Entities = entities.ToArray();
-        int n = Entities.Length;
-        Parents = new Transform?[n];
+        Built = new AsBuilt(entities, createOrder.ToArray());
+        int n = Built.Entities.Length;
         ChildCounts = new int[n];
-        Names = new string[n];
-        Tags = new string[n];
-        Layers = new int[n];
-        Active = new bool[n];
-        Positions = new Vector3[n];
-        Scales = new Vector3[n];
-        Rotations = new Quaternion[n];
         BehaviourCounts = new int[n];
         for (int i = 0; i < n; i++)
         {
-            var e = Entities[i];
-            var t = e.Transform;
-            Parents[i] = t.Parent;
-            ChildCounts[i] = t.ChildCount;
-            Names[i] = e.Name;
-            Tags[i] = e.Tag;
-            Layers[i] = e.Layer;
-            Active[i] = e.ActiveSelf;
-            Positions[i] = t.LocalPosition;
-            Rotations[i] = t.LocalRotation;
-            Scales[i] = t.LocalScale;
+            var e = Built.Entities[i];
+            ChildCounts[i] = e.Transform.ChildCount;
             BehaviourCounts[i] = e.Behaviours.Count;
             e.PoolRecord = this;
         }
-        CreateOrder = createOrder.ToArray();
-        Snapshots = new Behaviour[CreateOrder.Length];
-        Enabled = new bool[CreateOrder.Length];
-        for (int i = 0; i < CreateOrder.Length; i++)
-        {
-            Snapshots[i] = CreateOrder[i].Snapshot();
-            Enabled[i] = CreateOrder[i].Enabled;
-            FieldCopier.Prepare(Snapshots[i]);
-        }
     }
+
+    public Entity[] Entities => Built.Entities;
+
+    /// <summary>The behaviours in the order their creation hooks ran when built.</summary>
+    public Behaviour[] CreateOrder => Built.Behaviours;
 
     /// <summary>Whether the tree is still as built: no part destroyed, moved out or added, no behaviour added or removed.</summary>
     public bool Intact()
@@ -75,7 +44,7 @@ internal sealed class PooledTree
         for (int i = 0; i < Entities.Length; i++)
         {
             var e = Entities[i];
-            if (e.Dead || e.Transform.Parent != Parents[i] && i > 0) return false;
+            if (e.Dead || e.Transform.Parent != Built.Parents[i] && i > 0) return false;
             if (e.Behaviours.Count != BehaviourCounts[i]) return false;
         }
         return true;

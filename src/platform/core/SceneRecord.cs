@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Platform.Core;
 
 /// <summary>
@@ -13,21 +11,13 @@ internal sealed class SceneRecord
     public readonly string Scene;
     /// <summary>What the build does besides making entities (settings of systems, pools), run at each reuse.</summary>
     public readonly Action<World> Reload;
-    public readonly Entity[] Entities;
-    public readonly Transform?[] Parents;
+    /// <summary>Its entities and, entity by entity, their behaviours.</summary>
+    public readonly AsBuilt Built;
     /// <summary>Each entity's children as built: <see cref="Children"/> from <see cref="ChildStart"/>[i] up to [i + 1].</summary>
     public readonly Transform[] Children;
     public readonly int[] ChildStart;
-    public readonly string[] Names, Tags;
-    public readonly int[] Layers;
-    public readonly bool[] Active;
-    public readonly Vector3[] Positions, Scales;
-    public readonly Quaternion[] Rotations;
-    /// <summary>Every behaviour, entity by entity: <see cref="Behaviours"/> from <see cref="BehaviourStart"/>[i] up to [i + 1].</summary>
-    public readonly Behaviour[] Behaviours;
+    /// <summary>Where each entity's behaviours start in <see cref="AsBuilt.Behaviours"/> (up to [i + 1]).</summary>
     public readonly int[] BehaviourStart;
-    public readonly Behaviour[] Snapshots;
-    public readonly bool[] Enabled;
     /// <summary>The arrays, lists and plain objects the behaviours hold, as built.</summary>
     public readonly OwnedState Owned;
     /// <summary>The behaviours waiting for their creation hooks when the build ended, in that order.</summary>
@@ -39,53 +29,31 @@ internal sealed class SceneRecord
     {
         Scene = scene;
         Reload = reload;
-        Entities = entities.ToArray();
-        int n = Entities.Length;
-        Parents = new Transform?[n];
+        int n = entities.Count;
         ChildStart = new int[n + 1];
         BehaviourStart = new int[n + 1];
-        Names = new string[n];
-        Tags = new string[n];
-        Layers = new int[n];
-        Active = new bool[n];
-        Positions = new Vector3[n];
-        Scales = new Vector3[n];
-        Rotations = new Quaternion[n];
         var children = new List<Transform>(n);
         var behaviours = new List<Behaviour>(n * 3);
         for (int i = 0; i < n; i++)
         {
-            var e = Entities[i];
-            var t = e.Transform;
-            Parents[i] = t.Parent;
+            var e = entities[i];
             ChildStart[i] = children.Count;
-            children.AddRange(t.Children);
+            children.AddRange(e.Transform.Children);
             BehaviourStart[i] = behaviours.Count;
             behaviours.AddRange(e.Behaviours);
-            Names[i] = e.Name;
-            Tags[i] = e.Tag;
-            Layers[i] = e.Layer;
-            Active[i] = e.ActiveSelf;
-            Positions[i] = t.LocalPosition;
-            Rotations[i] = t.LocalRotation;
-            Scales[i] = t.LocalScale;
             e.SceneRecord = this;
         }
         ChildStart[n] = children.Count;
         BehaviourStart[n] = behaviours.Count;
         Children = children.ToArray();
-        Behaviours = behaviours.ToArray();
-        Snapshots = new Behaviour[Behaviours.Length];
-        Enabled = new bool[Behaviours.Length];
-        for (int i = 0; i < Behaviours.Length; i++)
-        {
-            Snapshots[i] = Behaviours[i].Snapshot();
-            Enabled[i] = Behaviours[i].Enabled;
-            FieldCopier.Prepare(Snapshots[i]);
-        }
+        Built = new AsBuilt(entities, behaviours.ToArray());
         CreateOrder = createOrder.ToArray();
         Owned = OwnedState.Of(Behaviours, notOwned);
     }
+
+    public Entity[] Entities => Built.Entities;
+
+    public Behaviour[] Behaviours => Built.Behaviours;
 
     /// <summary>
     /// Whether the scene is still as built, apart from entities put under it since (strangers, destroyed on their
@@ -99,8 +67,8 @@ internal sealed class SceneRecord
         {
             var e = Entities[i];
             var t = e.Transform;
-            if (e.Dead || e.DestroyRequested || t.Parent != Parents[i]) return false;
-            if (Parents[i] == null && kept.Contains(e)) return false;
+            if (e.Dead || e.DestroyRequested || t.Parent != Built.Parents[i]) return false;
+            if (Built.Parents[i] == null && kept.Contains(e)) return false;
             var bs = e.Behaviours;
             int b0 = BehaviourStart[i], b1 = BehaviourStart[i + 1];
             if (bs.Count != b1 - b0) return false;

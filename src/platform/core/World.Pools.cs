@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Platform.Core;
 
 public sealed partial class World
@@ -105,7 +107,7 @@ public sealed partial class World
         for (int i = 0; i < tree.CreateOrder.Length; i++) KillBehaviour(tree.CreateOrder[i]);
         // Back to the fields they were built with now rather than at reuse: a parked tree keeps nothing it picked
         // up in play (the player, the level), or across loads each parked soldier would hold a whole old scene.
-        for (int i = 0; i < tree.CreateOrder.Length; i++) FieldCopier.Copy(tree.Snapshots[i], tree.CreateOrder[i]);
+        tree.Built.ResetFields();
         Park(tree);
         return true;
     }
@@ -142,25 +144,33 @@ public sealed partial class World
         for (int i = 0; i < entities.Length; i++)
         {
             var e = entities[i];
-            e.Dead = false;
-            e.DestroyRequested = false;
-            e.CreationIndex = _creationCounter++;
-            _entities.Add(e);
-            e.Name = tree.Names[i];
-            e.Tag = tree.Tags[i];
-            e.Layer = tree.Layers[i];
-            e.RestoreActiveSelf(tree.Active[i]);
-            var t = e.Transform;
-            t.LocalPosition = tree.Positions[i];
-            t.LocalRotation = tree.Rotations[i];
-            t.LocalScale = tree.Scales[i];
+            PutBack(in tree.Built, i);
+            // Through the setters, and each entity's active state from its parent's as it goes, as the build did.
+            tree.Built.SetPose(i);
             e.ActiveCache = e.ComputeActive();
         }
         for (int i = 0; i < tree.CreateOrder.Length; i++)
         {
-            var b = tree.CreateOrder[i];
-            b.RestoreFrom(tree.Snapshots[i], tree.Enabled[i]);
-            OnBehaviourAdded(b);
+            tree.Built.RestoreBehaviour(i);
+            OnBehaviourAdded(tree.CreateOrder[i]);
         }
+    }
+
+    /// <summary>
+    /// Puts a parked entity of a tree or kept scene back among the world's entities, last in their order, with its
+    /// name, tag, layer and own active flag as built; its pose and active state are the caller's.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void PutBack(in AsBuilt built, int i)
+    {
+        var e = built.Entities[i];
+        e.Dead = false;
+        e.DestroyRequested = false;
+        e.CreationIndex = _creationCounter++;
+        _entities.Add(e);
+        e.Name = built.Names[i];
+        e.Tag = built.Tags[i];
+        e.Layer = built.Layers[i];
+        e.RestoreActiveSelf(built.Active[i]);
     }
 }

@@ -82,8 +82,7 @@ public sealed partial class World
         for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
             if (_delayedDestroys[i].Entity.SceneRecord == record) _delayedDestroys.RemoveAt(i);
         // Back to the fields they were built with now: a parked scene keeps nothing it picked up in play.
-        var bs = record.Behaviours;
-        for (int i = 0; i < bs.Length; i++) FieldCopier.Copy(record.Snapshots[i], bs[i]);
+        record.Built.ResetFields();
         record.Owned.Restore();
         record.Parked = true;
     }
@@ -95,23 +94,16 @@ public sealed partial class World
         if (!ReuseScenes || !_sceneRecords.TryGetValue(name, out var record) || !record.Parked) return false;
         record.Parked = false;
         var entities = record.Entities;
+        // Poses bit for bit, and the active state in a pass from the roots once all are back: a build may have put
+        // an entity under one made after it.
         for (int i = 0; i < entities.Length; i++)
         {
-            var e = entities[i];
-            e.Dead = false;
-            e.DestroyRequested = false;
-            e.CreationIndex = _creationCounter++;
-            _entities.Add(e);
-            e.Name = record.Names[i];
-            e.Tag = record.Tags[i];
-            e.Layer = record.Layers[i];
-            e.RestoreActiveSelf(record.Active[i]);
-            e.Transform.RestoreLocalPose(record.Positions[i], record.Rotations[i], record.Scales[i]);
+            PutBack(in record.Built, i);
+            record.Built.RestorePose(i);
         }
         for (int i = 0; i < entities.Length; i++)
-            if (record.Parents[i] == null) RestoreActiveCache(entities[i]);
-        var bs = record.Behaviours;
-        for (int i = 0; i < bs.Length; i++) bs[i].RestoreFrom(record.Snapshots[i], record.Enabled[i]);
+            if (record.Built.Parents[i] == null) RestoreActiveCache(entities[i]);
+        for (int i = 0; i < record.Behaviours.Length; i++) record.Built.RestoreBehaviour(i);
         for (int i = 0; i < record.CreateOrder.Length; i++) OnBehaviourAdded(record.CreateOrder[i]);
         BehavioursChanged();
         _liveRecord = record;
