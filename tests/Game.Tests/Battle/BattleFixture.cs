@@ -1,5 +1,8 @@
 using System.Numerics;
+using Game.Autoplay;
 using Game.Battle;
+using Game.Content;
+using Game.Damage;
 using Game.Enemies;
 using Platform.Core;
 using Platform.Storage;
@@ -11,6 +14,26 @@ namespace Game.Tests.Battle;
 public abstract class BattleTestBase : IDisposable
 {
     public virtual void Dispose() => GC.SuppressFinalize(this);
+
+    /// <summary>
+    /// A new world on fresh in-memory preferences with <paramref name="battle"/> at <paramref name="level"/> loaded
+    /// and the bot playing it (and playing on after it ends) from <paramref name="seed"/>, set up as a host does.
+    /// </summary>
+    protected static World BotBattle(int battle, int seed, bool invulnerable, int level = 45, bool reuseScenes = true)
+    {
+        Prefs.UseMemory();
+        var world = new World(seed) { ReuseScenes = reuseScenes };
+        // The world owns these names: set them once it exists, or they go to the one before.
+        MyDefine.mapID = battle;
+        MyDefine.nowLevel = level;
+        PlayerHealth.invulnerable = invulnerable;
+        Scenes.RegisterAll(world);
+        var autoplay = world.GetSystem<AutoplaySystem>();
+        autoplay.Seed = seed;
+        autoplay.PlayOn = true;
+        world.LoadSceneNow(MyDefine.SceneOf(battle)!);
+        return world;
+    }
 }
 
 /// <summary>A soldier stand-in for the rules' tests: it only exists, counts and can be killed.</summary>

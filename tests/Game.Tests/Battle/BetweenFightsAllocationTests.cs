@@ -1,8 +1,5 @@
-using Game.Autoplay;
 using Game.Battle;
-using Game.Content;
 using Platform.Core;
-using Platform.Storage;
 
 namespace Game.Tests.Battle;
 
@@ -31,20 +28,6 @@ public sealed class BetweenFightsAllocationTests : BattleTestBase
         public override string ToString() =>
             $"{Bytes} bytes over {Frames} frames (shop {ShopFrames}, win {WinFrames}, deaths {Deaths}, loads {Loads}); " +
             string.Join(", ", Allocating.Take(12));
-    }
-
-    private static World Start(int battle, bool invulnerable, int seed)
-    {
-        Prefs.UseMemory();
-        CastCacheWarmer.Fill();
-        var world = new World(seed);
-        MyDefine.mapID = battle;
-        MyDefine.nowLevel = 45;
-        Game.Damage.PlayerHealth.invulnerable = invulnerable;
-        Scenes.RegisterAll(world);
-        world.GetSystem<AutoplaySystem>().Seed = seed;
-        world.LoadSceneNow(MyDefine.SceneOf(battle)!);
-        return world;
     }
 
     /// <summary>Steps until <paramref name="seen"/> has all that is asked (or the time is up), counting the bytes.</summary>
@@ -97,7 +80,8 @@ public sealed class BetweenFightsAllocationTests : BattleTestBase
     public void Shops_won_levels_deaths_and_battles_played_again_allocate_nothing_once_each_has_happened(int battle,
         bool invulnerable, bool shop, bool win, bool deaths)
     {
-        var world = Start(battle, invulnerable, seed: 7);
+        CastCacheWarmer.Fill();
+        var world = BotBattle(battle, seed: 7, invulnerable);
         // Warm: each has happened once, and a scene has loaded again.
         var warm = Play(world, 600f, shop, win, deaths, measure: false);
         Assert.True(warm.Has(shop, win, deaths), $"warm-up: {warm}");

@@ -1,9 +1,4 @@
-using Game.Autoplay;
 using Game.Battle;
-using Game.Content;
-using Game.Enemies;
-using Platform.Core;
-using Platform.Storage;
 
 namespace Game.Tests.Battle;
 
@@ -26,15 +21,7 @@ public sealed class FightAllocationTests : BattleTestBase
     [InlineData(6, 5)]
     public void Fighting_frames_with_soldiers_dying_and_respawning_allocate_nothing(int battle, int seed)
     {
-        Prefs.UseMemory();
-        var world = new World(seed);
-        // The world owns these names: set them once it exists, or they go to the one before.
-        MyDefine.mapID = battle;
-        MyDefine.nowLevel = 45;
-        Game.Damage.PlayerHealth.invulnerable = true;
-        Scenes.RegisterAll(world);
-        world.GetSystem<AutoplaySystem>().Seed = seed;
-        world.LoadSceneNow(MyDefine.SceneOf(battle)!);
+        var world = BotBattle(battle, seed, invulnerable: true);
         var stats = PlayStats.Of(world);
         // Warm: the pools and lists have grown to what the fight needs.
         // The clock is held: battle 2's would run out in the warm-up, and a time-up leaves an invulnerable player stuck.

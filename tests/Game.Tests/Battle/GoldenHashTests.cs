@@ -1,10 +1,5 @@
 using System.Globalization;
-using Game.Autoplay;
-using Game.Battle;
-using Game.Content;
 using Game.Demo;
-using Platform.Core;
-using Platform.Storage;
 
 namespace Game.Tests.Battle;
 
@@ -22,15 +17,7 @@ public sealed class GoldenHashTests : BattleTestBase
     /// <summary>The hash of every second of a battle, with the set-up a host gives it and nothing reset by hand.</summary>
     internal static ulong[] PlaySeconds(int battle, int level, int seed, int seconds = Seconds)
     {
-        var world = new World(seed);
-        Prefs.UseMemory();
-        MyDefine.mapID = battle;
-        MyDefine.nowLevel = level;
-        Scenes.RegisterAll(world);
-        var autoplay = world.GetSystem<AutoplaySystem>();
-        autoplay.Seed = seed;
-        autoplay.PlayOn = true;
-        world.LoadSceneNow(MyDefine.SceneOf(battle)!);
+        var world = BotBattle(battle, seed, invulnerable: false, level);
         var hashes = new ulong[seconds];
         for (int s = 0; s < seconds; s++)
         {

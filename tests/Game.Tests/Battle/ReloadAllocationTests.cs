@@ -1,9 +1,3 @@
-using Game.Autoplay;
-using Game.Content;
-using Game.Damage;
-using Platform.Core;
-using Platform.Storage;
-
 namespace Game.Tests.Battle;
 
 /// <summary>
@@ -25,16 +19,7 @@ public sealed class ReloadAllocationTests : BattleTestBase
     [InlineData(3)]
     public void A_battle_loaded_again_allocates_under_64_KB(int battle)
     {
-        Prefs.UseMemory();
-        var world = new World(5);
-        MyDefine.mapID = battle;
-        MyDefine.nowLevel = 45;
-        PlayerHealth.invulnerable = true;
-        Scenes.RegisterAll(world);
-        var autoplay = world.GetSystem<AutoplaySystem>();
-        autoplay.Seed = 5;
-        autoplay.PlayOn = true;
-        world.LoadSceneNow(MyDefine.SceneOf(battle)!);
+        var world = BotBattle(battle, seed: 5, invulnerable: true);
         int first = world.SceneLoads;
         var loads = new List<long>();
         for (int f = 0; f < 60 * 1200 && loads.Count < Measured; f++)

@@ -1,10 +1,4 @@
-using Game.Autoplay;
-using Game.Battle;
-using Game.Content;
-using Game.Damage;
 using Game.Demo;
-using Platform.Core;
-using Platform.Storage;
 
 namespace Game.Tests.Battle;
 
@@ -24,16 +18,7 @@ public sealed class SceneReloadTests : BattleTestBase
 
     private static Run Play(int battle, bool invulnerable, bool keep)
     {
-        Prefs.UseMemory();
-        var world = new World(17) { ReuseScenes = keep };
-        MyDefine.mapID = battle;
-        MyDefine.nowLevel = 45;
-        PlayerHealth.invulnerable = invulnerable;
-        Scenes.RegisterAll(world);
-        var autoplay = world.GetSystem<AutoplaySystem>();
-        autoplay.Seed = 17;
-        autoplay.PlayOn = true;
-        world.LoadSceneNow(MyDefine.SceneOf(battle)!);
+        var world = BotBattle(battle, seed: 17, invulnerable, reuseScenes: keep);
         int firstLoads = world.SceneLoads, after = -1;
         var dumps = new List<List<string>>();
         var hashes = new List<ulong>();

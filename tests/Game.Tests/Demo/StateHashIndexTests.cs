@@ -1,12 +1,9 @@
-using Game.Autoplay;
 using Game.Battle;
-using Game.Content;
 using Game.Damage;
 using Game.Demo;
 using Game.Enemies;
 using Game.Input;
 using Platform.Core;
-using Platform.Storage;
 
 namespace Game.Tests.Demo;
 
@@ -24,15 +21,7 @@ public sealed class StateHashIndexTests : Game.Tests.Battle.BattleTestBase
     [InlineData(6)]
     public void The_indexed_hash_equals_a_walk_of_the_whole_world_every_frame(int battle)
     {
-        Prefs.UseMemory();
-        var world = new World(7);
-        MyDefine.mapID = battle;
-        MyDefine.nowLevel = 45;
-        Scenes.RegisterAll(world);
-        var bot = world.GetSystem<AutoplaySystem>();
-        bot.Seed = 7;
-        bot.PlayOn = true;
-        world.LoadSceneNow(MyDefine.SceneOf(battle)!);
+        var world = BotBattle(battle, seed: 7, invulnerable: false);
         int loads = world.SceneLoads, kills = 0;
         for (int f = 0; f < 60 * 150; f++)
         {
