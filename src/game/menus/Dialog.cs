@@ -20,15 +20,24 @@ public sealed class Dialog : Behaviour
     public bool blocksBelow;
     public int blockerDepth;
 
+    private const string BlockerName = "Blocker";
+
     private bool _halted, _wasStopped;
     private float _timeScale = 1f;
 
     protected override void OnCreate()
     {
-        if (!blocksBelow) return;
-        var blocker = World.CreateEntity("Blocker", Transform);
+        // A pooled dialog's template builds its blocker (a child made here would go at every return to the pool).
+        if (!blocksBelow || Transform.Find(BlockerName) != null) return;
+        AddBlocker(Entity, blockerDepth);
+    }
+
+    /// <summary>Builds the blocker under a dialog: a template calls it, so the blocker is part of what it builds.</summary>
+    public static void AddBlocker(Entity dialog, int depth)
+    {
+        var blocker = dialog.World.CreateEntity(BlockerName, dialog.Transform);
         blocker.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0f, 0f);
-        blocker.AddBehaviour<UiCollider>(c => { c.Width = UiScreen.Width * 4f; c.Height = UiScreen.Height * 4f; c.Depth = blockerDepth; });
+        blocker.AddBehaviour<UiCollider>(c => { c.Width = UiScreen.Width * 4f; c.Height = UiScreen.Height * 4f; c.Depth = depth; });
     }
 
     protected override void OnEnable()

@@ -36,6 +36,9 @@ public sealed class PlayedBattle : IDisposable
     public double Now { get; private set; }
     public long Frames { get; private set; }
 
+    /// <summary>Bytes the frames allocated (reading the input and stepping the world; not this driver's events).</summary>
+    public long StepBytes { get; private set; }
+
     public PlayedBattle(int battle = 1, int level = 1, int seed = 7, bool invulnerable = true, string? scene = null,
         Action<World>? beforeLoad = null)
     {
@@ -150,7 +153,9 @@ public sealed class PlayedBattle : IDisposable
         for (int i = 0; i < n; i++) _events[i].Do(Reader);
         _events.RemoveRange(0, n);
         Reader.Gamepad(_pad);
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         World.Step(Dt, Reader.Capture(Dt, Window.Width, Window.Height));
+        StepBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         Now = frameEnd;
         Frames++;
     }

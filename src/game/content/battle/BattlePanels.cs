@@ -65,7 +65,7 @@ public static class BattlePanels
         p.AddBehaviour<Dialog>(d => d.close = _ => resume.Resume());
         Button(w, "Menu", p.Transform, 85f, -40f, 150f, 48f, TextId.Menu, Neutral, 22f, PanelDepth + 3).AddBehaviour<BPlay>();
         return p;
-    });
+    }) { Pooled = true }; // opened at every pause: reused
 
     public static readonly Template Exit = new("ExitPanel", static w =>
     {
@@ -75,8 +75,9 @@ public static class BattlePanels
         var cancel = Button(w, "Cancel", p.Transform, -90f, -40f, 150f, 48f, TextId.Cancel, Neutral, 22f, top + 3).AddBehaviour<ButttonCancel>();
         Button(w, "Quit", p.Transform, 90f, -40f, 150f, 48f, TextId.Quit, Stop, 22f, top + 3).AddBehaviour<ExitGame>();
         p.AddBehaviour<Dialog>(d => { d.haltsPlay = true; d.blocksBelow = true; d.blockerDepth = top + 1; d.close = _ => cancel.OnClick(); });
+        Dialog.AddBlocker(p, top + 1);
         return p;
-    });
+    }) { Pooled = true };
 
     /// <summary>The goods of the shop between waves: button name, caption (a gun's name before it), price.</summary>
     private static readonly (string Name, TextId Caption, string Gun, string Price)[] Goods =

@@ -83,5 +83,7 @@ public static class BattleRig
         w.Prewarm(BattlePanels.Win, 1);
         w.Prewarm(BattlePanels.Fail, 1);
         w.Prewarm(BattlePanels.Buy, 1);
+        w.Prewarm(BattlePanels.Pause, 1);
+        w.Prewarm(BattlePanels.Exit, 1);
     }
 }
