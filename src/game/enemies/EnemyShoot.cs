@@ -41,9 +41,10 @@ public sealed class EnemyShoot : Behaviour
         if (player != null)
         {
             target ??= player.Transform.FindDeep("theTarget") ?? player.Transform;
-            nullTarget1[0] ??= player.Transform.FindDeep("thenullTarget1");
-            nullTarget1[1] ??= player.Transform.FindDeep("thenullTarget2");
-            nullTarget1[2] ??= player.Transform.FindDeep("thenullTarget3");
+            // A pooled soldier outlives its battle: miss points of a player since destroyed are looked up again.
+            if (nullTarget1.Length > 0 && nullTarget1[0] is not { Entity.IsAlive: true }) nullTarget1[0] = player.Transform.FindDeep("thenullTarget1");
+            if (nullTarget1.Length > 1 && nullTarget1[1] is not { Entity.IsAlive: true }) nullTarget1[1] = player.Transform.FindDeep("thenullTarget2");
+            if (nullTarget1.Length > 2 && nullTarget1[2] is not { Entity.IsAlive: true }) nullTarget1[2] = player.Transform.FindDeep("thenullTarget3");
         }
         fire ??= GetBehaviourInChildren<Fire>();
         var at = TargetNow();

@@ -62,4 +62,50 @@ public sealed class SceneReloadTests : BattleTestBase
         int at = fresh.Hashes.Zip(kept.Hashes).TakeWhile(p => p.First == p.Second).Count();
         Assert.True(at == fresh.Hashes.Count, $"battle {battle}: the state hash parts at frame {at + 1}");
     }
+    /// <summary>
+    /// The player leaves a battle for the menu, changes the settings a battle reads (language, field of view, invert
+    /// look, look speed, volume) and plays the same battle again: the kept scene must take them up as a fresh build does.
+    /// </summary>
+    private static Run PlayWithSettingsChanged(bool keep)
+    {
+        var world = BotBattle(1, seed: 23, invulnerable: true, level: 3, reuseScenes: keep);
+        var dumps = new List<List<string>>();
+        var hashes = new List<ulong>();
+        for (int f = 0; f < 300; f++) world.Step(Dt);
+        world.LoadSceneNow(Game.Menus.MenuScenes.Menu);
+        for (int f = 0; f < 30; f++) world.Step(Dt);
+        world.GetSystem<Game.Text.TextState>().Choose(Game.Text.Language.Chinese);
+        Platform.Storage.Prefs.SetInt(PrefKeys.Fov, 90);
+        StoredProgress.SetInvertLook(true);
+        Platform.Storage.Prefs.SetFloat(PrefKeys.RValue, 0.8f);
+        Platform.Storage.Prefs.SetFloat(PrefKeys.EffectsVolume, 0.3f);
+        world.LoadSceneNow(MyDefine.SceneOf(1)!);
+        // Once the first soldiers have started (a pooled soldier looks up the player's points then).
+        for (int f = 0; f < 10; f++) world.Step(Dt);
+        dumps.Add(WorldDump.Of(world));
+        for (int f = 0; f < AfterFrames; f++)
+        {
+            world.Step(Dt);
+            hashes.Add(StateHash.Of(world));
+        }
+        dumps.Add(WorldDump.Of(world));
+        world.Quit();
+        return new Run(dumps, hashes, world.SceneReuses, 0);
+    }
+
+    [Fact]
+    public void A_battle_played_again_after_the_settings_changed_takes_them_up_like_a_fresh_build()
+    {
+        var fresh = PlayWithSettingsChanged(keep: false);
+        var kept = PlayWithSettingsChanged(keep: true);
+        Assert.Equal(0, fresh.Reuses);
+        Assert.Equal(1, kept.Reuses);
+        for (int l = 0; l < fresh.Dumps.Count; l++)
+        {
+            var diffs = WorldDump.Differences(fresh.Dumps[l], kept.Dumps[l], 400);
+            Assert.True(diffs.Count == 0, $"dump {l + 1}: the kept scene differs from a fresh one:\n" + string.Join("\n", diffs));
+        }
+        int at = fresh.Hashes.Zip(kept.Hashes).TakeWhile(p => p.First == p.Second).Count();
+        Assert.True(at == fresh.Hashes.Count, $"the state hash parts at frame {at + 1}");
+    }
 }
