@@ -62,11 +62,13 @@ public sealed class SceneReloadTests : BattleTestBase
         int at = fresh.Hashes.Zip(kept.Hashes).TakeWhile(p => p.First == p.Second).Count();
         Assert.True(at == fresh.Hashes.Count, $"battle {battle}: the state hash parts at frame {at + 1}");
     }
+
     /// <summary>
     /// The player leaves a battle for the menu, changes the settings a battle reads (language, field of view, invert
-    /// look, look speed, volume) and plays the same battle again: the kept scene must take them up as a fresh build does.
+    /// look, look speed, volume) and plays again, the same battle or the same map in the other mode: the kept scene must
+    /// take them up as a fresh build does.
     /// </summary>
-    private static Run PlayWithSettingsChanged(int battle, bool keep)
+    private static Run PlayWithSettingsChanged(int battle, int next, bool keep)
     {
         var world = BotBattle(battle, seed: 23, invulnerable: true, level: 3, reuseScenes: keep);
         var dumps = new List<List<string>>();
@@ -79,7 +81,9 @@ public sealed class SceneReloadTests : BattleTestBase
         StoredProgress.SetInvertLook(true);
         Platform.Storage.Prefs.SetFloat(PrefKeys.RValue, 0.8f);
         Platform.Storage.Prefs.SetFloat(PrefKeys.EffectsVolume, 0.3f);
-        world.LoadSceneNow(MyDefine.SceneOf(battle)!);
+        // The same map in the other mode is the same scene.
+        MyDefine.mapID = next;
+        world.LoadSceneNow(MyDefine.SceneOf(next)!);
         // Once the first soldiers have started (a pooled soldier looks up the player's points then).
         for (int f = 0; f < 10; f++) world.Step(Dt);
         dumps.Add(WorldDump.Of(world));
@@ -94,22 +98,26 @@ public sealed class SceneReloadTests : BattleTestBase
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(6)]
-    public void A_battle_played_again_after_the_settings_changed_takes_them_up_like_a_fresh_build(int battle)
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    [InlineData(3, 3)]
+    [InlineData(6, 6)]
+    [InlineData(1, 4)]
+    [InlineData(4, 1)]
+    [InlineData(5, 2)]
+    [InlineData(3, 6)]
+    public void A_battle_played_again_after_the_settings_changed_takes_them_up_like_a_fresh_build(int battle, int next)
     {
-        var fresh = PlayWithSettingsChanged(battle, keep: false);
-        var kept = PlayWithSettingsChanged(battle, keep: true);
+        var fresh = PlayWithSettingsChanged(battle, next, keep: false);
+        var kept = PlayWithSettingsChanged(battle, next, keep: true);
         Assert.Equal(0, fresh.Reuses);
         Assert.Equal(1, kept.Reuses);
         for (int l = 0; l < fresh.Dumps.Count; l++)
         {
             var diffs = WorldDump.Differences(fresh.Dumps[l], kept.Dumps[l], 400);
-            Assert.True(diffs.Count == 0, $"battle {battle}, dump {l + 1}: the kept scene differs from a fresh one:\n" + string.Join("\n", diffs));
+            Assert.True(diffs.Count == 0, $"battle {battle} then {next}, dump {l + 1}: the kept scene differs from a fresh one:\n" + string.Join("\n", diffs));
         }
         int at = fresh.Hashes.Zip(kept.Hashes).TakeWhile(p => p.First == p.Second).Count();
-        Assert.True(at == fresh.Hashes.Count, $"battle {battle}: the state hash parts at frame {at + 1}");
+        Assert.True(at == fresh.Hashes.Count, $"battle {battle} then {next}: the state hash parts at frame {at + 1}");
     }
 }
